@@ -1,0 +1,3 @@
+namespace Motte.Engine.Assets;
+
+public interface IAssetSource;

@@ -1,0 +1,3 @@
+namespace Motte.Engine.Maths;
+
+public enum Ease { Linear }
