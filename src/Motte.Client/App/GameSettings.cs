@@ -1,0 +1,63 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Motte.Client.App;
+
+/// <summary>
+/// A game's addresses, ids and keys: the settings file of its package. Each property is a camel-case member of
+/// that file, and keeps its default when the file leaves it out.
+/// </summary>
+internal sealed record GameSettings
+{
+    public const string FileName = "settings.json";
+
+    private static readonly JsonSerializerOptions Format = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        RespectNullableAnnotations = true,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        WriteIndented = true,
+    };
+
+    /// <summary>The running game's settings; set before its start scene loads.</summary>
+    public static GameSettings Current { get; set; } = new();
+
+    /// <summary>The caption of the window.</summary>
+    public string Title { get; init; } = "Motte";
+
+    /// <summary>The application identifier. It also names the game's folder in the user's data folder.</summary>
+    public string AppId { get; init; } = "motte.game";
+
+    /// <summary>The application's own version, as opposed to that of its resources.</summary>
+    public string AppVersion { get; init; } = "1.0.0";
+
+    public int AppVersionCode { get; init; } = 1;
+
+    /// <summary>The byte that the packer scrambles scripts with and the game unscrambles them with.</summary>
+    public byte ScriptKey { get; init; }
+
+    /// <summary>The default key of the object store's text scrambling.</summary>
+    public string LocalFileKey { get; init; } = "viriruva";
+
+    /// <exception cref="InvalidDataException">The file is not valid; the message names it and the place.</exception>
+    public static GameSettings Load(string path)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<GameSettings>(File.ReadAllText(path), Format)
+                ?? throw new InvalidDataException($"{path}: the settings must be a JSON object.");
+        }
+        catch (JsonException e)
+        {
+            var what = e.Path is null or "$" ? "this is not a JSON object" : $"\"{e.Path.TrimStart('$', '.')}\" is not a setting, or its value is not valid";
+            throw new InvalidDataException($"{path}:{e.LineNumber + 1}: {what}.", e);
+        }
+    }
+
+    public string ToJson() => JsonSerializer.Serialize(this, Format);
+
+    [OnShutdown]
+    private static void Shutdown() => Current = new();
+}

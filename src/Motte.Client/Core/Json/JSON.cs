@@ -1,0 +1,8 @@
+namespace Motte.Client.Core.Json;
+
+[ScriptVisible("GameFrameWork")]
+public static class JSON
+{
+    /// <inheritdoc cref="JSONNode.Parse"/>
+    public static JSONNode? Parse(string text) => JSONNode.Parse(text);
+}

@@ -1,0 +1,4 @@
+global using Motte.Client.App;
+global using Motte.Client.Core.Events;
+global using Motte.Client.Core.Json;
+global using Motte.Client.Core.Utilities;
