@@ -1,3 +1,9 @@
 namespace Motte.Engine.Assets;
 
-public interface IAssetSource;
+/// <summary>Finds assets by asset path, such as "UI/Login.prefab" or, for a part of a model, "Models/Boss.glb#run".</summary>
+public interface IAssetSource
+{
+    /// <summary>The same object for the same path, or null when there is no such asset.</summary>
+    /// <exception cref="AssetException">The asset is there but cannot be read.</exception>
+    Asset? Load(string path);
+}

@@ -1,0 +1,25 @@
+namespace Motte.Engine.Inputs;
+
+/// <summary>The keys that act; what is typed arrives as text.</summary>
+[ScriptVisible]
+public enum Key
+{
+    Escape,
+    Enter,
+    Tab,
+    Space,
+    Backspace,
+    Delete,
+    Left,
+    Right,
+    Up,
+    Down,
+    Home,
+    End,
+    Shift,
+    Control,
+    A,
+    C,
+    V,
+    X,
+}

@@ -1,0 +1,9 @@
+namespace Motte.Engine.Inputs;
+
+[ScriptVisible]
+public enum PointerButton
+{
+    Left,
+    Right,
+    Middle,
+}

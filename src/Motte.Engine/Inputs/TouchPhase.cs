@@ -1,0 +1,10 @@
+namespace Motte.Engine.Inputs;
+
+[ScriptVisible]
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Still,
+    Ended,
+}

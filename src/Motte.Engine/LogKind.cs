@@ -1,0 +1,10 @@
+namespace Motte.Engine;
+
+[ScriptVisible]
+public enum LogKind
+{
+    Info,
+    Warning,
+    Error,
+    Exception,
+}

@@ -1,3 +1,0 @@
-namespace Motte.Engine.Maths;
-
-public enum Ease { Linear }

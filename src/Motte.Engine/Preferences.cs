@@ -1,0 +1,104 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Motte.Engine;
+
+/// <summary>Texts by key that outlive the process. Saved on request, in the background and at quit. Any thread.</summary>
+[ScriptVisible]
+public static class Preferences
+{
+    private static readonly Lock Gate = new();
+    private static readonly SortedDictionary<string, string> Values = new(StringComparer.Ordinal);
+    private static string? _path;
+    private static bool _isChanged;
+
+    public static bool Has(string key) => Find(key) is not null;
+
+    public static string GetString(string key, string fallback = "") => Find(key) ?? fallback;
+
+    public static int GetInt(string key, int fallback = 0) => int.TryParse(Find(key), CultureInfo.InvariantCulture, out var value) ? value : fallback;
+
+    public static float GetFloat(string key, float fallback = 0) => float.TryParse(Find(key), CultureInfo.InvariantCulture, out var value) ? value : fallback;
+
+    public static void SetString(string key, string? value) => Change(() => Values[key] = value ?? "");
+
+    public static void SetInt(string key, int value) => SetString(key, value.ToString(CultureInfo.InvariantCulture));
+
+    public static void SetFloat(string key, float value) => SetString(key, value.ToString(CultureInfo.InvariantCulture));
+
+    public static void Delete(string key) => Change(() => Values.Remove(key));
+
+    public static void DeleteAll() => Change(Values.Clear);
+
+    /// <summary>Writes the file if anything has changed. A failure is logged and keeps the old file.</summary>
+    public static void Save()
+    {
+        lock (Gate)
+        {
+            if (!_isChanged || _path is null)
+            {
+                return;
+            }
+
+            try
+            {
+                var json = new JsonObject(Values.Select(pair => KeyValuePair.Create(pair.Key, (JsonNode?)pair.Value)));
+                Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+                AtomicFile.Write(_path, System.Text.Encoding.UTF8.GetBytes(json.ToJsonString()));
+                _isChanged = false;
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"{_path}: the preferences were not saved: {exception.Message}");
+            }
+        }
+    }
+
+    internal static void Open(string? folder)
+    {
+        lock (Gate)
+        {
+            Values.Clear();
+            _isChanged = false;
+            _path = folder is null ? null : Path.GetFullPath(Path.Combine(folder, "preferences.json"));
+            if (!File.Exists(_path))
+            {
+                return;
+            }
+
+            try
+            {
+                using var json = JsonDocument.Parse(File.ReadAllBytes(_path));
+                foreach (var member in json.RootElement.EnumerateObject())
+                {
+                    Values[member.Name] = member.Value.ToString();
+                }
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
+            {
+                Log.Warning($"{_path}: the preferences cannot be read and start empty: {exception.Message}");
+            }
+        }
+    }
+
+    private static string? Find(string key)
+    {
+        lock (Gate)
+        {
+            return Values.GetValueOrDefault(key);
+        }
+    }
+
+    private static void Change(Action change)
+    {
+        lock (Gate)
+        {
+            change();
+            _isChanged = true;
+        }
+    }
+
+    [OnShutdown]
+    private static void Shutdown() => Open(null);
+}

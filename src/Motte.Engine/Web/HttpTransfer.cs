@@ -1,0 +1,113 @@
+using System.Net;
+using System.Text;
+
+namespace Motte.Engine.Web;
+
+/// <summary>An HTTP request that runs on pool threads and is polled. It never throws: a failure is its <see cref="Error"/>.</summary>
+[ScriptVisible]
+public sealed class HttpTransfer : IPending, IDisposable
+{
+    // The announced length is the peer's word, so only this much is reserved on the strength of it.
+    private const int LargestReservation = 256 << 20;
+
+    private static readonly HttpClient Client = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(2) })
+    {
+        Timeout = Timeout.InfiniteTimeSpan,
+    };
+
+    private readonly CancellationTokenSource _abort = new();
+    private volatile bool _isDone;
+    private long _received;
+    private long _announced;
+
+    private HttpTransfer(HttpMethod method, string url, HttpContent? body)
+    {
+        Url = url;
+        _ = Task.Run(() => RunAsync(method, body));
+    }
+
+    public string Url { get; }
+
+    public bool IsDone => _isDone;
+
+    /// <summary>Done, with a whole body and a status below 400.</summary>
+    public bool Succeeded => _isDone && Error is null;
+
+    public string? Error { get; private set; }
+
+    /// <summary>0 until the response has begun.</summary>
+    public int StatusCode { get; private set; }
+
+    /// <summary>Empty unless it has succeeded.</summary>
+    public byte[] Bytes { get; private set; } = [];
+
+    public string Text => Encoding.UTF8.GetString(AssetData.WithoutByteOrderMark(Bytes).Span);
+
+    public long ReceivedBytes => Volatile.Read(ref _received);
+
+    /// <summary>From 0 to 1. Without an announced length it still creeps up as data comes.</summary>
+    public float Progress => _isDone ? 1 : Volatile.Read(ref _announced) is var total and > 0
+        ? (float)ReceivedBytes / total
+        : (float)(Math.Log2(1 + ReceivedBytes / 65536.0) / 20);
+
+    public static HttpTransfer Get(string url) => new(HttpMethod.Get, url, null);
+
+    [ScriptHidden]
+    public static HttpTransfer Post(string url, HttpContent body) => new(HttpMethod.Post, url, body);
+
+    /// <summary>Gives up; the transfer ends with an error shortly afterwards.</summary>
+    public void Abort() => _abort.Cancel();
+
+    public void Dispose() => Abort();
+
+    private async Task RunAsync(HttpMethod method, HttpContent? body)
+    {
+        try
+        {
+            using var request = new HttpRequestMessage(method, Url) { Content = body };
+            using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, _abort.Token);
+            StatusCode = (int)response.StatusCode;
+            if (response.StatusCode >= HttpStatusCode.BadRequest)
+            {
+                Error = $"HTTP/{response.Version} {StatusCode} {response.ReasonPhrase}";
+            }
+            else
+            {
+                Bytes = await ReadAsync(response.Content);
+            }
+        }
+        catch (Exception exception)
+        {
+            Error = _abort.IsCancellationRequested ? "Request aborted" : exception.Message;
+        }
+
+        _isDone = true;
+    }
+
+    private async Task<byte[]> ReadAsync(HttpContent content)
+    {
+        var announced = content.Headers.ContentLength;
+        Volatile.Write(ref _announced, announced ?? 0);
+        await using var stream = await content.ReadAsStreamAsync(_abort.Token);
+        var buffer = GC.AllocateUninitializedArray<byte>((int)Math.Min(announced ?? 65536, LargestReservation));
+        var length = 0;
+        while (length != announced)
+        {
+            if (length == buffer.Length)
+            {
+                Array.Resize(ref buffer, checked(length * 2));
+            }
+
+            // A body that is cut short makes the stream throw.
+            var count = await stream.ReadAsync(buffer.AsMemory(length), _abort.Token);
+            if (count == 0)
+            {
+                break;
+            }
+
+            Volatile.Write(ref _received, length += count);
+        }
+
+        return length == buffer.Length ? buffer : buffer[..length];
+    }
+}
