@@ -1,0 +1,10 @@
+namespace Motte.Engine.Physics;
+
+[ScriptVisible]
+public enum ContactChange
+{
+    TriggerEnter,
+    TriggerExit,
+    CollisionEnter,
+    CollisionExit,
+}
