@@ -1,0 +1,4 @@
+namespace Motte.Client.Core.Collections;
+
+[Saved]
+public sealed class DictionaryKComponentVInt : SerializableDictionary<Component, int>;

@@ -1,0 +1,4 @@
+namespace Motte.Client.Core.Collections;
+
+[Saved]
+public sealed class DictionaryKTransVTrans : SerializableDictionary<Transform, Transform>;

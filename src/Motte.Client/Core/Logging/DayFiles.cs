@@ -1,0 +1,68 @@
+using System.Globalization;
+using System.Text;
+
+namespace Motte.Client.Core.Logging;
+
+/// <summary>A folder with one text file per calendar day. Today's stays open between writes. Main thread only.</summary>
+internal sealed class DayFiles(string folder)
+{
+    private StreamWriter? _writer;
+    private string? _openPath;
+
+    /// <returns>False when the text could not be written.</returns>
+    public bool TryAppend(string text)
+    {
+        var path = Path.Join(folder, Time.LocalNow.ToString("d", CultureInfo.InvariantCulture).Replace('/', '_'));
+        try
+        {
+            // A cache repair or a cleared object store may have removed the folder under the open file.
+            if (_writer is null || path != _openPath || !File.Exists(path))
+            {
+                Close();
+                Directory.CreateDirectory(folder);
+                _writer = new StreamWriter(path, append: true, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+                _openPath = path;
+            }
+
+            _writer.Write(text);
+            _writer.Flush();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Close();
+            return false;
+        }
+    }
+
+    public List<string> NamesByAge() => Directory.Exists(folder)
+        ? [.. new DirectoryInfo(folder).EnumerateFiles().OrderBy(file => file.LastWriteTimeUtc).Select(file => file.Name)]
+        : [];
+
+    /// <returns>Null when the folder has no file of that name.</returns>
+    public string? Read(string name)
+    {
+        var path = Path.Join(folder, name);
+        if (Path.GetFileName(name) != name || !File.Exists(path))
+        {
+            return null;
+        }
+
+        Close();
+        return File.ReadAllText(path);
+    }
+
+    public void Close()
+    {
+        try
+        {
+            _writer?.Dispose();
+        }
+        catch (IOException)
+        {
+            // Closing retries the write that has just failed; its entries are still queued.
+        }
+
+        _writer = null;
+    }
+}

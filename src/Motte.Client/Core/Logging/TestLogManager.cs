@@ -1,0 +1,185 @@
+using System.Globalization;
+using Motte.Lua;
+
+namespace Motte.Client.Core.Logging;
+
+/// <summary>
+/// The store behind <see cref="LogManager"/>: it queues entries from any thread, and on the main thread writes them
+/// to the day's file in batches and uploads the errors among them.
+/// </summary>
+public sealed class TestLogManager
+{
+    /// <summary>The level of the errors and exceptions that the engine reports.</summary>
+    public const string ENIGNE_LOG = "E_L";
+
+    public const string NEW_ERROR_LOG_FILE_KEY = "NEW_ERROR_LOG_FILE_KEY";
+
+    private const string Separator = " [END]\n";
+    private const int LongestBatchWithoutUpload = 2000;
+
+    private readonly Lock _gate = new();
+    private readonly List<LogVO> _errorLogList = [];
+    private bool _isNeedWriteLog;
+    private bool _isListening;
+    private DayFiles? _files;
+
+    public static TestLogManager instance { get; private set; } = new();
+
+    /// <inheritdoc cref="GetAllDateList"/>
+    public List<string> logDataList => GetAllDateList();
+
+    // PENDING PersistentFileUtil.GetPersistentFilePath: use it for this folder
+    internal static string localErrorPath => Host.Current.Options.DataFolder + "/local/" + NEW_ERROR_LOG_FILE_KEY;
+
+    private DayFiles Files => _files ??= new DayFiles(localErrorPath);
+
+    /// <inheritdoc cref="LogManager.DebugLog"/>
+    public static void DebugLog(string? text)
+    {
+    }
+
+    /// <summary>Starts to record the engine's errors, for the rest of the process. Later calls do nothing.</summary>
+    public void Init()
+    {
+        if (!_isListening)
+        {
+            _isListening = true;
+            Engine.Log.Written += EngineLogHandler;
+        }
+    }
+
+    public void LogNormal(object? message) => Log(message, LogManager.NORMAL);
+
+    public void LogInfo(object? message) => Log(message, LogManager.INFO);
+
+    public void LogWarning(object? message) => Log(message, LogManager.WARNING);
+
+    public void LogError(object? message) => Log(message, LogManager.ERROR);
+
+    public void LogResInfo(object? message) => Log(message, LogManager.RES_INFO);
+
+    public void Log(object? message, string? logType = LogManager.NORMAL) => LuaLog(message, logType);
+
+    /// <param name="flag">Has no effect.</param>
+    public void LuaLog(object? message, string? logType = LogManager.NORMAL, bool flag = false)
+    {
+        if (message is null)
+        {
+            return;
+        }
+
+        var text = NumberText.OfValue(message);
+        if (logType is LogManager.INFO or LogManager.WARNING or LogManager.ERROR)
+        {
+            WriteToLog(text, logType);
+        }
+
+        // Plain severity at every level, or the entry would come back as an engine error.
+        Engine.Log.Info(text);
+    }
+
+    /// <summary>Queues an entry for the next flush.</summary>
+    public void WriteToLog(string message, string logType)
+    {
+        var entry = new LogVO(Time.LocalNow.ToString("G", CultureInfo.InvariantCulture), logType, message);
+        lock (_gate)
+        {
+            _errorLogList.Add(entry);
+            _isNeedWriteLog = true;
+        }
+    }
+
+    /// <summary>Writes the queued entries, newest first. Those that cannot be written wait for the next batch.</summary>
+    /// <param name="rightWrite">Uploads the warnings and errors even when the batch is small.</param>
+    public void WriteLog(bool rightWrite = false)
+    {
+        if (PeekBatch() is not { } batch)
+        {
+            return;
+        }
+
+        var localText = string.Concat(batch.Select(entry => entry.toLocalString() + Separator));
+        if (Files.TryAppend(localText))
+        {
+            lock (_gate)
+            {
+                _errorLogList.RemoveRange(0, batch.Length);
+            }
+        }
+
+        if (rightWrite || localText.Length > LongestBatchWithoutUpload)
+        {
+            SendToLua(string.Concat(batch.Where(entry => entry.logType != LogManager.INFO).Select(entry => entry.toString() + Separator)));
+        }
+    }
+
+    /// <summary>Uploads an error text, titled with whatever precedes its stack trace.</summary>
+    public void SendToLua(string text)
+    {
+        if (text.Length == 0)
+        {
+            return;
+        }
+
+        // PENDING LogUpLoadManager.UpLoadLog: ("", playerId, text up to STACK_TRACEBACK_MSG, else up to STACK_TRACEBACK_MSG_1, else all, text, "")
+    }
+
+    /// <summary>Flushes and closes the day's file. Logging goes on, and the next flush opens it again.</summary>
+    public void Dispose()
+    {
+        WriteLog();
+        _files?.Close();
+    }
+
+    /// <summary>The names of the day files, the one written longest ago first.</summary>
+    public List<string> GetAllDateList() => Files.NamesByAge();
+
+    /// <summary>The entries of a day file; null when there is no such file.</summary>
+    public string[]? GetTimeLogByDateKey(string name) => Files.Read(name) is { } text ? CheckString(text) : null;
+
+    /// <inheritdoc cref="GetTimeLogByDateKey"/>
+    public string[]? GetLogArrByDataKey(string name) => GetTimeLogByDateKey(name);
+
+    /// <summary>A day file's text without its separators; null when there is no such file.</summary>
+    public string? GetLogByDataKey(string name) => GetTimeLogByDateKey(name) is { } entries ? string.Concat(entries) : null;
+
+    /// <summary>Splits a log text into its entries.</summary>
+    public string[] CheckString(string text) => text.Split(Separator, StringSplitOptions.RemoveEmptyEntries);
+
+    /// <inheritdoc cref="LogManager.AnalyticsData"/>
+    public void AnalyticsData(string eventName, LuaTable table) => CustomEvents.Send(eventName, table, nameof(TestLogManager));
+
+    private void EngineLogHandler(LogEntry entry)
+    {
+        if (entry.Kind is LogKind.Error or LogKind.Exception)
+        {
+            WriteToLog($"Type:{entry.Kind},Log:{entry.Text},stackTrace:{entry.Trace}", ENIGNE_LOG);
+            WriteLog(rightWrite: true);
+        }
+
+        // PENDING IlvoCrashManager.AddSystemLog: (entry.Text, entry.Kind)
+    }
+
+    /// <summary>The queued entries, newest first; null when nothing has been queued since the last flush.</summary>
+    private LogVO[]? PeekBatch()
+    {
+        lock (_gate)
+        {
+            if (!_isNeedWriteLog)
+            {
+                return null;
+            }
+
+            _isNeedWriteLog = false;
+            return [.. Enumerable.Reverse(_errorLogList)];
+        }
+    }
+
+    [OnShutdown]
+    private static void Shutdown()
+    {
+        Engine.Log.Written -= instance.EngineLogHandler;
+        instance._files?.Close();
+        instance = new();
+    }
+}
