@@ -1,0 +1,8 @@
+namespace Motte.Engine.Tweens;
+
+[ScriptVisible]
+public enum PathShape
+{
+    Straight,
+    Smooth,
+}

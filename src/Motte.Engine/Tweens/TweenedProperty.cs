@@ -1,0 +1,10 @@
+namespace Motte.Engine.Tweens;
+
+[ScriptVisible]
+public enum TweenedProperty
+{
+    LocalPosition,
+    Position,
+    LocalRotation,
+    Scale,
+}
