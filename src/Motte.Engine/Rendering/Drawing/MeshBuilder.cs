@@ -1,0 +1,47 @@
+using System.Runtime.InteropServices;
+
+namespace Motte.Engine.Rendering.Drawing;
+
+/// <summary>Gathers quads or lines for one mesh.</summary>
+internal sealed class MeshBuilder(Mesh mesh)
+{
+    private readonly List<Vector3> _vertices = [];
+    private readonly List<Vector2> _uv = [];
+    private readonly List<Color32> _colors = [];
+    private readonly List<int> _indices = [];
+
+    public bool IsEmpty => _indices.Count == 0;
+
+    public void AddQuad(Rect area, Rect uv, Color32 color)
+    {
+        var first = _vertices.Count;
+        _vertices.AddRange(area.Min, new Vector3(area.X, area.MaxY), area.Max, new Vector3(area.MaxX, area.Y));
+        _uv.AddRange(uv.Min, new Vector2(uv.X, uv.MaxY), uv.Max, new Vector2(uv.MaxX, uv.Y));
+        _colors.AddRange(color, color, color, color);
+        _indices.AddRange(first, first + 1, first + 2, first + 2, first + 3, first);
+    }
+
+    public void AddLine(Vector3 from, Vector3 to, Color32 color)
+    {
+        _indices.AddRange(_vertices.Count, _vertices.Count + 1);
+        _vertices.AddRange(from, to);
+        _colors.AddRange(color, color);
+    }
+
+    public Mesh Build()
+    {
+        mesh.SetVertices(CollectionsMarshal.AsSpan(_vertices));
+        mesh.SetUv(CollectionsMarshal.AsSpan(_uv));
+        mesh.SetColors(CollectionsMarshal.AsSpan(_colors));
+        mesh.SetTriangles(CollectionsMarshal.AsSpan(_indices));
+        return mesh;
+    }
+
+    public void Clear()
+    {
+        _vertices.Clear();
+        _uv.Clear();
+        _colors.Clear();
+        _indices.Clear();
+    }
+}

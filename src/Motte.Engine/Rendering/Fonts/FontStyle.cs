@@ -1,0 +1,10 @@
+namespace Motte.Engine.Rendering.Fonts;
+
+[Flags]
+[ScriptVisible]
+public enum FontStyle
+{
+    Normal = 0,
+    Bold = 1,
+    Italic = 2,
+}

@@ -1,0 +1,44 @@
+using Motte.Engine.Rendering.Shading;
+
+namespace Motte.Engine.Rendering;
+
+/// <summary>
+/// The light of a scene: a sun that shines along the object's forward axis, ambient light from the sky and the ground,
+/// and light maps. The one enabled last counts; without one there is a plain daylight.
+/// </summary>
+[ScriptVisible]
+public sealed class SceneLighting : Behaviour
+{
+    private static readonly Vector3 _defaultToSun = new Vector3(-0.45f, 0.8f, -0.4f).Normalized;
+    private static readonly Color _defaultSun = new(0.62f, 0.58f, 0.5f);
+    private static readonly Color _defaultSky = new(0.52f, 0.56f, 0.64f);
+    private static readonly Color _defaultGround = new(0.4f, 0.37f, 0.34f);
+
+    [Saved]
+    public Color SunColor { get; set; } = _defaultSun;
+
+    /// <summary>Multiplies the sun's colour.</summary>
+    [Saved]
+    public float Intensity { get; set; } = 1;
+
+    [Saved]
+    public Color SkyColor { get; set; } = _defaultSky;
+
+    [Saved]
+    public Color GroundColor { get; set; } = _defaultGround;
+
+    [Saved]
+    public Texture?[] Lightmaps { get; set; } = [];
+
+    internal static void SetGlobals(SceneLighting? lighting)
+    {
+        Shader.Globals.SetVector(PropertyIds.ToSun, -lighting?.Transform.Forward ?? _defaultToSun);
+        Shader.Globals.SetColor(PropertyIds.SunColor, lighting?.SunColor * lighting?.Intensity ?? _defaultSun);
+        Shader.Globals.SetColor(PropertyIds.SkyColor, lighting?.SkyColor ?? _defaultSky);
+        Shader.Globals.SetColor(PropertyIds.GroundColor, lighting?.GroundColor ?? _defaultGround);
+    }
+
+    protected override void OnEnable() => RenderSystem.Current.Lightings.Add(this);
+
+    protected override void OnDisable() => RenderSystem.Current.Lightings.Remove(this);
+}

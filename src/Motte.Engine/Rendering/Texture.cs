@@ -1,0 +1,233 @@
+using System.Runtime.InteropServices;
+
+namespace Motte.Engine.Rendering;
+
+/// <summary>A picture. Pixel row 0 is at the bottom. Changes reach the display by themselves, at the next draw.</summary>
+[ScriptVisible]
+public class Texture : GraphicsResource
+{
+    /// <summary>The largest width and height.</summary>
+    public const int MaxSize = 16384;
+
+    private static Texture? _white;
+
+    private byte[]? _data;
+    private (int First, int End) _changedRows;
+
+    /// <summary>All bytes start at zero.</summary>
+    public Texture(int width, int height, TextureFormat format = TextureFormat.Rgba8)
+    {
+        Format = format;
+        Resize(width, height);
+    }
+
+    /// <summary>One white pixel, shared.</summary>
+    public static Texture White => _white is { IsDestroyed: false } ? _white : _white = Solid(Color.White);
+
+    public int Width { get; private set; }
+
+    public int Height { get; private set; }
+
+    public TextureFormat Format { get; }
+
+    public TextureFilter Filter { get; set; }
+
+    public TextureWrap Wrap { get; set; }
+
+    /// <summary>The pixels as the format stores them, row after row without padding.</summary>
+    [ScriptHidden]
+    public ReadOnlySpan<byte> RawData => Data;
+
+    internal int BytesPerPixel => Format switch
+    {
+        TextureFormat.R8 or TextureFormat.Alpha8 => 1,
+        TextureFormat.Rg8 => 2,
+        TextureFormat.RgbaHalf => 8,
+        _ => 4,
+    };
+
+    private byte[] Data => this is RenderTarget
+        ? throw new InvalidOperationException("A render target's pixels are on the display: draw into it, or read it with GetPixels.")
+        : _data ??= new byte[checked(Width * Height * BytesPerPixel)];
+
+    /// <summary>One pixel of a colour.</summary>
+    public static Texture Solid(Color color)
+    {
+        var texture = new Texture(1, 1);
+        texture.SetPixel(0, 0, color);
+        return texture;
+    }
+
+    /// <summary>The picture in a PNG or JPEG file's bytes; null when they hold none.</summary>
+    public static Texture? Decode(byte[] file) => ImageCodec.Decode(file);
+
+    public byte[] EncodePng() => ImageCodec.EncodePng(this);
+
+    /// <param name="quality">From 0 to 100.</param>
+    public byte[] EncodeJpeg(int quality = 75) => ImageCodec.EncodeJpeg(this, quality);
+
+    /// <summary>Changes the size in place, so that whatever shows the texture goes on showing it. The content is lost.</summary>
+    public void Resize(int width, int height)
+    {
+        if (width is < 1 or > MaxSize || height is < 1 or > MaxSize)
+        {
+            throw new ArgumentException($"A texture cannot be {width} x {height}: each side must be from 1 to {MaxSize}.");
+        }
+
+        (Width, Height, _data, _changedRows) = (width, height, null, default);
+        ReleaseDisplayCopy();
+    }
+
+    public Color GetPixel(int x, int y) => Read(IndexOf(x, y));
+
+    public void SetPixel(int x, int y, Color color)
+    {
+        Write(IndexOf(x, y), color);
+        EditRows(y, 1);
+    }
+
+    public Color[] GetPixels()
+    {
+        var pixels = new Color[Width * Height];
+        var drawn = this is RenderTarget ? GetPixels32() : null;
+        for (var index = 0; index < pixels.Length; index++)
+        {
+            pixels[index] = drawn is null ? Read(index) : drawn[index];
+        }
+
+        return pixels;
+    }
+
+    [ScriptHidden]
+    public Color32[] GetPixels32()
+    {
+        var pixels = new Color32[Width * Height];
+        GetPixels32(pixels);
+        return pixels;
+    }
+
+    [ScriptHidden]
+    public virtual void GetPixels32(Span<Color32> pixels)
+    {
+        CheckLength(pixels.Length, Width * Height);
+        if (Format == TextureFormat.Rgba8)
+        {
+            RawData.CopyTo(MemoryMarshal.AsBytes(pixels));
+            return;
+        }
+
+        for (var index = 0; index < pixels.Length; index++)
+        {
+            pixels[index] = Read(index);
+        }
+    }
+
+    public void SetPixels(Color[] pixels)
+    {
+        CheckLength(pixels.Length, Width * Height);
+        for (var index = 0; index < pixels.Length; index++)
+        {
+            Write(index, pixels[index]);
+        }
+
+        EditRows(0, Height);
+    }
+
+    [ScriptHidden]
+    public void SetPixels32(ReadOnlySpan<Color32> pixels)
+    {
+        CheckLength(pixels.Length, Width * Height);
+        var data = EditRows(0, Height);
+        if (Format == TextureFormat.Rgba8)
+        {
+            MemoryMarshal.AsBytes(pixels).CopyTo(data);
+            return;
+        }
+
+        for (var index = 0; index < pixels.Length; index++)
+        {
+            Write(index, pixels[index]);
+        }
+    }
+
+    [ScriptHidden]
+    public void SetRawData(ReadOnlySpan<byte> data)
+    {
+        CheckLength(data.Length, Data.Length);
+        data.CopyTo(EditRows(0, Height));
+    }
+
+    /// <summary>Takes over the size and the pixels of another texture, or reads a render target back.</summary>
+    public void CopyFrom(Texture source)
+    {
+        var pixels = source.GetPixels32();
+        if (source.Width != Width || source.Height != Height)
+        {
+            Resize(source.Width, source.Height);
+        }
+
+        SetPixels32(pixels);
+    }
+
+    /// <summary>The raw bytes of some rows, for writing.</summary>
+    internal Span<byte> EditRows(int first, int count)
+    {
+        _changedRows = _changedRows.End == 0 ? (first, first + count) : (Math.Min(_changedRows.First, first), Math.Max(_changedRows.End, first + count));
+        return Data.AsSpan(first * Width * BytesPerPixel, count * Width * BytesPerPixel);
+    }
+
+    /// <summary>The rows written since the last call; the end is 0 when there are none.</summary>
+    internal (int First, int End) TakeChangedRows()
+    {
+        var rows = _changedRows;
+        _changedRows = default;
+        return rows;
+    }
+
+    private protected static void CheckLength(int given, int needed)
+    {
+        if (given != needed)
+        {
+            throw new ArgumentException($"The texture holds {needed} values, not {given}.");
+        }
+    }
+
+    [OnShutdown]
+    private static void Shutdown() => _white = null;
+
+    private int IndexOf(int x, int y) => (uint)x < Width && (uint)y < Height
+        ? y * Width + x
+        : throw new ArgumentException($"Pixel ({x}, {y}) is outside a texture of {Width} x {Height}.");
+
+    private Color Read(int index)
+    {
+        var pixel = Data.AsSpan(index * BytesPerPixel, BytesPerPixel);
+        if (Format == TextureFormat.RgbaHalf)
+        {
+            var halves = MemoryMarshal.Cast<byte, Half>(pixel);
+            return new Color((float)halves[0], (float)halves[1], (float)halves[2], (float)halves[3]);
+        }
+
+        return Format switch
+        {
+            TextureFormat.Alpha8 => new Color32(255, 255, 255, pixel[0]),
+            TextureFormat.R8 => new Color32(pixel[0], 0, 0),
+            TextureFormat.Rg8 => new Color32(pixel[0], pixel[1], 0),
+            _ => MemoryMarshal.Read<Color32>(pixel),
+        };
+    }
+
+    private void Write(int index, Color color)
+    {
+        var pixel = Data.AsSpan(index * BytesPerPixel, BytesPerPixel);
+        if (Format == TextureFormat.RgbaHalf)
+        {
+            MemoryMarshal.AsBytes<Half>([(Half)color.R, (Half)color.G, (Half)color.B, (Half)color.A]).CopyTo(pixel);
+            return;
+        }
+
+        Color32 bytes = color;
+        ReadOnlySpan<byte> channels = [Format == TextureFormat.Alpha8 ? bytes.A : bytes.R, bytes.G, bytes.B, bytes.A];
+        channels[..pixel.Length].CopyTo(pixel);
+    }
+}

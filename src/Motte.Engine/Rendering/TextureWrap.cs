@@ -1,0 +1,8 @@
+namespace Motte.Engine.Rendering;
+
+[ScriptVisible]
+public enum TextureWrap
+{
+    Clamp,
+    Repeat,
+}

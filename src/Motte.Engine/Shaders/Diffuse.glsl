@@ -1,0 +1,27 @@
+// Opaque, lit at each vertex by the sun and the ambient light. Keyword CUTOUT leaves out texels below half alpha.
+#pragma shader "Mobile/Diffuse"
+
+instanced vec4 _Color = vec4(1);
+instanced float _IsReceiveLight = 1;
+uniform int _Cull = 1;
+
+#pragma cull _Cull
+
+#pragma vertex
+void vertex()
+{
+    color *= _Color * vec4(mix(vec3(1.0), lighting(worldNormal), _IsReceiveLight), 1.0);
+}
+
+#pragma fragment
+vec4 fragment()
+{
+    vec4 texel = texture(_MainTex, uv);
+#ifdef CUTOUT
+    if (texel.a < 0.5)
+    {
+        discard;
+    }
+#endif
+    return vec4(texel.rgb * color.rgb, 1.0);
+}
