@@ -5,7 +5,9 @@ namespace Motte.Engine;
 /// <summary>The types of the engine and of every assembly built on it, for the places where content names a type.</summary>
 public static class TypeCatalog
 {
-    private static readonly Type[] Types = [.. EngineAssemblies().SelectMany(assembly => assembly.GetTypes())];
+    internal static readonly Assembly[] Assemblies = [.. EngineAssemblies()];
+
+    private static readonly Type[] Types = [.. Assemblies.SelectMany(assembly => assembly.GetTypes())];
 
     private static readonly ILookup<string, Type> ObjectTypes = Types
         .Where(type => type.IsSubclassOf(typeof(EngineObject)))

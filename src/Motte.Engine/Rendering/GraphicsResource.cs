@@ -3,11 +3,6 @@ namespace Motte.Engine.Rendering;
 /// <summary>An asset of which the display keeps a copy: made when first drawn, renewed when changed, freed with the asset.</summary>
 public abstract class GraphicsResource : Asset
 {
-    private static int _lastId;
-
-    /// <summary>Unique in the process.</summary>
-    internal int Id { get; } = Interlocked.Increment(ref _lastId);
-
     /// <summary>Changes whenever the content does.</summary>
     internal int Version { get; private protected set; }
 
@@ -19,5 +14,5 @@ public abstract class GraphicsResource : Asset
         DisplayCopy = null;
     }
 
-    protected override void OnDestroy() => ReleaseDisplayCopy();
+    protected override void Release() => ReleaseDisplayCopy();
 }

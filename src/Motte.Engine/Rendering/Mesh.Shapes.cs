@@ -5,12 +5,12 @@ public sealed partial class Mesh
     private const int SphereRings = 16;
     private const int SphereSegments = 24;
 
-    private static readonly Mesh?[] _shapes = new Mesh?[Enum.GetValues<MeshShape>().Length];
+    private static readonly Mesh?[] Shapes = new Mesh?[Enum.GetValues<MeshShape>().Length];
 
     /// <summary>A built-in mesh. It is shared: change a <see cref="Copy"/> of it.</summary>
     public static Mesh Of(MeshShape shape)
     {
-        ref var mesh = ref _shapes[(int)shape];
+        ref var mesh = ref Shapes[(int)shape];
         if (mesh is not { IsDestroyed: false })
         {
             mesh = shape switch
@@ -28,7 +28,7 @@ public sealed partial class Mesh
     }
 
     [OnShutdown]
-    private static void Shutdown() => Array.Clear(_shapes);
+    private static void Shutdown() => Array.Clear(Shapes);
 
     private static Mesh Faces(float distance, params Vector3[] normals)
     {

@@ -16,10 +16,13 @@ public sealed class RenderSystem : HostSystem
 
     public static RenderSystem Current => Host.Current.Get<RenderSystem>();
 
+    /// <summary>Last, after every system that prepares something to draw.</summary>
+    public override int Order => int.MaxValue;
+
     /// <summary>What the last frame drew, blits included.</summary>
     public RenderStatistics Statistics { get; private set; }
 
-    internal static IDisplay? CurrentDisplay => Host.Exists ? Current.Display : null;
+    internal static IDisplay? CurrentDisplay => Host.CurrentOrNull?.Find<RenderSystem>()?.Display;
 
     internal IDisplay? Display { get => Painter.Display; set => Painter.Display = value; }
 
@@ -111,7 +114,7 @@ public sealed class RenderSystem : HostSystem
         }
     }
 
-    protected internal override void Draw()
+    public override void Draw()
     {
         _drawing.AddRange(Cameras);
         var frame = _screen.Begin(Math.Max(AntiAliasing, 1));

@@ -16,7 +16,7 @@ public abstract class Renderer : Behaviour
 
     private List<Material>? _ownMaterials;
     private PropertyBlock? _block;
-    private (long Transform, Mesh? Mesh, int MeshVersion) _boundsKey;
+    private (int Transform, Mesh? Mesh, int MeshVersion) _boundsKey;
     private Bounds _bounds;
     private HookCache<IWillRenderHook> _willRenderHooks;
 

@@ -9,33 +9,33 @@ namespace Motte.Engine.Rendering;
 [ScriptVisible]
 public sealed class SceneLighting : Behaviour
 {
-    private static readonly Vector3 _defaultToSun = new Vector3(-0.45f, 0.8f, -0.4f).Normalized;
-    private static readonly Color _defaultSun = new(0.62f, 0.58f, 0.5f);
-    private static readonly Color _defaultSky = new(0.52f, 0.56f, 0.64f);
-    private static readonly Color _defaultGround = new(0.4f, 0.37f, 0.34f);
+    private static readonly Vector3 DefaultToSun = new Vector3(-0.45f, 0.8f, -0.4f).Normalized;
+    private static readonly Color DefaultSun = new(0.62f, 0.58f, 0.5f);
+    private static readonly Color DefaultSky = new(0.52f, 0.56f, 0.64f);
+    private static readonly Color DefaultGround = new(0.4f, 0.37f, 0.34f);
 
     [Saved]
-    public Color SunColor { get; set; } = _defaultSun;
+    public Color SunColor { get; set; } = DefaultSun;
 
     /// <summary>Multiplies the sun's colour.</summary>
     [Saved]
     public float Intensity { get; set; } = 1;
 
     [Saved]
-    public Color SkyColor { get; set; } = _defaultSky;
+    public Color SkyColor { get; set; } = DefaultSky;
 
     [Saved]
-    public Color GroundColor { get; set; } = _defaultGround;
+    public Color GroundColor { get; set; } = DefaultGround;
 
     [Saved]
     public Texture?[] Lightmaps { get; set; } = [];
 
     internal static void SetGlobals(SceneLighting? lighting)
     {
-        Shader.Globals.SetVector(PropertyIds.ToSun, -lighting?.Transform.Forward ?? _defaultToSun);
-        Shader.Globals.SetColor(PropertyIds.SunColor, lighting?.SunColor * lighting?.Intensity ?? _defaultSun);
-        Shader.Globals.SetColor(PropertyIds.SkyColor, lighting?.SkyColor ?? _defaultSky);
-        Shader.Globals.SetColor(PropertyIds.GroundColor, lighting?.GroundColor ?? _defaultGround);
+        Shader.Globals.SetVector(PropertyIds.ToSun, -lighting?.Transform.Forward ?? DefaultToSun);
+        Shader.Globals.SetColor(PropertyIds.SunColor, lighting?.SunColor * lighting?.Intensity ?? DefaultSun);
+        Shader.Globals.SetColor(PropertyIds.SkyColor, lighting?.SkyColor ?? DefaultSky);
+        Shader.Globals.SetColor(PropertyIds.GroundColor, lighting?.GroundColor ?? DefaultGround);
     }
 
     protected override void OnEnable() => RenderSystem.Current.Lightings.Add(this);

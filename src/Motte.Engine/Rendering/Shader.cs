@@ -7,7 +7,7 @@ namespace Motte.Engine.Rendering;
 [ScriptVisible]
 public sealed class Shader : GraphicsResource
 {
-    private static readonly ConcurrentDictionary<string, int> _propertyIds = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, int> IdsByName = new(StringComparer.Ordinal);
     private static int _lastPropertyId;
 
     internal Shader()
@@ -46,7 +46,7 @@ public sealed class Shader : GraphicsResource
     public static Shader Parse(string source, string file) => ShaderLibrary.Register(ShaderParser.Parse(source, file));
 
     /// <summary>A number for a property name, never 0, valid for the life of the process. Any thread.</summary>
-    public static int PropertyId(string name) => _propertyIds.GetOrAdd(name, static _ => Interlocked.Increment(ref _lastPropertyId));
+    public static int PropertyId(string name) => IdsByName.GetOrAdd(name, static _ => Interlocked.Increment(ref _lastPropertyId));
 
     [OnShutdown]
     private static void Shutdown() => Globals.Clear();

@@ -8,6 +8,9 @@ public sealed partial class SceneObject
     [ScriptHidden]
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>Changes whenever a component comes or goes.</summary>
+    internal int ComponentsVersion { get; private set; }
+
     [ScriptHidden]
     public T AddComponent<T>()
         where T : Component => (T)AddComponent(typeof(T));
@@ -24,6 +27,7 @@ public sealed partial class SceneObject
         var component = (Component)Activator.CreateInstance(type, nonPublic: true)!;
         component.SceneObject = this;
         _components.Add(component);
+        ComponentsVersion++;
         component.CreateIfActive();
         component.FollowActivation();
         return component;
@@ -139,5 +143,9 @@ public sealed partial class SceneObject
         return Messages.Deliver(receivers.Items, method, argument);
     }
 
-    internal void Remove(Component component) => _components.Remove(component);
+    internal void Remove(Component component)
+    {
+        _components.Remove(component);
+        ComponentsVersion++;
+    }
 }

@@ -6,7 +6,7 @@ namespace Motte.Engine.Rendering.Drawing;
 internal sealed class Painter
 {
     // Spreads the built-in quad over the whole of clip space.
-    private static readonly Matrix4x4 _fullScreen = Matrix4x4.CreateScale(2);
+    private static readonly Matrix4x4 FullScreen = Matrix4x4.CreateScale(2);
 
     private readonly PropertyBlock _block = new();
     private RenderStatistics _count;
@@ -75,7 +75,7 @@ internal sealed class Painter
         var (first, last) = pass < 0 ? (0, material.PassCount - 1) : (pass, pass);
         for (var index = first; index <= last; index++)
         {
-            DrawFlat(View.Whole(destination, _fullScreen), Mesh.Of(MeshShape.Quad), 0, material, source, index);
+            DrawFlat(View.Whole(destination, FullScreen), Mesh.Of(MeshShape.Quad), 0, material, source, index);
         }
     }
 }

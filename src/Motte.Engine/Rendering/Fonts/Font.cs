@@ -114,7 +114,7 @@ public sealed class Font : Asset
         }
     }
 
-    protected override void OnDestroy() => Texture.DestroyNow();
+    protected override void Release() => Texture.DestroyNow();
 
     [OnShutdown]
     private static void Shutdown() => (_default, AtlasRebuilt) = (null, null);

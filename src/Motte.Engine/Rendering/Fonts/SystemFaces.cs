@@ -6,10 +6,10 @@ namespace Motte.Engine.Rendering.Fonts;
 internal static class SystemFaces
 {
     // Tried in order before the system is asked, so that text looks the same wherever these are installed.
-    private static readonly string[] _preferred = ["Noto Sans", "Noto Sans CJK SC", "Noto Sans Arabic", "Noto Sans Thai", "DejaVu Sans"];
+    private static readonly string[] PreferredFamilies = ["Noto Sans", "Noto Sans CJK SC", "Noto Sans Arabic", "Noto Sans Thai", "DejaVu Sans"];
 
-    private static readonly Lock _lock = new();
-    private static readonly Dictionary<(string Family, bool Bold), SKFont?> _faces = [];
+    private static readonly Lock Gate = new();
+    private static readonly Dictionary<(string Family, bool Bold), SKFont?> Faces = [];
 
     /// <summary>The named family, or else the first usual one that is installed.</summary>
     public static SKFont Find(string? family, bool bold) =>
@@ -28,16 +28,16 @@ internal static class SystemFaces
     /// <summary>Hinting moves outlines up and down only, so that advances grow evenly with the size.</summary>
     public static SKFont Configure(SKTypeface typeface) => new(typeface) { Hinting = SKFontHinting.Slight, LinearMetrics = true, Edging = SKFontEdging.Antialias };
 
-    private static IEnumerable<SKFont> Preferred(bool bold) => _preferred.Select(family => Open(family, bold)).OfType<SKFont>();
+    private static IEnumerable<SKFont> Preferred(bool bold) => PreferredFamilies.Select(family => Open(family, bold)).OfType<SKFont>();
 
     private static SKFont? Open(string family, bool bold)
     {
-        lock (_lock)
+        lock (Gate)
         {
-            if (!_faces.TryGetValue((family, bold), out var face))
+            if (!Faces.TryGetValue((family, bold), out var face))
             {
                 var typeface = SKFontManager.Default.MatchFamily(family, bold ? SKFontStyle.Bold : SKFontStyle.Normal);
-                _faces[(family, bold)] = face = typeface is null ? null : Configure(typeface);
+                Faces[(family, bold)] = face = typeface is null ? null : Configure(typeface);
             }
 
             return face;

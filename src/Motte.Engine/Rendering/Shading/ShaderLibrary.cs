@@ -5,40 +5,40 @@ internal static class ShaderLibrary
 {
     private const string Folder = "Shaders/";
 
-    private static readonly Lock _lock = new();
-    private static readonly Dictionary<string, Shader> _shaders = new(StringComparer.Ordinal);
-    private static readonly Lazy<Dictionary<string, string>> _files = new(ReadEmbeddedFiles);
+    private static readonly Lock Gate = new();
+    private static readonly Dictionary<string, Shader> ByName = new(StringComparer.Ordinal);
+    private static readonly Lazy<Dictionary<string, string>> Files = new(ReadEmbeddedFiles);
 
     public static Shader? Find(string name)
     {
-        lock (_lock)
+        lock (Gate)
         {
-            if (_shaders.TryGetValue(name, out var known) && !known.IsDestroyed)
+            if (ByName.TryGetValue(name, out var known) && !known.IsDestroyed)
             {
                 return known;
             }
 
-            var (file, source) = _files.Value.FirstOrDefault(pair => pair.Key.EndsWith(".glsl", StringComparison.Ordinal) && ShaderParser.NameOf(pair.Value) == name);
+            var (file, source) = Files.Value.FirstOrDefault(pair => pair.Key.EndsWith(".glsl", StringComparison.Ordinal) && ShaderParser.NameOf(pair.Value) == name);
             return source is null ? null : Register(ShaderParser.Parse(source, file));
         }
     }
 
     public static Shader Register(Shader shader)
     {
-        lock (_lock)
+        lock (Gate)
         {
-            return _shaders[shader.Name] = shader;
+            return ByName[shader.Name] = shader;
         }
     }
 
-    public static string? FindInclude(string name) => _files.Value.GetValueOrDefault($"{Folder}{name}.inc");
+    public static string? FindInclude(string name) => Files.Value.GetValueOrDefault($"{Folder}{name}.inc");
 
     [OnShutdown]
     private static void Shutdown()
     {
-        lock (_lock)
+        lock (Gate)
         {
-            _shaders.Clear();
+            ByName.Clear();
         }
     }
 
