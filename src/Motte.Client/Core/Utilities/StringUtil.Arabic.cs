@@ -1,0 +1,35 @@
+using System.Text;
+using System.Text.RegularExpressions;
+using Motte.Client.Text;
+using Motte.Client.Text.Arabic;
+
+namespace Motte.Client.Core.Utilities;
+
+public static partial class StringUtil
+{
+    /// <summary>
+    /// Joins Arabic letters and turns the text around for a label; any other text comes back as it is.
+    /// <paramref name="symbolTrans"/> keeps inline codes balanced. <paramref name="fileInfo"/> is only named in a log line.
+    /// </summary>
+    public static string albTrans(FileInfo? fileInfo, string albstr, bool symbolTrans) => ArabicText.Prepare(albstr, symbolTrans, fileInfo);
+
+    public static bool IsArabStr(string? content) => ArabicText.HasArabic(content);
+
+    /// <summary>Like <see cref="albTrans"/>, and resolves the escape sequences in an Arabic text.</summary>
+    public static string TransArabStr(string content) =>
+        IsArabStr(content) ? ArabicText.Unescape(albTrans(null, content.Replace("\n", @"\n"), true)) : content;
+
+    public static bool IsBracketsAndArab(string? content) => Brackets().Matches(content ?? "").Any(piece => IsArabStr(piece.Value));
+
+    public static byte[]? GetStringForBytes(string? str) => string.IsNullOrEmpty(str) ? null : Encoding.ASCII.GetBytes(str);
+
+    /// <summary>For development: collects texts in a file, one to a line.</summary>
+    public static void ExcuteExportAlbFile(string text)
+    {
+        var folder = Directory.CreateDirectory(Path.Combine(Host.Current.Options.DataFolder ?? "", "ResourcesData", XLocalizationTextPath.LgFatherFolder));
+        File.AppendAllLines(Path.Combine(folder.FullName, "AlbTrans.txt"), [text]);
+    }
+
+    [GeneratedRegex(@"\(.*?\)")]
+    private static partial Regex Brackets();
+}

@@ -1,0 +1,59 @@
+using System.Globalization;
+using System.Text;
+
+namespace Motte.Client.Text.Arabic;
+
+/// <summary>Joins Arabic letters and turns a text around, so that it reads right to left when drawn left to right.</summary>
+internal static class LetterShaper
+{
+    /// <summary>What FriBidi leaves in the place of the second letter of a ligature.</summary>
+    private const int LigatureFiller = 0xFEFF;
+
+    /// <summary>Numbers and Latin words keep their own order; diacritics are dropped; lines come back last first.</summary>
+    public static string Shape(string text)
+    {
+        int[] points = [.. text.EnumerateRunes().Where(rune => !IsDiacritic(rune)).Select(rune => rune.Value)];
+        int length = points.Length;
+        if (length == 0)
+        {
+            return "";
+        }
+
+        uint[] directions = DirectionsOf(points);
+        var levels = new sbyte[length];
+        var joins = new byte[length];
+        uint paragraph = FriBidi.RightToLeft;
+        FriBidi.GetLevels(directions, 0, length, ref paragraph, levels);
+        FriBidi.GetJoiningTypes(points, length, joins);
+        FriBidi.Join(directions, length, levels, joins);
+        FriBidi.Shape(FriBidi.MirrorBrackets | FriBidi.PresentationForms | FriBidi.Ligatures, levels, length, joins, points);
+        FriBidi.Reorder(0, directions, length, 0, paragraph, levels, points, 0);
+        return string.Concat(points.Where(point => point != LigatureFiller).Select(char.ConvertFromUtf32));
+    }
+
+    private static uint[] DirectionsOf(int[] points)
+    {
+        var directions = new uint[points.Length];
+        FriBidi.GetDirections(points, points.Length, directions);
+        for (int i = 0; i < points.Length; i++)
+        {
+            if (ProtectedPieces.IsPlaceholderMarker(points[i]) || StartsTagName(points, i))
+            {
+                directions[i] = FriBidi.LeftToRight;
+            }
+            else if (ProtectedPieces.IsMarker(points[i]) || points[i] is '\n' or '\r')
+            {
+                directions[i] = FriBidi.RightToLeft;
+            }
+        }
+
+        return directions;
+    }
+
+    /// <summary>The hash sign of a tag such as [#CEND] has to stay in front of its name.</summary>
+    private static bool StartsTagName(int[] points, int index) =>
+        points[index] == '#' && index + 1 < points.Length && points[index + 1] < 0x80 && char.IsAsciiLetterOrDigit((char)points[index + 1]);
+
+    private static bool IsDiacritic(Rune rune) =>
+        rune.Value is >= 0x0600 and <= 0x06FF && Rune.GetUnicodeCategory(rune) == UnicodeCategory.NonSpacingMark;
+}
