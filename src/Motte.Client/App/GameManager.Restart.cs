@@ -1,0 +1,147 @@
+using Motte.Client.Core.Dispatch;
+using Motte.Client.Core.Pooling;
+
+namespace Motte.Client.App;
+
+// The soft restart. An overlay with its own camera covers the screen from its start until the new loading screen's.
+public sealed partial class GameManager
+{
+    private const float FirstCheckSeconds = 0.2f;
+    private const float CheckSeconds = 0.3f;
+    private const float LongestWaitSeconds = 10;
+
+    private SceneObject? _restartObject;
+    private SceneObject? _restartCamera;
+    private bool _restaring;
+    private float _useTime;
+    private int _restartTime = 1;
+
+    /// <summary>Adopts the first start scene's overlay; those of the scene's later loads stay unused.</summary>
+    public void InitRestartObject()
+    {
+        _restaring = false;
+        if (!_restartObject.Exists() && SceneObject.Find("ResetGameObject_System") is { } overlay)
+        {
+            _restartObject = overlay.Transform.Find("ChildGameObject")?.SceneObject;
+            _restartCamera = overlay.Transform.Find("ResetGameObject_System_Camera")?.SceneObject;
+            overlay.MakePersistent();
+        }
+    }
+
+    public void HideRestartObject() => SetOverlayShown(false);
+
+    /// <summary>
+    /// Gives running bundle loads up to ten seconds, tears the managers down and loads the start scene again.
+    /// A request made during that wait is ignored.
+    /// </summary>
+    public void RestartGame()
+    {
+        if (_restaring)
+        {
+            return;
+        }
+
+        // PENDING IlvoCrashManager.PutUserData: IlvoCrashManager.instance.PutUserData("RestartTimes", NumberText.OfValue(_restartTime));
+        // PENDING IlvoCrashManager.PutUserData: IlvoCrashManager.instance.PutUserData("RestartGame", "yes");
+        _restaring = true;
+        _useTime = 0;
+        _restartTime++;
+        SetOverlayShown(true);
+        Log.Info("重启游戏-----------------------------------------------");
+        ScheduleCheck();
+    }
+
+    private static void SetActive(SceneObject? target, bool active)
+    {
+        if (target.Exists())
+        {
+            target.SetActive(active);
+        }
+    }
+
+    private static void Destroy(ref SceneObject? target)
+    {
+        if (target.Exists())
+        {
+            target.Destroy();
+        }
+
+        target = null;
+    }
+
+    private static void DropScriptCallbacks()
+    {
+        // PENDING PushDemo.instance: if it exists, destroy its scene object and clear it
+        // PENDING SiegeArmyBehaviorBase.isPriorAttack: SiegeArmyBehaviorBase.isPriorAttack = null;
+        // PENDING SiegeTroopBase.onClientSimulateSearchTarget: SiegeTroopBase.onClientSimulateSearchTarget = null;
+    }
+
+    private static void ReleaseResources()
+    {
+        PoolManager.instance.ClearPool();
+        // PENDING CommonAssetManager.DestroyAll: CommonAssetManager.DestroyAll();
+        // PENDING DynamicDownManager.StopThread: call it if LuaManager.OPEN_DYNAMIC_DOWN
+        // PENDING DecompressionAndWriteFileUtil.DestoryUtilObj: DecompressionAndWriteFileUtil.DestoryUtilObj();
+        Teardown.Announce("AssetManager");
+        // PENDING AssetManager.DestroyAll: AssetManager.DestroyAll();
+    }
+
+    private void SetOverlayShown(bool shown)
+    {
+        SetActive(_restartCamera, shown);
+        // PENDING ExtendAssetMono.Clear: ExtendAssetMono.Clear();
+        SetActive(_restartObject, shown);
+    }
+
+    // In unscaled time, or a game that stands still would never restart.
+    private void ScheduleCheck() => Timers.After(_useTime == 0 ? FirstCheckSeconds : CheckSeconds, CheckCanRestartGame, unscaled: true);
+
+    private void CheckCanRestartGame()
+    {
+        _useTime += CheckSeconds;
+        var isLoading = false;
+        // PENDING AssetManager.GetAssetBundleLoadingCount: isLoading = AssetManager.GetAssetBundleLoadingCount() > 0;
+        if (isLoading && _useTime <= LongestWaitSeconds)
+        {
+            ScheduleCheck();
+        }
+        else
+        {
+            ReadyRestartGame();
+        }
+    }
+
+    private void ReadyRestartGame()
+    {
+        Log.Info("等待资源耗时:" + NumberText.Of(_useTime));
+        // PENDING LuaManager.AddCrashSceneData: LuaManager.AddCrashSceneData("RestartGameTime", NumberText.Of(_useTime));
+        _restaring = false;
+        DropScriptCallbacks();
+        EventManager.instance.SendEvent(GameEventType.APPLICATION_RESTART);
+        DestroyWindowsAndScenes();
+        Timers.CancelAll();
+        EventManager.instance.Init();
+        ReleaseResources();
+        ThreadMonoBehavior.ClearAll();
+        // PENDING XLocalizationManager.ClearAllTransFlag: XLocalizationManager.instance.ClearAllTransFlag();
+        // PENDING LevelManager.ResetLoginScene: levelManager.ResetLoginScene();
+        // PENDING WorldMapBaseQuad.configTable: WorldMapBaseQuad.configTable.Clear();
+        // PENDING SocketConnection.Disconnect: SocketConnection.instance.Disconnect(false, true, 0);
+        // PENDING RichLabelManager.ClearAll: RichLabelManager.intance.ClearAll();
+        // PENDING DynamicBakeMesh.ClearBakeMeshCache: DynamicBakeMesh.ClearBakeMeshCache();
+        // PENDING AssetManager.gameStartMono: AssetManager.gameStartMono?.StopAllTasks();
+    }
+
+    private void DestroyWindowsAndScenes()
+    {
+        // PENDING ExtendButton.onPublicPressEvent: ExtendButton.onPublicPressEvent = null;
+        Teardown.Announce("WebUIAtlasManager");
+        // PENDING WebUIAtlasManager.DestroyAll: WebUIAtlasManager.instance.DestroyAll();
+        Teardown.Announce("WinsManager");
+        // PENDING WinsManager.KillAllWin: WinsManager.instance.KillAllWin();
+        Teardown.Announce("LevelManager");
+        // PENDING LevelManager.Destroy: levelManager.Destroy();
+        Destroy(ref gameStart);
+        Destroy(ref uiRoot);
+    }
+}

@@ -1,0 +1,86 @@
+namespace Motte.Client.App;
+
+/// <summary>Restarts the game within its process, repairs the resource cache, and quits. Main thread only.</summary>
+public sealed partial class GameManager
+{
+    /// <summary>The object that carries <see cref="GameStart"/>.</summary>
+    public SceneObject? gameStart;
+
+    public SceneObject? uiRoot;
+
+    // PENDING LevelManager.instance: public ILevelManager levelManager = LevelManager.instance;
+
+    private const int RelaunchDelayMilliseconds = 500;
+
+    private static GameManager? _instance;
+
+    // Made on first use, so that it never holds the level manager of a host that has been shut down.
+    public static GameManager instance => _instance ??= new();
+
+    /// <summary>Stops every timer and has the scripts show a box whose only button restarts the game.</summary>
+    public void ShowErrorAndRefresh(string errorTips)
+    {
+        Timers.CancelAll();
+        if (_restaring)
+        {
+            // The waiting restart's check went with the rest, and nothing else would ever end the wait.
+            ScheduleCheck();
+        }
+
+        // PENDING WinsManager.CloseWin: WinsManager.instance.CloseWin(WinsPreFabType.WAITINGPANEL, true);
+        // PENDING GameGlobalData.callLuaFun: GameGlobalData.instance.callLuaFun("ConfirmBoxPanelManager", "OpenNoClose", errorTips, null, new Action<object?>(_ => RestartGame()), true);
+    }
+
+    public void QuitGame()
+    {
+        Log.Info("关闭游戏-----------------------------------------------");
+        // PENDING AndroidBright.QuitGame: AndroidBright.instance!.QuitGame();
+    }
+
+    /// <summary>Starts the whole process anew, where the device can.</summary>
+    public void DllUpdateRestartGame()
+    {
+        Log.Info("Restarting the process");
+        // PENDING AndroidBright.androidCall: AndroidBright.instance?.androidCall?.Call("DoRestart", RelaunchDelayMilliseconds);
+    }
+
+    /// <summary>Leaves the marker that makes the next start-up repair the resource cache.</summary>
+    public void BtnFixGame()
+    {
+        // PENDING PersistentFileUtil.DeleteFile: PersistentFileUtil.DeleteFile(PathData.URL_FIXGAME_FILE);
+        // PENDING PersistentFileUtil.WriteFile: PersistentFileUtil.WriteFile(PathData.URL_FIXGAME_FILE, "fixgame");
+    }
+
+    /// <summary>Deletes everything downloaded or unpacked, now.</summary>
+    public void FixGame(bool restart = true)
+    {
+        Log.Info("执行 FixGame");
+        try
+        {
+            // PENDING PersistentFileUtil.DeleteFile: PersistentFileUtil.DeleteFile(PathData.URL_UNCOMPRESS_ASSET);
+            // PENDING PersistentFileUtil.DeleteFile: PersistentFileUtil.DeleteFile(PathData.URL_COMPRESS_ASSET);
+            // PENDING PersistentFileUtil.DeleteFile: PersistentFileUtil.DeleteFile(PathData.URL_CUSTOM_ASSET);
+        }
+        catch (Exception e)
+        {
+            Log.Info($"FixGame:{e.Message},{e.StackTrace}");
+        }
+
+        // PENDING PersistentFileUtil.DeleteFile: PersistentFileUtil.DeleteFile(PathData.URL_UNCOMPRESS_ASSET + "/" + GameVersion.VERSION_NAME);
+        // PENDING PersistentFileUtil.InitDirectory: PersistentFileUtil.InitDirectory();
+        // PENDING DecompressPackage.DelAllCopyFile: DecompressPackage.DelAllCopyFile();
+        if (restart)
+        {
+            RestartGame();
+        }
+    }
+
+    /// <summary>Deletes the folder of downloaded and unpacked bundles.</summary>
+    public void ClearAllCache()
+    {
+        // PENDING PersistentFileUtil.DeleteFile: PersistentFileUtil.DeleteFile(PathData.URL_UNCOMPRESS_ASSET);
+    }
+
+    [OnShutdown]
+    private static void Shutdown() => _instance = null;
+}
