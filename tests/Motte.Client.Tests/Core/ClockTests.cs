@@ -1,0 +1,74 @@
+using Motte.Client.Core.Clocks;
+using Motte.Client.Core.Events;
+
+namespace Motte.Client.Tests.Core;
+
+public sealed class ClockTests
+{
+    [Theory]
+    [InlineData(0, "00:00:00", "00:00", "00:00:00", "")]
+    [InlineData(59, "00:00:59", "00:59", "00:00:59", "59s ")]
+    [InlineData(3600, "01:00:00", "60:00", "01:00:00", "1h 0m ")]
+    [InlineData(90061, "25:01:01", "1501:01", "1d 01:01:01", "1d 1h 1m 1s ")]
+    public void Writes_durations(long seconds, string hours, string minutes, string days, string units) => Assert.Equal(
+        (hours, minutes, days, units),
+        (TimeUtil.TimeToHHMMSS(seconds), TimeUtil.TimeToMMSS(seconds), TimeUtil.TimeToDDHHMMSS(seconds), TimeUtil.TimeToDHMS(seconds)));
+
+    [Fact]
+    public void Writes_dates() => Assert.Equal("2001-09-09 01:46:40", TimeUtil.TimeToYMDHMS(1_000_000_000, isUtcTime: true));
+
+    [Fact]
+    public void Asks_once_for_a_timestamp_older_than_fifteen_seconds()
+    {
+        using var host = new Host();
+        var clock = ServerTimeManager.instance;
+        var requests = 0;
+        EventManager.instance.AddHandler(GameEventType.GAME_SERVER_TIME_UPDATE, (_, _, _) => requests++);
+        clock.InitTime();
+
+        Tick(host, 100);
+        Assert.Equal((0, 0), (clock.curTime, requests));
+
+        clock.UpdateTime(5000);
+        Tick(host, 115);
+        Assert.Equal((20000, 0), (clock.curTime, requests));
+
+        Tick(host, 116);
+        Tick(host, 117);
+        Assert.Equal(1, requests);
+
+        clock.UpdateTime(0);
+        Tick(host, 118);
+        Assert.Equal((23000, 2), (clock.curTime, requests));
+    }
+
+    [Fact]
+    public void Keyed_actions_may_change_the_table_and_a_failure_ends_only_that_tick()
+    {
+        using var host = new Host();
+        var clock = ServerTimeManager.instance;
+        var ran = new List<object?>();
+        clock.InitTime();
+        clock.AddTimeCountEvent("a", _ => throw new TimeoutException());
+        clock.AddTimeCountEvent("b", ran.Add, "b");
+        clock.AddTimeCountEvent("c", ran.Add, "c");
+        Tick(host, 0);
+        Assert.Empty(ran);
+
+        clock.AddTimeCountEvent("a", _ =>
+        {
+            clock.RemoveTimeCountEvent("b");
+            clock.AddTimeCountEvent("d", ran.Add, "d");
+        });
+        Tick(host, 0);
+        Tick(host, 0);
+        Assert.Equal(["c", "c", "d"], ran);
+    }
+
+    private static void Tick(Host host, float frameTime)
+    {
+        TimeUtil.unscaledTime = frameTime;
+        ((ManualClock)host.Options.Clock).Advance(1);
+        host.Step();
+    }
+}
