@@ -1,0 +1,37 @@
+using Motte.Pack.Importing;
+using SharpGLTF.Schema2;
+
+namespace Motte.Pack.Models;
+
+/// <summary>
+/// Turns a glTF file into a template under the file's own path, with its meshes, materials, pictures and clips as
+/// sub-assets: "Models/Knight.glb#run".
+/// </summary>
+internal sealed class ModelImporter : AssetImporter
+{
+    public override IReadOnlyList<string> Kinds { get; } = [".glb", ".gltf"];
+
+    public override void Import(ImportContext source)
+    {
+        var model = new Model(source, Parse(source));
+        ModelClips.Add(model);
+        ModelMeshes.Add(model);
+        ModelTemplate.Add(model);
+    }
+
+    private static ModelRoot Parse(ImportContext source)
+    {
+        var folder = source.Path[..(source.Path.LastIndexOf('/') + 1)];
+        var reader = ReadContext.Create(name => source.Read(folder + Uri.UnescapeDataString(name)));
+        try
+        {
+            using var stream = new MemoryStream(source.Bytes);
+            return reader.ReadSchema2(stream);
+        }
+        catch (Exception error) when (error is not PackException)
+        {
+            // The library reports damage through exceptions of many types.
+            throw source.Error($"not a readable glTF 2.0 file: {error.Message.ReplaceLineEndings(" ")}");
+        }
+    }
+}
