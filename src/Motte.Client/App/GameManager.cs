@@ -28,7 +28,7 @@ public sealed partial class GameManager
         }
 
         // PENDING WinsManager.CloseWin: WinsManager.instance.CloseWin(WinsPreFabType.WAITINGPANEL, true);
-        // PENDING GameGlobalData.callLuaFun: GameGlobalData.instance.callLuaFun("ConfirmBoxPanelManager", "OpenNoClose", errorTips, null, new Action<object?>(_ => RestartGame()), true);
+        GameGlobalData.instance.callLuaFun("ConfirmBoxPanelManager", "OpenNoClose", errorTips, null, new Action<object?>(_ => RestartGame()), true);
     }
 
     public void QuitGame()

@@ -29,6 +29,10 @@ public sealed class BindingCatalog
     /// <summary>What scripts can use of a type: its own members, those of its bases, then those of its interfaces.</summary>
     internal Member[] MembersOf(Type type) => _members.GetOrAdd(type, Merge);
 
+    /// <summary>Those of the bases first, so that a class's own replace them.</summary>
+    internal IEnumerable<(string Name, object? Value)> ConstantsOf(Type type) =>
+        AncestryOf(type).Reverse().SelectMany(step => _declared.GetOrAdd(step, Describe).Constants);
+
     private static IEnumerable<Type> AncestryOf(Type type)
     {
         for (var step = type; step is not null; step = step.BaseType)

@@ -56,6 +56,11 @@ internal sealed class ClassTables(LuaState state)
     {
         yield return (nameof(type.Name), type.Name);
         yield return (nameof(type.FullName), type.FullName);
+        foreach (var constant in state.Bindings.ConstantsOf(type))
+        {
+            yield return constant;
+        }
+
         foreach (var nested in type.GetNestedTypes().Where(state.Bindings.Contains))
         {
             yield return (nested.Name, nested);

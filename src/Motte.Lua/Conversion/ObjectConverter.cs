@@ -7,7 +7,9 @@ namespace Motte.Lua.Conversion;
 /// <summary>Passes an object by reference. Subclasses add what else can be made into one.</summary>
 internal class ObjectConverter<T> : Converter<T>
 {
-    private static readonly MethodInfo? FromText = typeof(T).GetMethod("op_Implicit", [typeof(string)]);
+    private static readonly MethodInfo? FromText = ImplicitConversionFrom(typeof(string));
+    private static readonly MethodInfo? FromNumber = ImplicitConversionFrom(typeof(double));
+    private static readonly MethodInfo? FromBoolean = ImplicitConversionFrom(typeof(bool));
 
     public sealed override int CostOf(LuaStack stack, int index)
     {
@@ -58,14 +60,25 @@ internal class ObjectConverter<T> : Converter<T>
         }
     }
 
-    protected virtual int CostOfConversion(LuaStack stack, int index) =>
-        FromText is not null && stack.TypeAt(index) == LuaType.String && FromText.ReturnType == typeof(T) ? Fit.Coerced : Fit.None;
+    protected virtual int CostOfConversion(LuaStack stack, int index) => ConversionOf(stack.TypeAt(index)) is null ? Fit.None : Fit.Coerced;
 
     protected virtual bool TryConvert(LuaStack stack, int index, out T value)
     {
-        value = (T)FromText!.Invoke(null, BindingFlags.DoNotWrapExceptions, null, [stack.TextAt(index)], null)!;
+        value = (T)ConversionOf(stack.TypeAt(index))!.Invoke(null, BindingFlags.DoNotWrapExceptions, null, [stack.ValueAt(index)], null)!;
         return true;
     }
+
+    private static MethodInfo? ImplicitConversionFrom(Type source) => Array.Find(
+        typeof(T).GetMethods(BindingFlags.Public | BindingFlags.Static),
+        method => method.Name == "op_Implicit" && method.ReturnType == typeof(T) && method.GetParameters()[0].ParameterType == source);
+
+    private static MethodInfo? ConversionOf(LuaType type) => type switch
+    {
+        LuaType.String => FromText,
+        LuaType.Number => FromNumber,
+        LuaType.Boolean => FromBoolean,
+        _ => null,
+    };
 
     private static int DistanceFrom(Type type)
     {

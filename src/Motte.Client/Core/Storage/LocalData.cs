@@ -39,7 +39,7 @@ public sealed class LocalData
     /// <summary>Deletes every preference of the application, also those stored by other means.</summary>
     public void ClearAll() => Preferences.DeleteAll();
 
-    // PENDING LuaSamePropertyObjectUtil.CopyObjToLuaTable: add `public LuaTable? GetDataLua(object? value)`, null while _localFile is null, else the conversion
+    public LuaTable? GetDataLua(object? value) => _localFile is null ? null : LuaSamePropertyObjectUtil.CopyObjToLuaTable(value);
 
     [OnShutdown]
     private static void Shutdown() => data = new();
