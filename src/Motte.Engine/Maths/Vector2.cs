@@ -70,5 +70,5 @@ public struct Vector2(float x, float y) : IEquatable<Vector2>
 
     public override readonly int GetHashCode() => HashCode.Combine(X, Y);
 
-    public override readonly string ToString() => $"({X:0.xxx}, {Y:0.yyy})";
+    public override readonly string ToString() => $"({X:0.###}, {Y:0.###})";
 }

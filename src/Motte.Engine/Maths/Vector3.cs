@@ -76,5 +76,5 @@ public partial struct Vector3(float x, float y, float z = 0) : IEquatable<Vector
 
     public override readonly int GetHashCode() => HashCode.Combine(X, Y, Z);
 
-    public override readonly string ToString() => $"({X:0.xxx}, {Y:0.yyy}, {Z:0.zzz})";
+    public override readonly string ToString() => $"({X:0.###}, {Y:0.###}, {Z:0.###})";
 }

@@ -50,5 +50,5 @@ public struct Vector4(float x, float y, float z, float w) : IEquatable<Vector4>
 
     public override readonly int GetHashCode() => HashCode.Combine(X, Y, Z, W);
 
-    public override readonly string ToString() => $"({X:0.xxx}, {Y:0.yyy}, {Z:0.zzz}, {W:0.www})";
+    public override readonly string ToString() => $"({X:0.###}, {Y:0.###}, {Z:0.###}, {W:0.###})";
 }

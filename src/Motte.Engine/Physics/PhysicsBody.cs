@@ -35,6 +35,9 @@ public class PhysicsBody : Behaviour
 
     internal virtual MotionAxes Freedom => MotionAxes.All;
 
+    /// <summary>Puts it there at once, keeping its velocity.</summary>
+    public void MoveTo(Vector3 position) => Transform.Position = Finite(position);
+
     /// <summary>Pushes the centre of mass, in newtons, for the length of the next fixed step.</summary>
     public void AddForce(Vector3 force) => _force += Finite(force);
 

@@ -7,10 +7,21 @@ namespace Motte.Engine.Rendering;
 public sealed class SpriteRenderer : Renderer
 {
     private Mesh? _quad;
-    private (Sprite? Sprite, Color Color, bool FlipX, bool FlipY) _built;
+    private (Sprite? Sprite, Vector2 Size, Color Color, bool FlipX, bool FlipY) _built;
+
+    // Negative until a size is given.
+    [Saved]
+    private Vector2 _size = new(-1, -1);
 
     [Saved]
     public Sprite? Sprite { get; set; }
+
+    /// <summary>The drawn size in local units: the sprite's own until one is set.</summary>
+    public Vector2 Size
+    {
+        get => _size.X >= 0 ? _size : Sprite?.Size ?? Vector2.Zero;
+        set => _size = value;
+    }
 
     [Saved]
     public Color Color { get; set; } = Color.White;
@@ -30,9 +41,9 @@ public sealed class SpriteRenderer : Renderer
                 return null;
             }
 
-            if (_built != (Sprite, Color, FlipX, FlipY))
+            if (_built != (Sprite, Size, Color, FlipX, FlipY))
             {
-                _built = (Sprite, Color, FlipX, FlipY);
+                _built = (Sprite, Size, Color, FlipX, FlipY);
                 Build(Sprite);
             }
 
@@ -48,7 +59,7 @@ public sealed class SpriteRenderer : Renderer
 
     private void Build(Sprite sprite)
     {
-        var size = Vector2.Scale(sprite.Size, new Vector2(FlipX ? -1 : 1, FlipY ? -1 : 1));
+        var size = Vector2.Scale(Size, new Vector2(FlipX ? -1 : 1, FlipY ? -1 : 1));
         var texel = new Vector2(1f / sprite.Texture.Width, 1f / sprite.Texture.Height);
         ReadOnlySpan<Vector2> corners = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)];
         Span<Vector3> vertices = stackalloc Vector3[4];

@@ -95,6 +95,16 @@ public sealed partial class SceneObject : EngineObject
         return copy;
     }
 
+    /// <summary>Makes a copy that is a root, and already stands in its place when its hooks run.</summary>
+    public SceneObject Instantiate(Vector3 position, Quaternion rotation)
+    {
+        ThrowIfDestroyed();
+        var copy = TreeCopier.Copy(this);
+        (copy.Transform.LocalPosition, copy.Transform.LocalRotation) = (position, rotation);
+        copy.Enter(null);
+        return copy;
+    }
+
     /// <summary>Brings an inert tree to life.</summary>
     internal void Enter(Transform? parent)
     {

@@ -1,4 +1,5 @@
 using Motte.Engine.Physics;
+using Motte.Engine.Rendering;
 
 namespace Motte.Engine.Tests.Physics;
 
@@ -49,6 +50,28 @@ public sealed class BodyTests : PhysicsScene
 
         Run(3);
         AssertNear(new(0, 0.5f, 0), body.Transform.Position, 0.1f);
+    }
+
+    [Theory]
+    [InlineData(0, 1, false)]
+    [InlineData(1, 1, true)]
+    [InlineData(2, 1, true)]
+    [InlineData(4, 1, true)]
+    [InlineData(5, 1, true)]
+    [InlineData(5, 0, true)]
+    public void A_convex_mesh_may_be_empty_flat_or_scaled_to_nothing(int vertices, float scale, bool lands)
+    {
+        Floor();
+        Vector3[] pyramid = [new(0, 0, 0), new(1, 0, 0), new(1, 1, 0), new(0, 1, 0), new(0.5f, 0.5f, 1)];
+        var piece = Add<ConvexCollider>(new(0, 1, 0));
+        piece.Mesh = new Mesh { Vertices = pyramid[..vertices] };
+        (piece.Transform.LocalScale, piece.Transform.EulerAngles) = (Vector3.One * scale, new(20, 0, 10));
+        piece.SceneObject.AddComponent<PhysicsBody>();
+
+        Run(4);
+        Rays.Cast(new Ray(piece.Transform.Position + Vector3.Up * 5, Vector3.Down), out var hit);
+        Assert.True(float.IsFinite(piece.Transform.Position.Length + piece.Transform.Forward.Length + hit.Point.Length + hit.Normal.Length));
+        Assert.Equal(lands, MathF.Abs(piece.Transform.Position.Y) < 1.2f);
     }
 
     [Fact]
