@@ -88,10 +88,17 @@ public sealed class SavedJson(AssetData file, SceneObject? root = null)
         return record;
     }
 
-    private EngineObject Resolve(Type type, string reference, string place)
+    private EngineObject? Resolve(Type type, string reference, string place)
     {
         var parts = reference.Split('#', 2);
         var leadsToNode = parts.Length == 2 && (parts[0].Length == 0 || parts[0].EndsWith(Template.Extension, StringComparison.Ordinal));
+        var assetPath = leadsToNode ? parts[0] : reference;
+        if (file.Source.MayLackAssets && assetPath.Length > 0 && file.Source.Load(assetPath) is null)
+        {
+            Log.Warning($"{file.Path}: {place}: no open bundle holds \"{assetPath}\"");
+            return null;
+        }
+
         EngineObject target = leadsToNode ? FindNode(parts[0], parts[1], place) : file.Require<Asset>(reference, place);
         if (type.IsInstanceOfType(target))
         {

@@ -1,9 +1,11 @@
+using Motte.Engine.Bundles;
+
 namespace Motte.Pack.Importing;
 
 /// <summary>A content folder laid over the default content. Paths are relative to it and use "/".</summary>
 internal sealed class ContentTree
 {
-    public const string BuiltInFolder = "BuiltIn/";
+    public const string BuiltInFolder = BuiltInBundle.Folder;
     public const string VerbatimFolder = "Package/";
     public const string PlainFolder = "CustomDatas/";
     public const string ScriptFolder = "LuaScript/";

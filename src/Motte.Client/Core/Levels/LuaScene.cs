@@ -1,0 +1,88 @@
+using Motte.Lua;
+
+namespace Motte.Client.Core.Levels;
+
+/// <summary>Forwards every hook to a script table, and has the table's frame functions run while its scene is entered.</summary>
+public class LuaScene(LuaTable? tabel, string? name) : SceneBase(name)
+{
+    /// <summary>May be replaced, but the frame functions stay those of the first table.</summary>
+    public LuaTable? luatable = tabel;
+
+    private readonly LuaFunction? _luaUpdateFun = tabel?.Get<LuaFunction>("Update");
+    private readonly LuaFunction? _luaFixUpdateFun = tabel?.Get<LuaFunction>("FixedUpdate");
+    private readonly LuaFunction? _luaLateUpdateFun = tabel?.Get<LuaFunction>("LateUpdate");
+
+    private IEnumerable<(LuaFunction? Function, LuaFunction? Add, LuaFunction? Remove)> FrameFunctions
+    {
+        get
+        {
+            (LuaFunction? Function, LuaFunction?, LuaFunction?)[] all =
+            [
+                (_luaUpdateFun, LuaManager.addLuaUpdate, LuaManager.removeLuaUpdate),
+                (_luaFixUpdateFun, LuaManager.addLuaFixedUpdate, LuaManager.removeLuaFixedUpdate),
+                (_luaLateUpdateFun, LuaManager.addLuaLateUpdate, LuaManager.removeLuaLateUpdate),
+            ];
+            return all.Where(each => luatable is { IsAlive: true } && each.Function is not null);
+        }
+    }
+
+    public override void BeforeInit(bool isSameScene) => Forward(nameof(BeforeInit), isSameScene);
+
+    public override void Init(bool isSameScene)
+    {
+        base.Init(isSameScene);
+        AddFrameFunctions();
+        Forward(nameof(Init), isSameScene);
+    }
+
+    public override void BeforeDispose(bool isSameScene)
+    {
+        base.BeforeDispose(isSameScene);
+        RemoveFrameFunctions();
+        Forward(nameof(BeforeDispose), isSameScene);
+    }
+
+    public override void Dispose(bool isSameScene) => Forward(nameof(Dispose), isSameScene);
+
+    public override void BeforeReEnter(bool isSameScene) => Forward(nameof(BeforeReEnter), isSameScene);
+
+    public override void ReEnter(bool isSameScene)
+    {
+        base.ReEnter(isSameScene);
+        AddFrameFunctions();
+        Forward(nameof(ReEnter), isSameScene);
+    }
+
+    public override void BeforeExit(bool isSameScene)
+    {
+        base.BeforeExit(isSameScene);
+        RemoveFrameFunctions();
+        Forward(nameof(BeforeExit), isSameScene);
+    }
+
+    public override void Exit(bool isSameScene) => Forward(nameof(Exit), isSameScene);
+
+    private void AddFrameFunctions()
+    {
+        foreach (var (function, add, _) in FrameFunctions)
+        {
+            add?.Call(function, luatable);
+        }
+    }
+
+    private void RemoveFrameFunctions()
+    {
+        foreach (var (_, _, remove) in FrameFunctions)
+        {
+            remove?.Call(luatable);
+        }
+    }
+
+    private void Forward(string hook, bool isSameScene)
+    {
+        if (luatable is { IsAlive: true })
+        {
+            luatable.CallMethod(hook, isSameScene);
+        }
+    }
+}

@@ -1,0 +1,233 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Motte.Client.Resources.Layout;
+
+/// <summary>
+/// Files in the player's data folder, named relative to it. Callable from any thread, but two threads must not
+/// write bytes to one path at once.
+/// </summary>
+public static class PersistentFileUtil
+{
+    internal const string DiskFullMessage = "Disk full , please check";
+
+    private const string TemporarySuffix = "_.tmp";
+
+    // The main thread and the writer both save the version record.
+    private static readonly Lock TextWriteLock = new();
+
+    public static string PERSISTENT_ASSETS_PATH => Host.Current.Options.DataFolder ?? throw new InvalidOperationException("The host has no data folder.");
+
+    public static string COMPRESS_PATH => GetPersistentFilePath(PathData.URL_COMPRESS_ASSET);
+
+    public static string UN_COMPRESS_PATH => GetPersistentFilePath(PathData.URL_UNCOMPRESS_ASSET);
+
+    public static string DYNAMIC_DOWN_PATH => GetPersistentFilePath(PathData.URL_DYNAMIC_DOWN_ASSET);
+
+    public static void InitPersistentPath() => InitDirectory();
+
+    public static void InitDirectory()
+    {
+        Directory.CreateDirectory(COMPRESS_PATH);
+        Directory.CreateDirectory(UN_COMPRESS_PATH);
+        Directory.CreateDirectory(GetPersistentFilePath(PathData.URL_CSDLL_ASSET));
+    }
+
+    public static string GetPersistentFilePath(string filePath) => PERSISTENT_ASSETS_PATH + "/" + filePath;
+
+    public static string GetPersistentWWWFilePath(string filePath)
+    {
+        var address = "file:///" + GetPersistentFilePath(filePath);
+        Log.Info("持久化路径：" + address);
+        return address;
+    }
+
+    public static bool IsExistFile(string filePath) => File.Exists(GetPersistentFilePath(filePath));
+
+    /// <summary>Deletes a file or a whole folder, given by its relative or its full path.</summary>
+    public static void DeleteFile(string filePath)
+    {
+        var isFull = filePath.StartsWith(PERSISTENT_ASSETS_PATH, StringComparison.Ordinal);
+        var path = isFull ? filePath : GetPersistentFilePath(filePath);
+        try
+        {
+            if (Directory.Exists(path))
+            {
+                Directory.Delete(path, recursive: true);
+            }
+            else
+            {
+                DeleteIfPresent(path);
+            }
+        }
+        catch (Exception error) when (IsFileError(error))
+        {
+            Log.Info("可读写目录删除文件异常：" + error.Message);
+            Log.Info(error.StackTrace ?? "");
+        }
+    }
+
+    public static string ReadFile(string filePath) => Encoding.UTF8.GetString(CleanUTF8Bom(ReadFileByte(filePath)));
+
+    public static byte[] ReadFileByte(string filePath) => File.ReadAllBytes(GetPersistentFilePath(filePath));
+
+    public static byte[] CleanUTF8Bom(byte[] bytes) => bytes is [0xEF, 0xBB, 0xBF, _, ..] ? bytes[3..] : bytes;
+
+    /// <summary>Replaces a text file in an existing folder. A failure keeps the old file and only goes to the console.</summary>
+    public static void WriteFile(string path, string fileData) => TryWriteText(path, fileData);
+
+    /// <summary>Writes a file in place, creating its folder. A failure leaves no file behind.</summary>
+    public static bool WriteFile(string filePath, byte[] fileData, out string errormsg)
+    {
+        errormsg = "";
+        var path = GetPersistentFilePath(filePath);
+        try
+        {
+            CreateParent(path);
+            File.WriteAllBytes(path, fileData);
+            return true;
+        }
+        catch (Exception error) when (IsDiskFull(error))
+        {
+            errormsg = DiskFullMessage;
+            Log.Info(errormsg);
+        }
+        catch (Exception error) when (IsFileError(error))
+        {
+            errormsg = $"writeFile error: {filePath},{Describe(error)}";
+            Log.Warning(errormsg);
+        }
+
+        if (TryDelete(path) is { } failure)
+        {
+            var message = $"writeFile error and del file error:,{path},{Describe(failure)}";
+            errormsg += message;
+            Log.Info(message);
+        }
+
+        return false;
+    }
+
+    public static void WriteFileStream(string filePath, byte[] bytes, int startIndex, int len)
+    {
+        try
+        {
+            var path = GetPersistentFilePath(filePath);
+            CreateParent(path);
+            File.WriteAllBytes(path, bytes.AsSpan(startIndex, len));
+        }
+        catch (Exception error) when (IsFileError(error))
+        {
+            Log.Warning("WriteFileStream error: " + error.Message);
+        }
+    }
+
+    /// <summary>
+    /// Writes a file under a temporary name and then puts it in place, so that the destination is always whole.
+    /// A destination that already has the MD5 <paramref name="nowMd5"/> is left alone.
+    /// </summary>
+    public static bool WriteAndMoveFile_ThreadSafe(string filePath, byte[] fileData, out string oneMessage, string nowMd5)
+    {
+        oneMessage = "";
+        var destination = GetPersistentFilePath(filePath);
+        if (File.Exists(destination) && GetFileMD5(destination) is { Length: > 0 } md5 && md5 == nowMd5)
+        {
+            return true;
+        }
+
+        if (!WriteFile(filePath + TemporarySuffix, fileData, out oneMessage))
+        {
+            return false;
+        }
+
+        var temporary = destination + TemporarySuffix;
+        try
+        {
+            File.Move(temporary, destination, overwrite: true);
+            return true;
+        }
+        catch (Exception error) when (IsFileError(error))
+        {
+            oneMessage = $"WriteAndMoveFile_ThreadSafe error :{temporary}_{destination},{Describe(error)}";
+        }
+
+        if (TryDelete(temporary) is { } failure)
+        {
+            oneMessage += "," + Describe(failure);
+        }
+
+        return false;
+    }
+
+    /// <summary>The upper-case MD5 of the file at a full path, or "" when it cannot be read.</summary>
+    public static string GetFileMD5(string path)
+    {
+        try
+        {
+            using var file = File.OpenRead(path);
+            return Convert.ToHexString(MD5.HashData(file));
+        }
+        catch (Exception error) when (IsFileError(error))
+        {
+            return "";
+        }
+    }
+
+    /// <summary>The text form of <c>WriteFile</c>, for callers that must know whether it worked.</summary>
+    internal static bool TryWriteText(string filePath, string text)
+    {
+        var destination = GetPersistentFilePath(filePath);
+        var temporary = destination + TemporarySuffix;
+        lock (TextWriteLock)
+        {
+            try
+            {
+                File.WriteAllBytes(temporary, [.. Encoding.UTF8.Preamble, .. Encoding.UTF8.GetBytes(text)]);
+                File.Move(temporary, destination, overwrite: true);
+                return true;
+            }
+            catch (Exception error) when (IsFileError(error))
+            {
+                Log.Warning($"writeFile error: {filePath},{error.Message}");
+                TryDelete(temporary);
+                return false;
+            }
+        }
+    }
+
+    /// <summary>The runtime words a full disk differently on each system, so it is known by its error number.</summary>
+    internal static bool IsDiskFull(Exception error)
+    {
+        const int NoSpace = 28, QuotaExceeded = 122, WindowsDiskFull = unchecked((int)0x80070070);
+        return error is IOException { HResult: NoSpace or QuotaExceeded or WindowsDiskFull }
+            || error.Message.Contains("Disk full", StringComparison.Ordinal);
+    }
+
+    internal static bool IsFileError(Exception error) =>
+        error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
+
+    private static string Describe(Exception error) => error.Message + "," + error.StackTrace;
+
+    private static void CreateParent(string path) => Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+
+    private static void DeleteIfPresent(string path)
+    {
+        if (File.Exists(path))
+        {
+            File.Delete(path);
+        }
+    }
+
+    private static Exception? TryDelete(string path)
+    {
+        try
+        {
+            DeleteIfPresent(path);
+            return null;
+        }
+        catch (Exception error) when (IsFileError(error))
+        {
+            return error;
+        }
+    }
+}

@@ -1,0 +1,167 @@
+using System.Text.Json;
+using Motte.Client.Resources.Layout;
+using Motte.Client.Resources.Package;
+
+namespace Motte.Client.Resources.Versions;
+
+public sealed partial class GameVersion
+{
+    private const string LastPackageVersionKey = "lastResVersionTime";
+
+    private bool _isNewApp;
+
+    private static bool UsesCache => !PredefineUtil.IS_RESOURCES && !PredefineUtil.IS_PC_STREAMING_LOADING_INSIDE;
+
+    /// <summary>Whether this start discarded the cache.</summary>
+    public bool IsNewApp() => _isNewApp;
+
+    /// <summary>Decides whether the cache is kept and loads the catalogues. Runs once per start, before any bundle is opened.</summary>
+    public void InitGameVersionConfig(bool isEditor)
+    {
+        ResUpdate.instance.Init();
+        SetLocalCatalogue([], []);
+        SetServerCatalogue(null);
+        UnCompressFile.instance.InitData();
+
+        ReadVersions();
+        KeepOrDiscardCache();
+
+        var record = !_isNewApp && UsesCache ? PersistentFileUtil.ReadFile(RecordPath) : "";
+        var packagedText = ReadRequiredText(VERSION_NAME, MissingCatalogue) ?? "";
+        var packaged = ConvertGameVersionString(packagedText);
+        _resVersionConfigDic = ConvertResVO(packaged);
+        _resNotABVersionConfigDic = ConvertNotABResVO(packaged);
+        _resGuidIndex = BuildGuidIndex(_resVersionConfigDic);
+
+        if (record.Length > 0 || isEditor)
+        {
+            LoadRecord(record.Length > 0 ? record : packagedText, isEditor);
+        }
+        else
+        {
+            StartRecordFrom(packaged);
+        }
+    }
+
+    private static bool IsExistVersionTimeInPersistent() => PersistentFileUtil.IsExistFile(VersionTimePath);
+
+    private static bool IsExistVersionInPersistent() => PersistentFileUtil.IsExistFile(RecordPath);
+
+    private static string? ReadRequiredText(string name, string complaint)
+    {
+        var text = BuiltInText.Read(name);
+        if (text is null)
+        {
+            Log.Info(complaint);
+            LogManager.LogWarning(complaint);
+        }
+
+        return text;
+    }
+
+    private void ReadVersions()
+    {
+        resVersionTime = ReadRequiredText(VERSION_TIME_NAME, "资源文件中没有VersionTime 版本文件") ?? resVersionTime;
+        curVersionTime = UsesCache && IsExistVersionTimeInPersistent() ? PersistentFileUtil.ReadFile(VersionTimePath) : resVersionTime;
+        if (string.IsNullOrEmpty(oldVersionTime))
+        {
+            oldVersionTime = curVersionTime;
+        }
+    }
+
+    private void KeepOrDiscardCache()
+    {
+        var repair = PersistentFileUtil.IsExistFile(PathData.URL_FIXGAME_FILE);
+        PersistentFileUtil.DeleteFile(PathData.URL_FIXGAME_FILE);
+        Log.Info($"安装包版本：{resVersionTime}  当前游戏版本：{curVersionTime}  修复游戏的标识：{repair}");
+
+        var hasVersion = resVersionTime.Length > 0;
+        var lastVersion = Preferences.GetString(LastPackageVersionKey, "");
+        if (!hasVersion)
+        {
+            LogManager.LogError("安装包内 VersionTime 为空，无法判定资源版本，请检查 Resources/VersionTime.txt 是否随包打出");
+        }
+
+        _isNewApp = repair
+            || (hasVersion && lastVersion.Length == 0)
+            || vesionForNum(resVersionTime) > vesionForNum(curVersionTime)
+            || (!IsExistVersionTimeInPersistent() && !PredefineUtil.IS_RESOURCES)
+            || !IsExistVersionInPersistent();
+        AssetManager.isSyncLoadAB = !_isNewApp;
+
+        if (_isNewApp)
+        {
+            DiscardCache();
+        }
+        else if (hasVersion && lastVersion != resVersionTime)
+        {
+            // Another package over a cache that is no older: the files stay, but the next update compares them all again.
+            Log.Info($"覆盖安装轻量重置(lastResVersionTime:{lastVersion} -> {resVersionTime})");
+            PersistentFileUtil.WriteFile(VersionTimePath, resVersionTime);
+            curVersionTime = resVersionTime;
+        }
+
+        if (hasVersion)
+        {
+            Preferences.SetString(LastPackageVersionKey, resVersionTime);
+            Preferences.Save();
+        }
+    }
+
+    private void DiscardCache()
+    {
+        Log.Info("新安装大包APP");
+        PersistentFileUtil.DeleteFile(PathData.URL_UNCOMPRESS_ASSET);
+        PersistentFileUtil.DeleteFile(PathData.URL_COMPRESS_ASSET);
+        PersistentFileUtil.DeleteFile(PathData.URL_CUSTOM_ASSET);
+        PersistentFileUtil.InitDirectory();
+        curVersionTime = resVersionTime;
+        LocalData.instance().RemoveKey("cacheserverjson");
+        LocalData.instance().RemoveKey("cacheserverjson_appverison");
+    }
+
+    private void LoadRecord(string record, bool isEditor)
+    {
+        InitCurVersionVO(record);
+        try
+        {
+            ResUpdate.instance.InitPersistentVersionData(record);
+        }
+        catch (JsonException error)
+        {
+            LogManager.LogWarning($"Version初始化报错堆栈：{error.StackTrace}!!message:{error.Message}");
+            LogManager.LogWarning("Version初始化报错：" + record);
+            GameManager.instance.FixGame(true);
+        }
+
+        if (isEditor)
+        {
+            editorGuidConfig.Clear();
+            foreach (var entry in _curVersionConfigDic.Values)
+            {
+                editorGuidConfig[entry.guidName] = entry;
+            }
+        }
+    }
+
+    /// <summary>Bundles that still sit in a container stay out of the local catalogue until they are unpacked.</summary>
+    private void StartRecordFrom(Serialization? packaged)
+    {
+        var containers = DecompressPackageFileManager.instance;
+        containers.InitFileInfo();
+        var bundles = ConvertResVO(packaged).Where(pair => PredefineUtil.IS_RESOURCES || containers.GetInfo(pair.Key) is null).ToDictionary();
+        SetLocalCatalogue(bundles, new(_resNotABVersionConfigDic));
+
+        foreach (var entry in bundles.Values)
+        {
+            ResUpdate.instance.AddResVO(entry);
+        }
+
+        foreach (var entry in _curNotABVersionConfigDic.Values)
+        {
+            ResUpdate.instance.AddNotABResVO(entry);
+        }
+
+        ResUpdate.instance.SaveVersionFile(true);
+    }
+}

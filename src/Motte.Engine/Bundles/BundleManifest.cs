@@ -1,0 +1,44 @@
+using System.Text;
+
+namespace Motte.Engine.Bundles;
+
+/// <summary>Which bundles each bundle refers to. Stored as a line per bundle: its name, then theirs, separated by blanks.</summary>
+[ScriptVisible]
+public sealed class BundleManifest : Asset
+{
+    /// <summary>What the manifest is called inside its own bundle.</summary>
+    public const string AssetName = "assetbundlemanifest";
+
+    internal const string Kind = ".bundlemanifest";
+
+    private readonly Dictionary<string, string[]> _direct = [];
+
+    internal BundleManifest(byte[] bytes)
+    {
+        foreach (var line in Encoding.UTF8.GetString(bytes).Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var names = line.Split(' ');
+            _direct[names[0]] = names[1..];
+        }
+    }
+
+    [ScriptHidden]
+    public static BundleEntry ToEntry(IEnumerable<(string Bundle, IEnumerable<string> Dependencies)> bundles)
+    {
+        var lines = bundles.Select(each => string.Join(' ', each.Dependencies.Prepend(each.Bundle)) + "\n");
+        return new BundleEntry(AssetName, AssetName, Kind, Encoding.UTF8.GetBytes(string.Concat(lines)));
+    }
+
+    /// <summary>A new array of everything a bundle needs, directly or not, nearest first; empty for an unknown name.</summary>
+    public string[] GetAllDependencies(string bundleName)
+    {
+        List<string> found = [bundleName];
+        HashSet<string> seen = [bundleName];
+        for (var i = 0; i < found.Count; i++)
+        {
+            found.AddRange(_direct.GetValueOrDefault(found[i], []).Where(seen.Add));
+        }
+
+        return [.. found.Skip(1)];
+    }
+}

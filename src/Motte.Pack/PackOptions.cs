@@ -1,0 +1,10 @@
+namespace Motte.Pack;
+
+public sealed record PackOptions
+{
+    /// <summary>Replaces the version that the content's "pack.json" gives.</summary>
+    public string? Version { get; init; }
+
+    /// <summary>Called from several threads, but never from two at once.</summary>
+    public Action<PackProgress>? Progress { get; init; }
+}

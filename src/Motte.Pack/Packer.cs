@@ -1,0 +1,71 @@
+using System.Text;
+using Motte.Client.App;
+using Motte.Engine.Bundles;
+using Motte.Pack.Importing;
+using Motte.Pack.Output;
+
+namespace Motte.Pack;
+
+/// <summary>Turns a content folder into a bootable package and a tree for a static web server. Equal input gives byte-equal output.</summary>
+public static class Packer
+{
+    /// <summary>Writes "package" and "server" into <paramref name="outFolder"/>. A failure leaves the earlier ones as they were.</summary>
+    /// <exception cref="PackException">The content has a mistake.</exception>
+    public static PackResult Pack(string contentFolder, string outFolder, PackOptions? options = null)
+    {
+        RefuseOverlap(contentFolder, outFolder);
+        var progress = new StageProgress(options?.Progress);
+        var content = new ContentTree(contentFolder);
+        var settings = PackSettings.Read(content, options?.Version);
+        var game = content.Contains(GameSettings.FileName)
+            ? SourceJson.Parse<GameSettings>(GameSettings.FileName, content.Read(GameSettings.FileName))
+            : new GameSettings();
+
+        var entries = Importers.Run(content, progress);
+        var plain = entries.ToLookup(entry => ContentTree.IsBelow(entry.Path, ContentTree.PlainFolder));
+        var builtIn = plain[false].ToLookup(entry => ContentTree.IsBelow(entry.Path, ContentTree.BuiltInFolder));
+        var plans = BundlePlan.Group(builtIn[false], settings);
+        var references = ReferenceCheck.Run([.. plain[false]], progress);
+
+        using var output = new OutputFolder(outFolder);
+        var release = new Release(output, settings.Version);
+        AddBundles(release, plans, progress.InParallel("Compressing", plans, plan => plan.Write(game.ScriptKey)), references);
+        foreach (var entry in plain[true])
+        {
+            release.AddPlainFile(entry, settings.IsDynamic(entry));
+        }
+
+        foreach (var file in content.Files.Where(file => ContentTree.IsBelow(file, ContentTree.VerbatimFolder)))
+        {
+            release.AddToPackage(file[ContentTree.VerbatimFolder.Length..], content.Read(file));
+        }
+
+        release.Finish(builtIn[true]);
+        output.WriteToPackage(GameSettings.FileName, Encoding.UTF8.GetBytes(game.ToJson()));
+        output.Commit();
+        return new PackResult(output.PackageFolder, output.ServerFolder, settings.Version, entries.Count, plans.Count + 1);
+    }
+
+    private static void AddBundles(Release release, List<BundlePlan> plans, byte[][] files, ILookup<string, string> references)
+    {
+        var serverNames = plans.Zip(files).ToDictionary(pair => pair.First.Path, pair => release.AddBundle(pair.First, pair.Second));
+        release.AddManifest(BundleManifest.ToEntry(plans.Select(plan => (serverNames[plan.Path], DependenciesOf(plan)))));
+
+        IEnumerable<string> DependenciesOf(BundlePlan plan) => plan.Entries
+            .SelectMany(entry => references[entry.Path])
+            .Where(target => !ContentTree.IsBelow(target, ContentTree.BuiltInFolder))
+            .Select(BundlePlan.BundlePathOf)
+            .Except([plan.Path])
+            .Select(path => serverNames[path]);
+    }
+
+    private static void RefuseOverlap(string contentFolder, string outFolder)
+    {
+        if (AsPrefix(outFolder).StartsWith(AsPrefix(contentFolder), StringComparison.Ordinal))
+        {
+            throw new PackException(outFolder, "the output would be packed along next time; choose a folder outside the content");
+        }
+
+        static string AsPrefix(string folder) => Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)) + Path.DirectorySeparatorChar;
+    }
+}
