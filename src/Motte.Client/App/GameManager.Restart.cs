@@ -1,5 +1,6 @@
 using Motte.Client.Core.Dispatch;
 using Motte.Client.Core.Pooling;
+using Motte.Client.Resources;
 
 namespace Motte.Client.App;
 
@@ -79,11 +80,11 @@ public sealed partial class GameManager
     private static void ReleaseResources()
     {
         PoolManager.instance.ClearPool();
-        // PENDING CommonAssetManager.DestroyAll: CommonAssetManager.DestroyAll();
+        CommonAssetManager.DestroyAll();
         // PENDING DynamicDownManager.StopThread: call it if LuaManager.OPEN_DYNAMIC_DOWN
         // PENDING DecompressionAndWriteFileUtil.DestoryUtilObj: DecompressionAndWriteFileUtil.DestoryUtilObj();
         Teardown.Announce("AssetManager");
-        // PENDING AssetManager.DestroyAll: AssetManager.DestroyAll();
+        AssetManager.DestroyAll();
     }
 
     private void SetOverlayShown(bool shown)
@@ -99,9 +100,7 @@ public sealed partial class GameManager
     private void CheckCanRestartGame()
     {
         _useTime += CheckSeconds;
-        var isLoading = false;
-        // PENDING AssetManager.GetAssetBundleLoadingCount: isLoading = AssetManager.GetAssetBundleLoadingCount() > 0;
-        if (isLoading && _useTime <= LongestWaitSeconds)
+        if (AssetManager.GetAssetBundleLoadingCount() > 0 && _useTime <= LongestWaitSeconds)
         {
             ScheduleCheck();
         }
@@ -124,12 +123,12 @@ public sealed partial class GameManager
         ReleaseResources();
         ThreadMonoBehavior.ClearAll();
         // PENDING XLocalizationManager.ClearAllTransFlag: XLocalizationManager.instance.ClearAllTransFlag();
-        // PENDING LevelManager.ResetLoginScene: levelManager.ResetLoginScene();
+        levelManager.ResetLoginScene();
         // PENDING WorldMapBaseQuad.configTable: WorldMapBaseQuad.configTable.Clear();
         // PENDING SocketConnection.Disconnect: SocketConnection.instance.Disconnect(false, true, 0);
         // PENDING RichLabelManager.ClearAll: RichLabelManager.intance.ClearAll();
         // PENDING DynamicBakeMesh.ClearBakeMeshCache: DynamicBakeMesh.ClearBakeMeshCache();
-        // PENDING AssetManager.gameStartMono: AssetManager.gameStartMono?.StopAllTasks();
+        AssetManager.gameStartMono?.StopAllTasks();
     }
 
     private void DestroyWindowsAndScenes()
@@ -140,7 +139,7 @@ public sealed partial class GameManager
         Teardown.Announce("WinsManager");
         // PENDING WinsManager.KillAllWin: WinsManager.instance.KillAllWin();
         Teardown.Announce("LevelManager");
-        // PENDING LevelManager.Destroy: levelManager.Destroy();
+        levelManager.Destroy();
         Destroy(ref gameStart);
         Destroy(ref uiRoot);
     }

@@ -1,3 +1,7 @@
+using Motte.Client.Core.Levels;
+using Motte.Client.Resources.Layout;
+using Motte.Client.Resources.Versions;
+
 namespace Motte.Client.App;
 
 /// <summary>Restarts the game within its process, repairs the resource cache, and quits. Main thread only.</summary>
@@ -8,7 +12,7 @@ public sealed partial class GameManager
 
     public SceneObject? uiRoot;
 
-    // PENDING LevelManager.instance: public ILevelManager levelManager = LevelManager.instance;
+    public ILevelManager levelManager = LevelManager.instance;
 
     private const int RelaunchDelayMilliseconds = 500;
 
@@ -47,8 +51,8 @@ public sealed partial class GameManager
     /// <summary>Leaves the marker that makes the next start-up repair the resource cache.</summary>
     public void BtnFixGame()
     {
-        // PENDING PersistentFileUtil.DeleteFile: PersistentFileUtil.DeleteFile(PathData.URL_FIXGAME_FILE);
-        // PENDING PersistentFileUtil.WriteFile: PersistentFileUtil.WriteFile(PathData.URL_FIXGAME_FILE, "fixgame");
+        PersistentFileUtil.DeleteFile(PathData.URL_FIXGAME_FILE);
+        PersistentFileUtil.WriteFile(PathData.URL_FIXGAME_FILE, "fixgame");
     }
 
     /// <summary>Deletes everything downloaded or unpacked, now.</summary>
@@ -57,17 +61,17 @@ public sealed partial class GameManager
         Log.Info("执行 FixGame");
         try
         {
-            // PENDING PersistentFileUtil.DeleteFile: PersistentFileUtil.DeleteFile(PathData.URL_UNCOMPRESS_ASSET);
-            // PENDING PersistentFileUtil.DeleteFile: PersistentFileUtil.DeleteFile(PathData.URL_COMPRESS_ASSET);
-            // PENDING PersistentFileUtil.DeleteFile: PersistentFileUtil.DeleteFile(PathData.URL_CUSTOM_ASSET);
+            PersistentFileUtil.DeleteFile(PathData.URL_UNCOMPRESS_ASSET);
+            PersistentFileUtil.DeleteFile(PathData.URL_COMPRESS_ASSET);
+            PersistentFileUtil.DeleteFile(PathData.URL_CUSTOM_ASSET);
         }
         catch (Exception e)
         {
             Log.Info($"FixGame:{e.Message},{e.StackTrace}");
         }
 
-        // PENDING PersistentFileUtil.DeleteFile: PersistentFileUtil.DeleteFile(PathData.URL_UNCOMPRESS_ASSET + "/" + GameVersion.VERSION_NAME);
-        // PENDING PersistentFileUtil.InitDirectory: PersistentFileUtil.InitDirectory();
+        PersistentFileUtil.DeleteFile(PathData.URL_UNCOMPRESS_ASSET + "/" + GameVersion.VERSION_NAME);
+        PersistentFileUtil.InitDirectory();
         // PENDING DecompressPackage.DelAllCopyFile: DecompressPackage.DelAllCopyFile();
         if (restart)
         {
@@ -78,7 +82,7 @@ public sealed partial class GameManager
     /// <summary>Deletes the folder of downloaded and unpacked bundles.</summary>
     public void ClearAllCache()
     {
-        // PENDING PersistentFileUtil.DeleteFile: PersistentFileUtil.DeleteFile(PathData.URL_UNCOMPRESS_ASSET);
+        PersistentFileUtil.DeleteFile(PathData.URL_UNCOMPRESS_ASSET);
     }
 
     [OnShutdown]

@@ -62,7 +62,7 @@ public static partial class AssetManager
 
         if (_mainAllfest is null)
         {
-            LogManager.LogNormal("AB配置文件Manifest还没加载，不能启动预下载！  " + resVO.name);
+            LogManager.instance.LogNormal("AB配置文件Manifest还没加载，不能启动预下载！  " + resVO.name);
             return;
         }
 
@@ -115,7 +115,7 @@ public static partial class AssetManager
     {
         if (_mainAllfest is null)
         {
-            LogManager.LogNormal("AB配置文件Manifest还没加载！  " + path);
+            LogManager.instance.LogNormal("AB配置文件Manifest还没加载！  " + path);
         }
 
         return _mainAllfest is not null;
@@ -152,16 +152,16 @@ public static partial class AssetManager
     {
         if (pack is not null)
         {
-            LogManager.LogError($"加载ABAsset 失败,请检查AssetPack的资源是否完整 以及加载路径是否正确 assetpack:{pack.path},offset:{pack.offset}");
-            GameAlert.CallAlertWindow("GooglePlay Channel,Load Assets Fail,Please Check Your Application", "ok", _ => GameManager.instance.RestartGame(), null);
+            LogManager.instance.LogError($"加载ABAsset 失败,请检查AssetPack的资源是否完整 以及加载路径是否正确 assetpack:{pack.path},offset:{pack.offset}");
+            // PENDING GameAlert.CallAlertWindow: GameAlert.CallAlertWindow("GooglePlay Channel,Load Assets Fail,Please Check Your Application", "ok", _ => GameManager.instance.RestartGame(), null);
             return;
         }
 
         // A repair discards a downloaded manifest; nothing here can mend the package.
-        LogManager.LogError($"The bundle manifest \"{file}\" is missing or damaged.");
+        LogManager.instance.LogError($"The bundle manifest \"{file}\" is missing or damaged.");
         if (isPackaged)
         {
-            GameAlert.CallAlertWindow("The game's files are damaged. Please install it again.", "ok", _ => GameManager.instance.QuitGame(), null);
+            // PENDING GameAlert.CallAlertWindow: GameAlert.CallAlertWindow("The game's files are damaged. Please install it again.", "ok", _ => GameManager.instance.QuitGame(), null);
         }
         else
         {

@@ -83,7 +83,7 @@ public static partial class AssetManager
             return Unscramble(script.Bytes);
         }
 
-        LogManager.LogWarning("LoadLuaByteSync 加载失败，路径: " + name);
+        LogManager.instance.LogWarning("LoadLuaByteSync 加载失败，路径: " + name);
         return null;
     }
 

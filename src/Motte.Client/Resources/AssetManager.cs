@@ -83,7 +83,7 @@ public static partial class AssetManager
     {
         if (paths is null or [])
         {
-            LogManager.LogWarning("LoadAssets需要加载的资源为空");
+            LogManager.instance.LogWarning("LoadAssets需要加载的资源为空");
             return;
         }
 

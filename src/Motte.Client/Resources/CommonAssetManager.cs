@@ -108,7 +108,7 @@ public static class CommonAssetManager
 
         if (FindEntry(path) is not { } entry)
         {
-            LogManager.LogWarning(PathData.Normalise(path) + "  == SetABAssetFree 找不到对应ab资源");
+            LogManager.instance.LogWarning(PathData.Normalise(path) + "  == SetABAssetFree 找不到对应ab资源");
         }
         else if (AssetManager.GetAB(entry.realPath) is { } record)
         {

@@ -1,3 +1,4 @@
+using Motte.Client.Resources;
 using Motte.Lua;
 
 namespace Motte.Client.Script;
@@ -7,9 +8,7 @@ internal sealed class ScriptEnvironment : ILuaHost
 {
     public bool UseChunkCache => LuaManager.UseChunkCache;
 
-    // PENDING AssetManager.LoadLuaByteSync: return its result here, in place of reading a loose file
-    public byte[]? ReadScript(string path) =>
-        Path.Join(Host.Current.Options.PackageFolder, path) is var file && File.Exists(file) ? File.ReadAllBytes(file) : null;
+    public byte[]? ReadScript(string path) => AssetManager.LoadLuaByteSync(path);
 
     public void Print(string text) => Log.Info(text);
 

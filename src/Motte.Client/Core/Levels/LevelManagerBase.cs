@@ -58,11 +58,11 @@ public abstract class LevelManagerBase : ILevelManager
     {
         if (string.IsNullOrEmpty(name))
         {
-            LogManager.LogWarning("场景名称不能为空");
+            LogManager.instance.LogWarning("场景名称不能为空");
         }
         else if (_sceneMap.ContainsKey(name))
         {
-            LogManager.LogWarning("已经包含场景：" + name);
+            LogManager.instance.LogWarning("已经包含场景：" + name);
         }
         else if (scene is not null)
         {
@@ -205,11 +205,11 @@ public abstract class LevelManagerBase : ILevelManager
     {
         EventManager.instance.SendEvent(GameEventType.SCENE_CHANGE_DISPOSE, null);
         var tidyingStart = Time.UtcNow;
-        WinsManager.instance.CheckDispose(false, false);
+        // PENDING WinsManager.CheckDispose: WinsManager.instance.CheckDispose(false, false);
         var windowsEnd = Time.UtcNow;
         CommonAssetManager.CheckAssetDestroy();
         freeUnused?.Invoke();
-        WebUIAtlasManager.instance.CheckUnLoad();
+        // PENDING WebUIAtlasManager.CheckUnLoad: WebUIAtlasManager.instance.CheckUnLoad();
         var tidyingEnd = Time.UtcNow;
         enter();
         EventManager.instance.SendEvent(

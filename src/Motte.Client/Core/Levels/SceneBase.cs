@@ -45,11 +45,11 @@ public class SceneBase : IScene
     {
         if (sceneCamera.Exists())
         {
-            CameraManager.main_camera = sceneCamera;
+            // PENDING CameraManager.main_camera: CameraManager.main_camera = sceneCamera;
         }
         else
         {
-            CameraManager.InitMainCamera();
+            // PENDING CameraManager.InitMainCamera: CameraManager.InitMainCamera();
             sceneCamera = CameraManager.main_camera;
         }
 

@@ -1,3 +1,5 @@
+using Motte.Client.Resources.Versions;
+
 namespace Motte.Client.Core.Logging;
 
 /// <summary>One entry of the log.</summary>
@@ -23,8 +25,7 @@ public sealed class LogVO(string version, string time, string logType, string me
     {
     }
 
-    // PENDING GameVersion.curVersionTime: give it here
-    private static string CurrentVersion => "";
+    private static string CurrentVersion => GameVersion.instance.curVersionTime;
 
     /// <summary>The form in the day's file.</summary>
     public string toLocalString() => $"version:{CurrentVersion}   time：{time},{logType}：\n{message}";

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Motte.Client.Resources.Layout;
 using Motte.Lua;
 
 namespace Motte.Client.Core.Logging;
@@ -28,8 +29,7 @@ public sealed class TestLogManager
     /// <inheritdoc cref="GetAllDateList"/>
     public List<string> logDataList => GetAllDateList();
 
-    // PENDING PersistentFileUtil.GetPersistentFilePath: use it for this folder
-    internal static string localErrorPath => Host.Current.Options.DataFolder + "/local/" + NEW_ERROR_LOG_FILE_KEY;
+    internal static string localErrorPath => PersistentFileUtil.GetPersistentFilePath("local/" + NEW_ERROR_LOG_FILE_KEY);
 
     private DayFiles Files => _files ??= new DayFiles(localErrorPath);
 

@@ -1,4 +1,5 @@
 using Motte.Client.Core.Conversion;
+using Motte.Client.Resources.Layout;
 
 namespace Motte.Client.Core.Storage;
 
@@ -10,8 +11,7 @@ internal sealed class LocalFile
 {
     private const int NoSpaceLeftOnDevice = 28;
 
-    // PENDING PersistentFileUtil.GetPersistentFilePath: use it for this folder
-    private readonly string localBasePath = Host.Current.Options.DataFolder + "/local";
+    private readonly string localBasePath = PersistentFileUtil.GetPersistentFilePath("local");
     private readonly string secretKey = GameSettings.Current.LocalFileKey;
 
     // Once set, nothing is written for the rest of the process.

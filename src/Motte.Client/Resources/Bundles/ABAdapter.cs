@@ -191,11 +191,11 @@ public sealed class ABAdapter
         {
             if (!_abAssets.TryGetValue(child, out var dependency))
             {
-                LogManager.LogWarning(head.path + "的依赖资源在加载过程中被销毁了：：" + child);
+                LogManager.instance.LogWarning(head.path + "的依赖资源在加载过程中被销毁了：：" + child);
             }
             else if (dependency is null)
             {
-                LogManager.LogWarning(head.path + "的依赖资源在加载过程中被置空了：：" + child);
+                LogManager.instance.LogWarning(head.path + "的依赖资源在加载过程中被置空了：：" + child);
             }
             else if (dependency.abState != ABState.LoadOk)
             {

@@ -14,7 +14,7 @@ public sealed partial class ABAsset
     {
         if (string.IsNullOrEmpty(name))
         {
-            LogManager.LogWarning("从ABAsset中获取的资源名称为空！");
+            LogManager.instance.LogWarning("从ABAsset中获取的资源名称为空！");
             return null;
         }
 
@@ -25,7 +25,7 @@ public sealed partial class ABAsset
 
         if (isDiscard)
         {
-            LogManager.LogWarning("请不要重被废弃的ABAsset中获取资源：" + name);
+            LogManager.instance.LogWarning("请不要重被废弃的ABAsset中获取资源：" + name);
             return null;
         }
 

@@ -1,5 +1,6 @@
 using Motte.Client.Resources.Layout;
 using Motte.Client.Resources.Versions;
+using Motte.Client.Ui;
 using Motte.Engine.Bundles;
 
 namespace Motte.Client.Resources.Bundles;
@@ -18,7 +19,7 @@ public sealed partial class ABAsset
     /// <summary>A fetch gives all objects of the bundle as one array. The latest request sets this for every fetch.</summary>
     public bool isABPackage;
 
-    public int sn = SnManager.GetSn();
+    public int sn = SnManager.instance.GetSn();
 
     private Bundle? _assetbundle;
     private BundleRequest? _abRequest;

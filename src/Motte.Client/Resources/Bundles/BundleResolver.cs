@@ -46,5 +46,5 @@ internal static class BundleResolver
         return null;
     }
 
-    private static void WarnNotListed(string path) => LogManager.LogWarning(path + "  == 找不到对应ab资源");
+    private static void WarnNotListed(string path) => LogManager.instance.LogWarning(path + "  == 找不到对应ab资源");
 }

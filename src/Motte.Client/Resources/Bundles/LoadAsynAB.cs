@@ -90,7 +90,7 @@ public sealed partial class LoadAsynAB(ABAdapter abAdapter)
     {
         if (record.abState == ABState.Decompress)
         {
-            LogManager.LogWarning("LoadOneFile>> not In compressList => " + record.path);
+            LogManager.instance.LogWarning("LoadOneFile>> not In compressList => " + record.path);
             return;
         }
 

@@ -30,7 +30,7 @@ public sealed class LoadSyncAB(ABAdapter abAdapter)
             return new ABAsset(entry.realPath, bundle, isDependency, entry);
         }
 
-        LogManager.LogWarning(warning);
+        LogManager.instance.LogWarning(warning);
         return null;
     }
 

@@ -16,7 +16,7 @@ public static class PersistentFileUtil
     // The main thread and the writer both save the version record.
     private static readonly Lock TextWriteLock = new();
 
-    public static string PERSISTENT_ASSETS_PATH => Host.Current.Options.DataFolder ?? throw new InvalidOperationException("The host has no data folder.");
+    public static string PERSISTENT_ASSETS_PATH => Host.Current.Options.DataFolder ?? throw new IOException("The host has no data folder.");
 
     public static string COMPRESS_PATH => GetPersistentFilePath(PathData.URL_COMPRESS_ASSET);
 

@@ -18,7 +18,7 @@ public sealed class LoadResources : ILooseLoader
         var asset = BuiltInAssets.Load(path) ?? (Path.GetExtension(path) == Template.Extension ? null : BuiltInAssets.Load(name));
         if (asset is null)
         {
-            LogManager.LogError("找不到资源==" + name);
+            LogManager.instance.LogError("找不到资源==" + name);
         }
 
         return asset;

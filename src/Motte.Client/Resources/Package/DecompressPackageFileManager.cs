@@ -35,7 +35,7 @@ public sealed class DecompressPackageFileManager
 
         if (BuiltInText.Read(BuiltInText.ContainerIndex) is not { Length: > 0 } text)
         {
-            LogManager.LogNormal("PackageFileInfo 不存在 走散包的流程 ");
+            LogManager.instance.LogNormal("PackageFileInfo 不存在 走散包的流程 ");
             return;
         }
 

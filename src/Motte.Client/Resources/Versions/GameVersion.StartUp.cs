@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Motte.Client.Core.Storage;
 using Motte.Client.Resources.Layout;
 using Motte.Client.Resources.Package;
 
@@ -53,7 +54,7 @@ public sealed partial class GameVersion
         if (text is null)
         {
             Log.Info(complaint);
-            LogManager.LogWarning(complaint);
+            LogManager.instance.LogWarning(complaint);
         }
 
         return text;
@@ -79,7 +80,7 @@ public sealed partial class GameVersion
         var lastVersion = Preferences.GetString(LastPackageVersionKey, "");
         if (!hasVersion)
         {
-            LogManager.LogError("安装包内 VersionTime 为空，无法判定资源版本，请检查 Resources/VersionTime.txt 是否随包打出");
+            LogManager.instance.LogError("安装包内 VersionTime 为空，无法判定资源版本，请检查 Resources/VersionTime.txt 是否随包打出");
         }
 
         _isNewApp = repair
@@ -129,8 +130,8 @@ public sealed partial class GameVersion
         }
         catch (JsonException error)
         {
-            LogManager.LogWarning($"Version初始化报错堆栈：{error.StackTrace}!!message:{error.Message}");
-            LogManager.LogWarning("Version初始化报错：" + record);
+            LogManager.instance.LogWarning($"Version初始化报错堆栈：{error.StackTrace}!!message:{error.Message}");
+            LogManager.instance.LogWarning("Version初始化报错：" + record);
             GameManager.instance.FixGame(true);
         }
 

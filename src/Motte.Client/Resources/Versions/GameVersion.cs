@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Motte.Client.Core.Storage;
 using Motte.Client.Resources.Layout;
 
 namespace Motte.Client.Resources.Versions;
@@ -46,7 +47,7 @@ public sealed partial class GameVersion
     public bool isNeedServerDown =>
         !string.IsNullOrEmpty(serverVersionTime)
         && !string.IsNullOrEmpty(curVersionTime)
-        && (GetNeedServerDown(serverVersionTime) || LocalData.instance().GetString("NeedLanguageHotUpdate") == "1" || forceUpdate);
+        && (GetNeedServerDown(serverVersionTime) || LocalData.instance().GetData("NeedLanguageHotUpdate") == "1" || forceUpdate);
 
     /// <summary>Guid name to local bundle entry; filled only in editor mode.</summary>
     public Dictionary<string, ResVO> editorGuidConfig { get; } = [];
@@ -69,7 +70,7 @@ public sealed partial class GameVersion
         }
         catch (Exception error) when (error is FormatException or OverflowException)
         {
-            LogManager.LogInfo($"GameVersion.vesionForNum版本号解析出现错误：{verString},{error.Message},{error.StackTrace}");
+            LogManager.instance.LogInfo($"GameVersion.vesionForNum版本号解析出现错误：{verString},{error.Message},{error.StackTrace}");
             return 0;
         }
     }
@@ -120,9 +121,9 @@ public sealed partial class GameVersion
         catch (JsonException error)
         {
             const string Prefix = "GameVersion.ConvertResVO() json数据解析错误 请检查 ：";
-            LogManager.LogWarning(Prefix + error.Message);
-            LogManager.LogWarning(Prefix + error.StackTrace);
-            LogManager.WriteLog(true);
+            LogManager.instance.LogWarning(Prefix + error.Message);
+            LogManager.instance.LogWarning(Prefix + error.StackTrace);
+            LogManager.instance.WriteLog(true);
             return null;
         }
     }
@@ -153,8 +154,8 @@ public sealed partial class GameVersion
         {
             if (record is null)
             {
-                LogManager.LogWarning($"GameVersion.{operation}() json数据解析错误 上传有问题的Json字符串：{document?.ToJson()}");
-                LogManager.WriteLog(true);
+                LogManager.instance.LogWarning($"GameVersion.{operation}() json数据解析错误 上传有问题的Json字符串：{document?.ToJson()}");
+                LogManager.instance.WriteLog(true);
                 return [];
             }
 
