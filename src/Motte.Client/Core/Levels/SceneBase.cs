@@ -50,7 +50,7 @@ public class SceneBase : IScene
         else
         {
             // PENDING CameraManager.InitMainCamera: CameraManager.InitMainCamera();
-            sceneCamera = CameraManager.main_camera;
+            // PENDING CameraManager.main_camera: sceneCamera = CameraManager.main_camera;
         }
 
         EventManager.instance.SendEvent(GameEventType.SCENE_CHANGE_AFTER, null, this);

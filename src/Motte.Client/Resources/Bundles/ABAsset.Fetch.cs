@@ -37,7 +37,9 @@ public sealed partial class ABAsset
 
         var isScene = name.Contains(SceneAsset.Extension, StringComparison.Ordinal);
         object? asset = isScene ? null : isABPackage ? bundle.LoadAll() : bundle.Load(name);
-        if (asset is null ? !LuaEventDelegate.useNewMode : asset is not TextAsset)
+
+        // PENDING LuaEventDelegate.useNewMode: the condition is (asset is null ? !LuaEventDelegate.useNewMode : asset is not TextAsset)
+        if (asset is not TextAsset)
         {
             _assets[name] = asset;
         }
