@@ -1,1 +1,29 @@
-return 0;
+using System.CommandLine;
+using Motte.Pack;
+using Sample.Launcher;
+
+var tour = new Option<string>("--tour") { Description = "Let a tour play: a name in sample/tours, or a Lua file.", HelpName = "NAME-or-FILE" };
+var allTours = new Option<bool>("--all-tours") { Description = "Run every tour and report on each." };
+var shots = new Option<string>("--shots") { Description = "Where tours save their screenshots.", HelpName = "DIR" };
+var data = new Option<string>("--data") { Description = "The player's data folder. A tour starts with an empty one otherwise.", HelpName = "DIR" };
+var size = new Option<string>("--size") { Description = "The size of the window.", HelpName = "WxH" };
+var command = new RootCommand("Packs the sample game, starts its servers and opens its window.") { tour, allTours, shots, data, size };
+command.SetAction(async (parsed, cancellation) =>
+{
+    try
+    {
+        var run = new GameRun { DataFolder = parsed.GetValue(data), ShotsFolder = parsed.GetValue(shots), Size = parsed.GetValue(size) };
+        if (parsed.GetValue(allTours))
+        {
+            return await Tours.RunAllAsync(run, cancellation);
+        }
+
+        return await (run with { Tour = parsed.GetValue(tour) is { } name ? Tours.Locate(name) : null }).RunAsync(cancellation);
+    }
+    catch (Exception exception) when (exception is PackException or IOException or InvalidDataException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine(exception.Message);
+        return 1;
+    }
+});
+return await command.Parse(args).InvokeAsync(new InvocationConfiguration { ProcessTerminationTimeout = TimeSpan.FromSeconds(10) });

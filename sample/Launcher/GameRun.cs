@@ -1,0 +1,99 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+using Sample.Server;
+
+namespace Sample.Launcher;
+
+/// <summary>One run of the sample: its servers in this process, and the game in a process of its own.</summary>
+internal sealed record GameRun
+{
+    private const string SettingsFile = "settings.json";
+    private static readonly TimeSpan LongestTour = TimeSpan.FromMinutes(10);
+
+    public string? Tour { get; init; }
+
+    public string? DataFolder { get; init; }
+
+    public string? ShotsFolder { get; init; }
+
+    public string? Size { get; init; }
+
+    /// <summary>Receives what the game prints, in place of the console.</summary>
+    public TextWriter? Output { get; init; }
+
+    public async Task<int> RunAsync(CancellationToken cancellation)
+    {
+        var packed = PackedSample.Ensure();
+        var scratch = Directory.CreateTempSubdirectory("motte-");
+        try
+        {
+            await using var servers = await SampleServers.StartAsync(packed.ServerFolder);
+            var package = scratch.CreateSubdirectory("package").FullName;
+            LinkPackage(packed.PackageFolder, package, servers);
+            return await RunGameAsync(Describe(package, DataFolder ?? (Tour is null ? null : Path.Combine(scratch.FullName, "data"))), cancellation);
+        }
+        finally
+        {
+            scratch.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>The packed files stay shared between runs; only the settings, which name this run's ports, are its own.</summary>
+    private static void LinkPackage(string packed, string package, SampleServers servers)
+    {
+        foreach (var entry in new DirectoryInfo(packed).EnumerateFileSystemInfos().Where(entry => entry.Name != SettingsFile))
+        {
+            File.CreateSymbolicLink(Path.Combine(package, entry.Name), entry.FullName);
+        }
+
+        var settings = JsonNode.Parse(File.ReadAllText(Path.Combine(packed, SettingsFile)))!;
+        settings["gameHost"] = "127.0.0.1";
+        settings["gamePort"] = servers.GamePort;
+        settings["resourceAddress"] = servers.ResourceAddress;
+        settings["collectorAddress"] = servers.CollectorAddress;
+        File.WriteAllText(Path.Combine(package, SettingsFile), settings.ToJsonString());
+    }
+
+    private ProcessStartInfo Describe(string package, string? dataFolder)
+    {
+        (string Name, string? Value)[] options = [("--data", dataFolder), ("--size", Size), ("--script", Tour)];
+        string[] arguments = ["run", package, .. options.Where(option => option.Value is not null).SelectMany(option => new[] { option.Name, option.Value! })];
+        return new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Motte.Desktop"), arguments)
+        {
+            RedirectStandardOutput = Output is not null,
+            RedirectStandardError = Output is not null,
+            Environment = { ["MOTTE_SHOTS"] = ShotsFolder is null ? null : Directory.CreateDirectory(ShotsFolder).FullName },
+        };
+    }
+
+    private async Task<int> RunGameAsync(ProcessStartInfo start, CancellationToken cancellation)
+    {
+        using var game = Process.Start(start)!;
+        if (Output is not null)
+        {
+            game.OutputDataReceived += (_, line) => Output.WriteLine(line.Data);
+            game.ErrorDataReceived += (_, line) => Output.WriteLine(line.Data);
+            game.BeginOutputReadLine();
+            game.BeginErrorReadLine();
+        }
+
+        using var patience = CancellationTokenSource.CreateLinkedTokenSource(cancellation);
+        patience.CancelAfter(Tour is null ? Timeout.InfiniteTimeSpan : LongestTour);
+        try
+        {
+            await game.WaitForExitAsync(patience.Token);
+            return game.ExitCode;
+        }
+        catch (OperationCanceledException)
+        {
+            game.Kill(entireProcessTree: true);
+            await game.WaitForExitAsync(CancellationToken.None);
+            if (!cancellation.IsCancellationRequested)
+            {
+                (Output ?? Console.Error).WriteLine($"{Tour}: still running after {LongestTour.TotalMinutes} minutes.");
+            }
+
+            return 1;
+        }
+    }
+}

@@ -1,0 +1,89 @@
+using System.Security.Cryptography;
+using System.Text;
+using Motte.Pack;
+using Sample.Art;
+
+namespace Sample.Launcher;
+
+/// <summary>The sample as the packer leaves it, kept below "artifacts" and packed again only when a source or the code has changed.</summary>
+public sealed record PackedSample(string Folder)
+{
+    private static readonly string Repository = FindRepository();
+    private static readonly Lock Gate = new();
+
+    public static string SourceFolder => Path.Combine(Repository, "sample");
+
+    /// <summary>The staged content that was packed.</summary>
+    public string ContentFolder => Path.Combine(Folder, "content");
+
+    public string PackageFolder => Path.Combine(PackedFolder, "package");
+
+    public string ServerFolder => Path.Combine(PackedFolder, "server");
+
+    private string PackedFolder => Path.Combine(Folder, "packed");
+
+    public static PackedSample Ensure()
+    {
+        var sample = new PackedSample(Directory.CreateDirectory(Path.Combine(Repository, "artifacts", "sample")).FullName);
+        var sources = Path.Combine(SourceFolder, "content");
+        var stampFile = Path.Combine(sample.Folder, "stamp");
+        lock (Gate)
+        {
+            using var otherProcesses = LockFile(Path.Combine(sample.Folder, "lock"));
+            var stamp = StampOf(sources);
+            if (!File.Exists(stampFile) || File.ReadAllText(stampFile) != stamp)
+            {
+                File.Delete(stampFile);
+                SampleContent.Stage(sources, sample.ContentFolder);
+                Packer.Pack(sample.ContentFolder, sample.PackedFolder);
+                File.WriteAllText(stampFile, stamp);
+            }
+        }
+
+        return sample;
+    }
+
+    private static string StampOf(string sources)
+    {
+        string[] assemblies = ["Sample.Art", "Motte.Pack", "Motte.Client", "Motte.Widgets", "Motte.Engine"];
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        foreach (var file in Directory.EnumerateFiles(sources, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            hash.AppendData(Encoding.UTF8.GetBytes(file));
+            hash.AppendData(File.ReadAllBytes(file));
+        }
+
+        foreach (var name in assemblies)
+        {
+            hash.AppendData(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, name + ".dll")));
+        }
+
+        return Convert.ToHexString(hash.GetHashAndReset());
+    }
+
+    private static FileStream LockFile(string path)
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            try
+            {
+                return File.Open(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None);
+            }
+            catch (IOException) when (attempt < 1200)
+            {
+                Thread.Sleep(100);
+            }
+        }
+    }
+
+    private static string FindRepository()
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(folder.FullName, "Motte.slnx")))
+        {
+            folder = folder.Parent ?? throw new DirectoryNotFoundException("The sample runs only from inside its repository.");
+        }
+
+        return folder.FullName;
+    }
+}

@@ -1,0 +1,37 @@
+using System.Diagnostics;
+
+namespace Sample.Launcher;
+
+internal static class Tours
+{
+    private static string Folder => Path.Combine(PackedSample.SourceFolder, "tours");
+
+    private static IEnumerable<string> Files => Directory.EnumerateFiles(Folder, "*.lua").Order(StringComparer.Ordinal);
+
+    public static string Locate(string nameOrFile)
+    {
+        var named = Path.Combine(Folder, nameOrFile + ".lua");
+        return File.Exists(named) ? named
+            : File.Exists(nameOrFile) ? Path.GetFullPath(nameOrFile)
+            : throw new FileNotFoundException($"{nameOrFile}: there is no such tour. Name a Lua file or one of: {string.Join(", ", Files.Select(Path.GetFileNameWithoutExtension))}.");
+    }
+
+    /// <summary>Runs a few at a time, each with its own servers and data, and shows the output of those that fail.</summary>
+    public static async Task<int> RunAllAsync(GameRun settings, CancellationToken cancellation)
+    {
+        var (passed, failed) = (0, 0);
+        var parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(Environment.ProcessorCount / 3, 1), CancellationToken = cancellation };
+        await Parallel.ForEachAsync(Files, parallel, async (file, token) =>
+        {
+            var name = Path.GetFileNameWithoutExtension(file);
+            var output = new StringWriter();
+            var watch = Stopwatch.StartNew();
+            var shots = settings.ShotsFolder is null ? null : Path.Combine(settings.ShotsFolder, name);
+            var exitCode = await (settings with { Tour = file, DataFolder = null, ShotsFolder = shots, Output = TextWriter.Synchronized(output) }).RunAsync(token);
+            Interlocked.Increment(ref exitCode == 0 ? ref passed : ref failed);
+            Console.WriteLine(exitCode == 0 ? $"tour {name}: ok in {watch.Elapsed.TotalSeconds:0} s" : $"{output}tour {name}: FAILED with exit code {exitCode}");
+        });
+        Console.WriteLine($"tours: {passed} passed, {failed} failed");
+        return failed == 0 ? 0 : 1;
+    }
+}

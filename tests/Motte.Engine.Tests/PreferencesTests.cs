@@ -1,0 +1,25 @@
+namespace Motte.Engine.Tests;
+
+public sealed class PreferencesTests : HostTest
+{
+    [Fact]
+    public void Values_are_saved_at_quit_and_outlast_a_save_that_was_cut_short()
+    {
+        Preferences.SetString("empty", "");
+        Preferences.SetFloat("volume", 0.5f);
+        Host.Dispose();
+        WriteAsset("preferences.json.tmp", "{\"volume\":");
+
+        using var next = new Host(new HostOptions { DataFolder = Folder });
+        Assert.Equal((true, false, 0.5f), (Preferences.Has("empty"), Preferences.Has("absent"), Preferences.GetFloat("volume")));
+    }
+
+    [Fact]
+    public void A_corrupt_file_starts_empty()
+    {
+        Host.Dispose();
+        WriteAsset("preferences.json", "[1, 2");
+        using var next = new Host(new HostOptions { DataFolder = Folder });
+        Assert.Equal(7, Preferences.GetInt("anything", 7));
+    }
+}
