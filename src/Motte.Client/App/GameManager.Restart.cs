@@ -1,4 +1,5 @@
 using Motte.Client.Core.Dispatch;
+using Motte.Client.Core.Levels;
 using Motte.Client.Core.Pooling;
 using Motte.Client.Resources;
 

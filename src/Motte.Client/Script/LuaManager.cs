@@ -1,3 +1,4 @@
+using Motte.Engine.Particles;
 using Motte.Engine.Tweens;
 using Motte.Lua;
 
@@ -28,6 +29,9 @@ public static partial class LuaManager
 
     /// <summary>How far the machine's start has come, from 0 to 100.</summary>
     public static int initLuaProgress;
+
+    /// <summary>The effect that is moved to each pointer press and played.</summary>
+    public static ParticleEmitter? clickPs;
 
     internal static LuaFunction? mainLateUpdate;
     internal static LuaFunction? addLuaLateUpdate;
@@ -105,6 +109,7 @@ public static partial class LuaManager
     {
         DestoryLua();
         LuaState.ClearFileBuff();
+        clickPs = null;
         ResetSwitches();
     }
 }

@@ -1,0 +1,125 @@
+using System.Globalization;
+using Motte.Client.Core.Dispatch;
+
+namespace Motte.Client.App;
+
+// What happens to the process: background, focus, low memory and its end.
+public sealed partial class GameStart
+{
+    private const float UnfocusedVolume = 0.2f;
+
+    private bool _isLuaInitPauseReported;
+
+    // Real time of the last move to or from the background.
+    private float? _stopTime;
+    private Absence _checkSocketState;
+
+    /// <summary>How long the game was in the background, until the next frame has told the scripts.</summary>
+    private enum Absence
+    {
+        None,
+        Medium,
+        Long,
+        Brief,
+    }
+
+    protected override void OnPause(bool paused)
+    {
+        // PENDING SocketConnection.backType: SocketConnection.instance.backType = paused;
+        if (paused)
+        {
+            if (_isInLuaInitStep && !_isLuaInitPauseReported)
+            {
+                ReportStep(3, "Lua初始化-切后台");
+                _isLuaInitPauseReported = true;
+            }
+
+            EventManager.instance.SendEvent(GameEventType.ON_APPLICATION_PAUSE, null, true);
+        }
+        else if (Time.Real - _stopTime is { } away)
+        {
+            _checkSocketState = away >= LuaManager.maxBgTimeout ? Absence.Long : away >= LuaManager.bgTimeout ? Absence.Medium : Absence.Brief;
+        }
+
+        _stopTime = Time.Real;
+    }
+
+    protected override void OnFocus(bool focused)
+    {
+        // PENDING SoundEngine.OutputVolume: Host.Current.Get<SoundEngine>().OutputVolume = focused ? 1 : UnfocusedVolume;
+    }
+
+    protected override void OnQuit()
+    {
+        // PENDING IlvoCrashManager.PutUserData: IlvoCrashManager.instance.PutUserData("OnApplicationQuit", Time.LocalNow.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture));
+        Teardown.Announce("上报");
+        // PENDING BigDataManager.StopThread: BigDataManager.instance.StopThread();
+        GameManager.instance.RestartGame();
+        Teardown.Announce("Socket");
+        CloseConnection();
+        EventManager.instance.SendEvent(GameEventType.APPLICATION_QUIT);
+        Teardown.Announce("Obb");
+        // PENDING ObbHttpManager.StopObb: ObbHttpManager.instance.StopObb();
+        // PENDING DynamicDownManager.StopThread: if LuaManager.OPEN_DYNAMIC_DOWN, Teardown.Announce("DynamicDownManager") and call it
+        CloseReporting();
+    }
+
+    protected override void OnDestroy()
+    {
+        DestroyTapEffect();
+        DestroyFpsCounter();
+        Log.Info("GameStart.OnDestroy----------------------");
+        ThreadMonoBehavior.DestroyThread();
+        // PENDING CameraManager.Destroy: CameraManager.instance.Destroy();
+        // PENDING GameCommandBase.Destroy: GameCommandBase.Destroy();
+        // PENDING AppFrame.InitGame: AppFrame.instance.InitGame();
+        CloseConnection();
+        CloseReporting();
+        Host.Current.LowMemory -= LowMemory;
+    }
+
+    private static void CloseConnection()
+    {
+        // PENDING SocketConnection.ClearEvent: SocketConnection.instance.ClearEvent();
+        // PENDING SocketConnection.Disconnect: SocketConnection.instance.Disconnect(false, true, 0);
+    }
+
+    private static void CloseReporting()
+    {
+        LogManager.instance.Dispose();
+        // PENDING IlvoCrashManager.Dispose: IlvoCrashManager.instance.Dispose();
+    }
+
+    private static void DestroyTapEffect()
+    {
+        if (LuaManager.clickPs.Exists())
+        {
+            LuaManager.clickPs.SceneObject.Destroy();
+        }
+
+        LuaManager.clickPs = null;
+    }
+
+    private static void LowMemory()
+    {
+        // PENDING PlatformManager.SetLowMemory: PlatformManager.instance.SetLowMemory();
+        EventManager.instance.SendEvent(GameEventType.APPLICATION_LOWMEMORY);
+    }
+
+    /// <summary>After a return from the background the scripts first learn whether to reconnect; replies wait a frame.</summary>
+    private void StepConnection()
+    {
+        if (_checkSocketState == Absence.None)
+        {
+            // PENDING SocketConnection.DispatchResponse: SocketConnection.instance.DispatchResponse();
+            return;
+        }
+
+        var reconnect = _checkSocketState == Absence.Long;
+        // PENDING SocketConnection.GetResponsesCount: reconnect |= _checkSocketState == Absence.Medium && SocketConnection.instance.GetResponsesCount >= LuaManager.socketResponseCount;
+
+        // Cleared first: a listener that fails must not hold the replies back for ever.
+        _checkSocketState = Absence.None;
+        EventManager.instance.SendEvent(GameEventType.ON_APPLICATION_PAUSE, null, false, reconnect);
+    }
+}
