@@ -108,9 +108,7 @@ public sealed partial class GameStart
 
     private void DecompressPackageCall()
     {
-        var isNewApp = false;
-        isNewApp = GameVersion.instance.IsNewApp();
-        if (!PredefineUtil.IS_RESOURCES && isNewApp)
+        if (!PredefineUtil.IS_RESOURCES && GameVersion.instance.IsNewApp())
         {
             PersistentFileUtil.WriteFile(PathData.URL_UNCOMPRESS_ASSET + "/" + GameVersion.VERSION_TIME_NAME, GameVersion.instance.resVersionTime);
         }
