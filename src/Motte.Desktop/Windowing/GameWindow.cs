@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using Motte.Desktop.Graphics;
+using Motte.Desktop.OpenGl;
 using Motte.Engine.Inputs;
 using Motte.Engine.Rendering;
 using Raylib_cs;

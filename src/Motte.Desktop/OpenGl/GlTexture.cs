@@ -2,7 +2,7 @@ using Motte.Engine.Rendering;
 using Silk.NET.OpenGL;
 using Texture = Motte.Engine.Rendering.Texture;
 
-namespace Motte.Desktop.Graphics;
+namespace Motte.Desktop.OpenGl;
 
 internal unsafe class GlTexture : GlObject
 {

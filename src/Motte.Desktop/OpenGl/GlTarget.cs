@@ -2,7 +2,7 @@ using Motte.Engine.Rendering;
 using Silk.NET.OpenGL;
 using Texture = Motte.Engine.Rendering.Texture;
 
-namespace Motte.Desktop.Graphics;
+namespace Motte.Desktop.OpenGl;
 
 /// <summary>A texture with a framebuffer. With several samples it is drawn in a second one, which is resolved when the texture is needed.</summary>
 internal sealed class GlTarget : GlTexture

@@ -4,7 +4,7 @@ using Motte.Engine.Rendering.Shading;
 using Silk.NET.OpenGL;
 using Shader = Motte.Engine.Rendering.Shader;
 
-namespace Motte.Desktop.Graphics;
+namespace Motte.Desktop.OpenGl;
 
 /// <summary>Carries out the engine's drawing with OpenGL 3.3.</summary>
 internal sealed class GlDisplay : IDisplay

@@ -7,7 +7,7 @@ using Silk.NET.OpenGL;
 using Shader = Motte.Engine.Rendering.Shader;
 using Texture = Motte.Engine.Rendering.Texture;
 
-namespace Motte.Desktop.Graphics;
+namespace Motte.Desktop.OpenGl;
 
 /// <summary>One compiled variant of one pass.</summary>
 internal sealed unsafe partial class GlProgram

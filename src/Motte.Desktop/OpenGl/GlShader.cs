@@ -1,6 +1,6 @@
 using Shader = Motte.Engine.Rendering.Shader;
 
-namespace Motte.Desktop.Graphics;
+namespace Motte.Desktop.OpenGl;
 
 /// <summary>The variants of a shader, each compiled when it is first drawn.</summary>
 internal sealed class GlShader(GlContext context) : GlObject(context)

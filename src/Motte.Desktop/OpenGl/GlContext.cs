@@ -1,8 +1,10 @@
 using System.Collections.Concurrent;
 using Motte.Engine.Rendering;
 using Silk.NET.OpenGL;
+using Shader = Motte.Engine.Rendering.Shader;
+using Texture = Motte.Engine.Rendering.Texture;
 
-namespace Motte.Desktop.Graphics;
+namespace Motte.Desktop.OpenGl;
 
 /// <summary>An OpenGL context, and the copies of meshes, textures and shaders that live in it.</summary>
 internal sealed class GlContext
@@ -34,7 +36,7 @@ internal sealed class GlContext
 
     public GlTarget CopyOf(RenderTarget target) => Find<GlTarget>(target) ?? Keep(target, new GlTarget(this, target));
 
-    public GlShader CopyOf(Engine.Rendering.Shader shader) => Find<GlShader>(shader) ?? Keep(shader, new GlShader(this));
+    public GlShader CopyOf(Shader shader) => Find<GlShader>(shader) ?? Keep(shader, new GlShader(this));
 
     public void DrawInto(uint framebuffer)
     {

@@ -1,6 +1,6 @@
 using Silk.NET.OpenGL;
 
-namespace Motte.Desktop.Graphics;
+namespace Motte.Desktop.OpenGl;
 
 /// <summary>The graphics card's copy of a resource. It is deleted at the end of the frame in which its owner is destroyed or collected.</summary>
 internal abstract class GlObject(GlContext context) : IDisposable

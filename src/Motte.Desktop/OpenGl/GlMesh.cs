@@ -2,7 +2,7 @@ using Motte.Engine.Rendering;
 using Motte.Engine.Rendering.Drawing;
 using Silk.NET.OpenGL;
 
-namespace Motte.Desktop.Graphics;
+namespace Motte.Desktop.OpenGl;
 
 /// <summary>One vertex buffer with the channels one after another, and one index buffer with the sub-meshes one after another.</summary>
 internal sealed unsafe class GlMesh : GlObject
