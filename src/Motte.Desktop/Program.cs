@@ -1,1 +1,3 @@
-return 0;
+using Motte.Desktop.Commands;
+
+return CommandLine.Run(args, Console.Out, Console.Error);

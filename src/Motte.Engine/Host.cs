@@ -129,6 +129,7 @@ public sealed class Host : IDisposable
             Log.Guard(system.Dispose);
         }
 
+        (Options.BuiltIn as IDisposable)?.Dispose();
         Preferences.Save();
         CurrentOrNull = null;
         TypeCatalog.RunShutdownMethods();

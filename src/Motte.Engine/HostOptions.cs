@@ -14,6 +14,6 @@ public sealed record HostOptions
 
     public string? PackageFolder { get; init; }
 
-    /// <summary>The assets that are there before any bundle is open.</summary>
+    /// <summary>The assets that are there before any bundle is open. The host disposes of them.</summary>
     public IAssetSource? BuiltIn { get; init; }
 }

@@ -1,0 +1,79 @@
+-- The application core: frame calls, events, request texts, the log, the overlays, and both kinds of restart.
+local settings = GameFrameWork.LocalData.instance()
+local events = EventManager.instance
+
+local function frameCalls()
+    local owner, milliseconds, lateCalls = {}, 0, 0
+    LuaManager.mainTable.AddUpdateFun(function(_, elapsed) milliseconds = milliseconds + elapsed end, owner)
+    LuaManager.mainTable.AddLateUpdateFun(function() lateCalls = lateCalls + 1 end, owner)
+    tour.frames(10)
+    LuaManager.mainTable.RemoveUpdateFun(owner)
+    LuaManager.mainTable.RemoveLateUpdateFun(owner)
+    tour.expect(lateCalls, 10, "the number of late calls")
+    tour.check(milliseconds >= 10, "the frame calls carry the frame time")
+end
+
+local function eventsBothWays()
+    local heard
+    local record = events:AddHandler("TOUR_PING", function(own, _, arguments) heard = own .. arguments[0] end, nil, "heard ")
+    events:SendEvent("TOUR_PING", nil, "a script")
+    events:DelHandler("TOUR_PING", record)
+    events:SendEvent("TOUR_PING", nil, "too much")
+    tour.expect(heard, "heard a script")
+
+    -- The native clock asks for a timestamp as soon as the last one is too old.
+    local clock, requests = ServerTimeManager.instance, tour.listen(GameEventType.GAME_SERVER_TIME_UPDATE)
+    local usualAge = clock.updateTime
+    clock.updateTime = 0
+    clock:UpdateTime(os.time() * 1000)
+    tour.wait(function() return #requests > 0 end, "the request for the server's time")
+    clock.updateTime = usualAge
+end
+
+local function requestText()
+    local data = GameFrameWork.LuaSamePropertyObjectUtil.CopyLuaTableToObj { march = { speeds = { 0.1 + 0.2 } } }
+    tour.expect(GameFrameWork.SamePropertyObjectUtil.CopyObjToJson(data):ToString(), '{"march":{"speeds":{"1":0.3}}}')
+end
+
+local function errorInTheLog()
+    tour.expectError("a deliberate error")
+    Timers.After(0, function() error("a deliberate error") end)
+    local log = LogManager.instance
+    local text = tour.wait(function()
+        local days = log.logDataList
+        local today = #days > 0 and log:GetLogByDataKey(days[#days - 1])
+        return today and today:match("a deliberate error.*")
+    end, "the error in the day's log file")
+    tour.check(text:find("stack traceback:", 1, true), "the entry has its traceback")
+end
+
+local function overlays()
+    LuaManager.isShowFPS = true
+    tour.seconds(2)
+    tour.shot("frame-rate")
+    LuaManager.isShowFPS = false
+
+    local memory = SceneObject("Memory"):AddComponent(GameFrameWork.Debugger)
+    memory.OnMemoryGUI = true
+    tour.frames(2)
+    tour.shot("memory")
+    memory.SceneObject:Destroy()
+end
+
+if tour.relaunches > 0 then
+    tour.expect(settings:GetData("tour.core"), "42", "the setting stored by the previous process")
+elseif tour.restarts > 0 then
+    frameCalls()
+    GameManager.instance:DllUpdateRestartGame()
+    tour.wait(function() end, "the process to restart")
+else
+    frameCalls()
+    eventsBothWays()
+    requestText()
+    errorInTheLog()
+    overlays()
+    settings:SetData("tour.core", 42)
+    GameManager.instance:RestartGame()
+    tour.shot("restarting")
+    tour.wait(function() end, "the soft restart")
+end

@@ -1,0 +1,22 @@
+using System.CommandLine;
+using Motte.Pack;
+
+namespace Motte.Desktop.Commands;
+
+internal static class PackCommand
+{
+    public static Command Create()
+    {
+        var content = new Argument<string>("CONTENT") { Description = "The folder of the game's scripts, templates and art." };
+        var outFolder = new Option<string>("--out") { Description = "Receives the folders \"package\" and \"server\".", HelpName = "DIR", Required = true };
+        var version = new Option<string>("--version") { Description = "Replaces the version that the content's pack.json gives.", HelpName = "X.Y.Z" };
+        var command = new Command("pack", "Packs content into a package and a tree for a resource server.") { content, outFolder, version };
+        command.SetAction(parsed =>
+        {
+            var result = Packer.Pack(parsed.GetRequiredValue(content), parsed.GetRequiredValue(outFolder), new PackOptions { Version = parsed.GetValue(version) });
+            parsed.InvocationConfiguration.Output.WriteLine(
+                $"Packed {result.Assets} assets into {result.Bundles} bundles, version {result.Version}. To play: motte run {result.PackageFolder}");
+        });
+        return command;
+    }
+}

@@ -1,0 +1,100 @@
+using System.Runtime.InteropServices;
+using Motte.Desktop.Commands;
+using Motte.Desktop.Windowing;
+
+namespace Motte.Desktop;
+
+/// <summary>Runs a package in real time until it quits.</summary>
+internal sealed class GameProcess(GamePackage package)
+{
+    public string? DataFolder { get; init; }
+
+    public (int Width, int Height)? Size { get; init; }
+
+    public bool IsHeadless { get; init; }
+
+    /// <summary>The tour that plays the game.</summary>
+    public string? Script { get; init; }
+
+    public string? ShotsFolder { get; init; }
+
+    /// <returns>The exit code.</returns>
+    public int Run()
+    {
+        if (Script is not null && !File.Exists(Script))
+        {
+            throw new UsageException($"{Script}: there is no such script; check the path after --script.");
+        }
+
+        var exitCode = Play(out var relaunchDelay);
+        if (relaunchDelay is { } delay)
+        {
+            // PENDING Relauncher.Relaunch: Relauncher.Relaunch(delay);
+        }
+
+        return exitCode;
+    }
+
+    /// <summary>Lets the game save and close; a second signal ends the process as usual.</summary>
+    private static PosixSignalRegistration QuitOn(PosixSignal signal, Host host)
+    {
+        var isFirst = true;
+        return PosixSignalRegistration.Create(signal, context =>
+        {
+            context.Cancel = isFirst;
+            isFirst = false;
+            host.Quit();
+        });
+    }
+
+    private int Play(out TimeSpan? relaunchDelay)
+    {
+        var options = new HostOptions { Clock = new SystemClock(), DataFolder = PrepareDataFolder() };
+        using var window = IsHeadless ? null : GameWindow.Open(package.Settings.Title, Size);
+        using var host = package.Boot(options with { Input = window?.Input }, host => Prepare(host, window));
+        // PENDING AudioOutput.Open: using var audio = IsHeadless ? null : AudioOutput.Open(host.Get<SoundEngine>());
+        using var interrupt = QuitOn(PosixSignal.SIGINT, host);
+        using var terminate = QuitOn(PosixSignal.SIGTERM, host);
+        var exitCode = host.Run();
+        relaunchDelay = null; // PENDING DesktopDevice.RelaunchDelay: host.Find<DesktopDevice>()?.RelaunchDelay;
+        return exitCode;
+    }
+
+    private void Prepare(Host host, GameWindow? window)
+    {
+        // PENDING DesktopLocale.Current: SystemLanguage.SetLocale(DesktopLocale.Current.Language, DesktopLocale.Current.Country);
+        if (window is not null)
+        {
+            window.Attach(host);
+        }
+        else if (Size is var (width, height))
+        {
+            Screen.SetWindowSize(width, height);
+        }
+
+        // A player keeps the loading screen and its repair button; with nobody watching, a failed start must end the run.
+        if (IsHeadless || Script is not null)
+        {
+            host.Add(new StartUpWatch());
+        }
+
+        if (Script is not null)
+        {
+            // PENDING TourRunner.Attach: TourRunner.Attach(host, Script, ShotsFolder);
+        }
+    }
+
+    private string PrepareDataFolder()
+    {
+        var userData = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        var folder = DataFolder ?? Path.Join(userData, package.Settings.AppId);
+        try
+        {
+            return Directory.CreateDirectory(folder).FullName;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            throw new UsageException($"{folder}: the data folder cannot be made ({e.Message}); choose another with --data.");
+        }
+    }
+}
