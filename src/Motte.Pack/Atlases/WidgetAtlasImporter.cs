@@ -8,7 +8,7 @@ namespace Motte.Pack.Atlases;
 /// <summary>Packs the folder "X.atlas" into "X.prefab", which holds the atlas that sprite widgets draw from.</summary>
 internal sealed class WidgetAtlasImporter : AssetImporter
 {
-    private const string DefaultShader = "Sprites/Default";
+    private const string DefaultShader = "UI/Sprite";
 
     public override IReadOnlyList<string> Kinds => [".atlas"];
 

@@ -1,0 +1,8 @@
+namespace Motte.Widgets;
+
+/// <summary>A <see cref="DragItem"/> that is released over this object, or over one under it, becomes its child.</summary>
+[ScriptVisible]
+public sealed class DropContainer : Component
+{
+    protected override void OnCreate() => UIRect.EnsureHittable(SceneObject);
+}

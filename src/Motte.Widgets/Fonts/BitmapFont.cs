@@ -1,0 +1,15 @@
+namespace Motte.Widgets;
+
+/// <summary>A bitmap font on a template, usually that of its atlas.</summary>
+[ScriptVisible]
+public sealed class BitmapFont : Component, IBitmapFont
+{
+    [Saved]
+    public UIAtlas? Atlas { get; set; }
+
+    [Saved]
+    public int Size { get; set; } = 24;
+
+    [Saved]
+    public string Prefix { get; set; } = "";
+}

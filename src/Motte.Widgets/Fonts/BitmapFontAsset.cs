@@ -1,0 +1,15 @@
+namespace Motte.Widgets;
+
+/// <summary>A bitmap font in an ".asset" file of its own.</summary>
+[ScriptVisible]
+public sealed class BitmapFontAsset : DataAsset, IBitmapFont
+{
+    [Saved]
+    public UIAtlas? Atlas { get; set; }
+
+    [Saved]
+    public int Size { get; set; } = 24;
+
+    [Saved]
+    public string Prefix { get; set; } = "";
+}

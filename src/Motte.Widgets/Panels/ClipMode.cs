@@ -1,0 +1,11 @@
+namespace Motte.Widgets;
+
+[ScriptVisible]
+public enum ClipMode
+{
+    None,
+    Hard,
+
+    /// <summary>The content fades out towards the edges.</summary>
+    Soft,
+}

@@ -1,0 +1,9 @@
+namespace Motte.Widgets;
+
+[ScriptVisible]
+public enum AspectRule
+{
+    Free,
+    HeightFromWidth,
+    WidthFromHeight,
+}

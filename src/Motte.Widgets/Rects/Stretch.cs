@@ -1,0 +1,12 @@
+namespace Motte.Widgets;
+
+/// <summary>A shorthand for four anchors that cover a target.</summary>
+[ScriptVisible]
+public enum Stretch
+{
+    None,
+
+    /// <summary>The nearest widget or panel above.</summary>
+    Parent,
+    Screen,
+}

@@ -1,0 +1,9 @@
+namespace Motte.Widgets;
+
+[ScriptVisible]
+public enum ScrollAxes
+{
+    Vertical,
+    Horizontal,
+    Both,
+}

@@ -1,0 +1,10 @@
+namespace Motte.Widgets;
+
+[ScriptVisible]
+public enum SpriteFlip
+{
+    Nothing,
+    Horizontally,
+    Vertically,
+    Both,
+}

@@ -1,0 +1,12 @@
+namespace Motte.Widgets;
+
+[ScriptVisible]
+public enum TextAlignment
+{
+    /// <summary>The side of the label's pivot.</summary>
+    Automatic,
+    Left,
+    Center,
+    Right,
+    Justified,
+}

@@ -1,0 +1,11 @@
+namespace Motte.Widgets;
+
+[ScriptVisible]
+public enum TextEffect
+{
+    None,
+
+    /// <summary>Copies of the text in eight directions.</summary>
+    Outline,
+    Shadow,
+}
