@@ -21,6 +21,14 @@ public static class Screen
 
     public static int WindowHeight { get; private set; } = DefaultHeight;
 
+    /// <summary>The part of the picture that nothing covers. In a window that is all of it.</summary>
+    public static Rect SafeArea => new(0, 0, Width, Height);
+
+    /// <summary>How the game asks to be held; with several ways it turns among <see cref="AutoRotations"/>. A window does not turn.</summary>
+    public static ScreenOrientations Orientation { get; set; } = ScreenOrientations.Any;
+
+    public static ScreenOrientations AutoRotations { get; set; } = ScreenOrientations.Any;
+
     /// <summary>Draws at this size and stretches the picture over the window.</summary>
     public static void SetResolution(int width, int height)
     {
@@ -52,6 +60,7 @@ public static class Screen
     private static void Shutdown()
     {
         Resized = null;
+        Orientation = AutoRotations = ScreenOrientations.Any;
         _scale = Vector2.One;
         SetWindowSize(DefaultWidth, DefaultHeight);
     }

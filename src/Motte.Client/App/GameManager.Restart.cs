@@ -1,6 +1,8 @@
 using Motte.Client.Core.Dispatch;
 using Motte.Client.Core.Levels;
 using Motte.Client.Core.Pooling;
+using Motte.Client.Net;
+using Motte.Client.Platform;
 using Motte.Client.Resources;
 
 namespace Motte.Client.App;
@@ -43,8 +45,8 @@ public sealed partial class GameManager
             return;
         }
 
-        // PENDING IlvoCrashManager.PutUserData: IlvoCrashManager.instance.PutUserData("RestartTimes", NumberText.OfValue(_restartTime));
-        // PENDING IlvoCrashManager.PutUserData: IlvoCrashManager.instance.PutUserData("RestartGame", "yes");
+        IlvoCrashManager.instance.PutUserData("RestartTimes", NumberText.OfValue(_restartTime));
+        IlvoCrashManager.instance.PutUserData("RestartGame", "yes");
         _restaring = true;
         _useTime = 0;
         _restartTime++;
@@ -73,7 +75,8 @@ public sealed partial class GameManager
 
     private static void DropScriptCallbacks()
     {
-        // PENDING PushDemo.instance: if it exists, destroy its scene object and clear it
+        PushDemo.instance.OrNull()?.SceneObject.Destroy();
+        PushDemo.instance = null;
         // PENDING SiegeArmyBehaviorBase.isPriorAttack: SiegeArmyBehaviorBase.isPriorAttack = null;
         // PENDING SiegeTroopBase.onClientSimulateSearchTarget: SiegeTroopBase.onClientSimulateSearchTarget = null;
     }
@@ -114,7 +117,7 @@ public sealed partial class GameManager
     private void ReadyRestartGame()
     {
         Log.Info("等待资源耗时:" + NumberText.Of(_useTime));
-        // PENDING LuaManager.AddCrashSceneData: LuaManager.AddCrashSceneData("RestartGameTime", NumberText.Of(_useTime));
+        LuaManager.AddCrashSceneData("RestartGameTime", NumberText.Of(_useTime));
         _restaring = false;
         DropScriptCallbacks();
         EventManager.instance.SendEvent(GameEventType.APPLICATION_RESTART);
@@ -126,7 +129,7 @@ public sealed partial class GameManager
         // PENDING XLocalizationManager.ClearAllTransFlag: XLocalizationManager.instance.ClearAllTransFlag();
         levelManager.ResetLoginScene();
         // PENDING WorldMapBaseQuad.configTable: WorldMapBaseQuad.configTable.Clear();
-        // PENDING SocketConnection.Disconnect: SocketConnection.instance.Disconnect(false, true, 0);
+        SocketConnection.instance.Disconnect(false, true, 0);
         // PENDING RichLabelManager.ClearAll: RichLabelManager.intance.ClearAll();
         // PENDING DynamicBakeMesh.ClearBakeMeshCache: DynamicBakeMesh.ClearBakeMeshCache();
         AssetManager.gameStartMono?.StopAllTasks();

@@ -1,4 +1,5 @@
 using Motte.Client.Core.Levels;
+using Motte.Client.Platform;
 using Motte.Client.Resources.Layout;
 using Motte.Client.Resources.Versions;
 
@@ -38,14 +39,14 @@ public sealed partial class GameManager
     public void QuitGame()
     {
         Log.Info("关闭游戏-----------------------------------------------");
-        // PENDING AndroidBright.QuitGame: AndroidBright.instance!.QuitGame();
+        AndroidBright.instance!.QuitGame();
     }
 
     /// <summary>Starts the whole process anew, where the device can.</summary>
     public void DllUpdateRestartGame()
     {
         Log.Info("Restarting the process");
-        // PENDING AndroidBright.androidCall: AndroidBright.instance?.androidCall?.Call("DoRestart", RelaunchDelayMilliseconds);
+        AndroidBright.instance?.androidCall?.Call("DoRestart", RelaunchDelayMilliseconds);
     }
 
     /// <summary>Leaves the marker that makes the next start-up repair the resource cache.</summary>

@@ -7,7 +7,7 @@ namespace Motte.Client.App;
 /// A game's addresses, ids and keys: the settings file of its package. Each property is a camel-case member of
 /// that file, and keeps its default when the file leaves it out.
 /// </summary>
-internal sealed record GameSettings
+public sealed record GameSettings
 {
     public const string FileName = "settings.json";
 
@@ -22,7 +22,7 @@ internal sealed record GameSettings
     };
 
     /// <summary>The running game's settings; set before its start scene loads.</summary>
-    public static GameSettings Current { get; set; } = new();
+    public static GameSettings Current { get; internal set; } = new();
 
     /// <summary>The caption of the window.</summary>
     public string Title { get; init; } = "Motte";
@@ -41,8 +41,24 @@ internal sealed record GameSettings
     /// <summary>The default key of the object store's text scrambling.</summary>
     public string LocalFileKey { get; init; } = "viriruva";
 
+    /// <summary>The game server, for the scripts to connect to.</summary>
+    public string GameHost { get; init; } = "";
+
+    public int GamePort { get; init; }
+
+    /// <summary>The base address of the resource server, for the scripts to hand to the updater.</summary>
+    public string ResourceAddress { get; init; } = "";
+
+    /// <summary>The base address of the report collector. Without one, no report leaves the machine.</summary>
+    public string CollectorAddress { get; init; } = "";
+
+    public string CrashAppId { get; init; } = "vuradaru";
+
+    /// <summary>The crash reporter's key: its app id, an underscore and 32 characters.</summary>
+    public string CrashAppKey { get; init; } = "";
+
     /// <exception cref="InvalidDataException">The file is not valid; the message names it and the place.</exception>
-    public static GameSettings Load(string path)
+    internal static GameSettings Load(string path)
     {
         try
         {
@@ -56,7 +72,7 @@ internal sealed record GameSettings
         }
     }
 
-    public string ToJson() => JsonSerializer.Serialize(this, Format);
+    internal string ToJson() => JsonSerializer.Serialize(this, Format);
 
     [OnShutdown]
     private static void Shutdown() => Current = new();

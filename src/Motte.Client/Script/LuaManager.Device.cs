@@ -1,5 +1,6 @@
 using System.Collections;
 using Motte.Client.Core.Storage;
+using Motte.Client.Platform;
 using Motte.Engine.Rendering;
 
 namespace Motte.Client.Script;
@@ -46,7 +47,7 @@ public static partial class LuaManager
 
     public static bool GetIsOlmuVersion() => GameSettings.Current.AppId == "com.olmu.marrows";
 
-    // PENDING IlvoCrashManager.PutUserData: add `public static void AddCrashSceneData(string key, string value)`, which passes both on to it
+    public static void AddCrashSceneData(string key, string? value) => IlvoCrashManager.instance.PutUserData(key, value);
 
     // PENDING WinsManager.isWindowShowing: add `public static bool CheckWinShowing(string winName)`, which gives its answer
 

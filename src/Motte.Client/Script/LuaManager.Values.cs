@@ -1,4 +1,5 @@
 using System.Collections;
+using Motte.Client.Net;
 using Motte.Engine.Tweens;
 using Motte.Lua;
 
@@ -7,7 +8,9 @@ namespace Motte.Client.Script;
 // Script values, lists requests and tweens.
 public static partial class LuaManager
 {
-    // PENDING AppFrame.SimpleInstrSend: add `public static void SimpleInstrSend(short moduleId, short cmd, LuaTable? data, object? clientData, bool showLoading, int duration)`, passing LuaSamePropertyObjectUtil.CopyLuaTableToObj(data) and the rest on to it
+    public static void SimpleInstrSend(short moduleId, short cmd, LuaTable? data = null, object? clientData = null, bool showLoading = false, int duration = 0) =>
+        AppFrame.instance.SimpleInstrSend(
+            moduleId, cmd, data is null ? null : LuaSamePropertyObjectUtil.CopyLuaTableToObj(data), clientData, showLoading, duration);
 
     public static bool isEqual(object? a, object? b) => ReferenceEquals(a, b);
 

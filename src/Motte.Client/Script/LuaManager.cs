@@ -1,3 +1,4 @@
+using Motte.Client.Net;
 using Motte.Engine.Particles;
 using Motte.Engine.Tweens;
 using Motte.Lua;
@@ -77,7 +78,7 @@ public static partial class LuaManager
         _luaGameObj = null;
         luaSvr = null;
         isInitLua = false;
-        // PENDING GameCommandBase.waitOpenUd: set it, waitRemoveUd and waitClearUd to null here
+        GameCommandBase.ForgetWaitCallbacks();
     }
 
     /// <summary>Real seconds since start-up began.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Motte.Client.Platform;
 using Motte.Client.Resources.Layout;
 using Motte.Lua;
 
@@ -121,7 +122,9 @@ public sealed class TestLogManager
             return;
         }
 
-        // PENDING LogUpLoadManager.UpLoadLog: ("", playerId, text up to STACK_TRACEBACK_MSG, else up to STACK_TRACEBACK_MSG_1, else all, text, "")
+        var crashes = IlvoCrashManager.instance;
+        var marker = text.Contains(crashes.STACK_TRACEBACK_MSG, StringComparison.Ordinal) ? crashes.STACK_TRACEBACK_MSG : crashes.STACK_TRACEBACK_MSG_1;
+        LogUpLoadManager.instance.UpLoadLog("", crashes.playerId, text.Split(marker, 2)[0], text, "");
     }
 
     /// <summary>Flushes and closes the day's file. Logging goes on, and the next flush opens it again.</summary>
@@ -157,7 +160,7 @@ public sealed class TestLogManager
             WriteLog(rightWrite: true);
         }
 
-        // PENDING IlvoCrashManager.AddSystemLog: (entry.Text, entry.Kind)
+        IlvoCrashManager.instance.AddSystemLog(entry.Text, entry.Kind);
     }
 
     /// <summary>The queued entries, newest first; null when nothing has been queued since the last flush.</summary>

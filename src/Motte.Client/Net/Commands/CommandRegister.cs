@@ -1,0 +1,9 @@
+namespace Motte.Client.Net;
+
+internal static class CommandRegister
+{
+    /// <summary>The place for commands written in C#, once the main script has started. The scripts register all of today's.</summary>
+    public static void Register()
+    {
+    }
+}

@@ -1,0 +1,103 @@
+namespace Motte.Client.Net;
+
+public sealed partial class SocketConnection
+{
+    /// <summary>Items handled in one frame, so that a burst of replies does not stall it.</summary>
+    private const int MAX_RESPONSE_HANDLE_NUM = 30;
+
+    public ReplyQueue responese { get; } = new();
+
+    public int GetResponsesCount => responese.Count;
+
+    /// <summary>Parses the stream's bytes up to its position as a received chunk. True means that they were broken.</summary>
+    public bool OnResponse(SocketStream stream) => !_parser.TryParse(stream.srcBuf, stream.position);
+
+    /// <summary>Hands queued replies and events to the scripts. An error in a handler leaves the rest for the next call.</summary>
+    public void DispatchResponse()
+    {
+        // Copied out, because a record that has gone back to its pool may be refilled at any moment.
+        (int Dest, int Cmd)? lastReply = null;
+        try
+        {
+            for (var taken = 0; taken < MAX_RESPONSE_HANDLE_NUM && responese.TryDequeue(out var item); taken++)
+            {
+                switch (item)
+                {
+                    case Response response:
+                        lastReply = (response.dest, response.cmd);
+                        DoResponse(response);
+                        break;
+                    case SocketEvent socketEvent:
+                        GameCommandBase.ClearWait();
+                        socketEventHandler?.Invoke(socketEvent);
+                        break;
+                    case ProtocolEvent protocolEvent:
+                        DoProtocolEvent(protocolEvent);
+                        break;
+                }
+            }
+        }
+        catch (Exception error)
+        {
+            var context = lastReply is var (dest, cmd) ? $"【Socket 派发消息错误】:{dest}_{cmd},解析出现问题 请检查" : "Socket 派发消息错误: ";
+            LogManager.instance.LogWarning($"{context}{error.Message},{error.StackTrace}");
+        }
+    }
+
+    /// <summary>Receive thread. Bodies stay bytes here, because only the main thread may touch the script machine.</summary>
+    private void TakeReply(ReplyParser source, ReplyFrame frame)
+    {
+        var response = SocketResponsePool.GetVO();
+        (response.dest, response.cmd, response.sn, response.stateCode) = (frame.Module, frame.Command, frame.Serial, frame.State);
+        response.instruction = null;
+        var hasEnvelope = ResponseType.CarriesBody(frame.State);
+        var body = frame.Body.Array is null ? null : CJsonPool.Hold(frame);
+
+        lock (_gate)
+        {
+            if (source != _parser)
+            {
+                return;
+            }
+
+            SocketRequestManager.instance.RemoveRequest(frame.Serial, frame.Module, frame.Command);
+            if (hasEnvelope)
+            {
+                _clientDataTable.Remove(frame.Serial, out var context);
+                response.instruction = Instruction.ForReply(frame, body, context, _backType);
+            }
+
+            responese.Enqueue(response);
+        }
+    }
+
+    private void DoResponse(Response response)
+    {
+        if (response.instruction is { serverData: CJsonVO body } envelope)
+        {
+            envelope.serverData = body.DoHandler();
+            envelope.byteLength = body.byteLength;
+            CJsonPool.AddVO(body);
+        }
+
+        if (response.stateCode == ResponseType.RESPONSE_CODE_SUCCESS)
+        {
+            AppFrame.instance.SendSocketInstruction(response.instruction!);
+            SocketResponsePool.AddVO(response);
+        }
+        else if (protocolEventHandler is not null && ResponseType.DescribeError(response.stateCode) is { } description)
+        {
+            responese.Enqueue(new ProtocolEvent(ProtocolEvent.PROTOCOL_STATE_ERROR, response.stateCode, description, response));
+        }
+    }
+
+    private void DoProtocolEvent(ProtocolEvent protocolEvent)
+    {
+        GameCommandBase.ClearWait();
+        if (protocolEventHandler is { } handler)
+        {
+            handler(protocolEvent);
+            SocketResponsePool.AddVO(protocolEvent.response);
+        }
+    }
+}

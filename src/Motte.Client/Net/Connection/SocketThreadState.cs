@@ -1,0 +1,8 @@
+namespace Motte.Client.Net;
+
+internal enum SocketThreadState
+{
+    DESTROY = -1,
+    INIT = 0,
+    RUNNING = 1,
+}

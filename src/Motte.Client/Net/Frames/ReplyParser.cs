@@ -1,0 +1,127 @@
+using System.IO.Compression;
+
+namespace Motte.Client.Net;
+
+/// <summary>Finds the reply frames in the byte stream of one link, however it is cut into chunks.</summary>
+internal sealed class ReplyParser(Action<ReplyParser, ReplyFrame> intake)
+{
+    /// <summary>The most bytes that a frame may claim, and that a compressed body may inflate to.</summary>
+    public const int MaxFrameLength = 16 << 20;
+
+    private const int PrefixLength = ResponseType.PACKET_HEAD_ID_LENGTH;
+
+    // Scripts may feed chunks too, so the receive thread is not always alone here.
+    private readonly Lock _gate = new();
+    private readonly SocketByte _buf = new(SocketConnection.STREAM_BUF_LEN);
+    private readonly SocketByte _packageBuff = new(SocketConnection.STREAM_BUF_LEN);
+
+    // Of the last header read in this chunk, for the error line.
+    private int _dest;
+    private int _cmd;
+
+    /// <exception cref="InvalidDataException">The stream is broken, truncated or inflates beyond the bound.</exception>
+    public static byte[] Inflate(ArraySegment<byte> packed)
+    {
+        using var zlib = new ZLibStream(new MemoryStream(packed.Array!, packed.Offset, packed.Count), CompressionMode.Decompress);
+        var inflated = new MemoryStream();
+        Span<byte> block = stackalloc byte[8192];
+        for (int count; (count = zlib.Read(block)) > 0;)
+        {
+            if (inflated.Length + count > MaxFrameLength)
+            {
+                throw new InvalidDataException($"A compressed body inflates to more than {MaxFrameLength} bytes.");
+            }
+
+            inflated.Write(block[..count]);
+        }
+
+        return inflated.ToArray();
+    }
+
+    /// <summary>Hands over every frame that the chunk completes. On failure it logs why, and the chunk is lost.</summary>
+    public bool TryParse(byte[]? chunk, int length)
+    {
+        Exception failure;
+        lock (_gate)
+        {
+            try
+            {
+                ParseResponse(chunk, length);
+                return true;
+            }
+            catch (Exception error)
+            {
+                _buf.Clear();
+                failure = error;
+            }
+        }
+
+        LogManager.instance.LogError(
+            $"Socket解析发送过来的数据包错误  包大小={length}  dest={_dest}  cmd={_cmd} : {failure.Message},{failure.StackTrace}");
+        return false;
+    }
+
+    private void ParseResponse(byte[]? chunk, int chunkLength)
+    {
+        _dest = _cmd = 0;
+        _buf.CopyIn(chunk, _buf.realLength, chunkLength, 0);
+        _buf.position = 0;
+        while (_buf.Remaining >= PrefixLength)
+        {
+            var length = ReadPrefix();
+            if (_buf.Remaining < length)
+            {
+                // Grown once for the whole frame, so that a long one is not copied again for each chunk.
+                _buf.Reserve(PrefixLength + length + SocketConnection.STREAM_BUF_LEN);
+                _buf.position -= PrefixLength;
+                break;
+            }
+
+            _packageBuff.Clear();
+            _packageBuff.CopyIn(_buf.srcBuf, 0, length, _buf.position);
+            _packageBuff.position = 0;
+            _buf.position += length;
+            intake(this, ReadFrame(_packageBuff));
+        }
+
+        _buf.DiscardRead();
+    }
+
+    /// <summary>Skips to the next magic number and gives the length that follows it.</summary>
+    private int ReadPrefix()
+    {
+        while (_buf.ReadInt() != ResponseType.PACKET_HEAD_ID)
+        {
+            _buf.position -= sizeof(int) - 1;
+            if (_buf.Remaining < PrefixLength)
+            {
+                const string NoHeader = "读取不到数据头";
+                LogManager.instance.LogError(NoHeader);
+                throw new InvalidDataException(NoHeader);
+            }
+        }
+
+        var length = _buf.ReadInt();
+        return length is >= 0 and <= MaxFrameLength ? length : throw new InvalidDataException($"A frame claims {length} bytes.");
+    }
+
+    private ReplyFrame ReadFrame(SocketByte frame)
+    {
+        // Servers do not all fill in the checksum.
+        _ = frame.ReadInt();
+        var serial = frame.ReadInt();
+        _dest = frame.ReadInt();
+        _cmd = frame.ReadInt();
+        var format = frame.ReadByte();
+        var state = frame.ReadSByte();
+        var requestServerTime = frame.ReadDouble();
+        var serverDoTime = frame.ReadDouble();
+        var isCompressed = frame.ReadBoolean();
+        var bodyLength = frame.ReadInt();
+
+        var hasBody = ResponseType.CarriesBody(state) && format == 0 && bodyLength > 0 && bodyLength <= frame.Remaining;
+        var body = hasBody ? frame.GetData(frame.position, bodyLength) : default;
+        var inflate = hasBody && isCompressed;
+        return new ReplyFrame(serial, _dest, _cmd, state, requestServerTime, serverDoTime, inflate ? Inflate(body) : body, inflate);
+    }
+}

@@ -1,0 +1,13 @@
+using System.Collections;
+
+namespace Motte.Client.Net;
+
+[Saved]
+public sealed class KingInfo
+{
+    public int kingTitle;
+    public int kingServer;
+    public long kingExpireTime;
+
+    public Hashtable getMap() => new() { ["kingTitle"] = kingTitle, ["kingServer"] = kingServer, ["kingExpireTime"] = kingExpireTime };
+}

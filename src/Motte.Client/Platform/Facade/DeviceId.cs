@@ -1,0 +1,34 @@
+using Motte.Client.Resources.Layout;
+
+namespace Motte.Client.Platform;
+
+/// <summary>A random id, made once for each data folder. It says nothing about the machine or its owner.</summary>
+internal static class DeviceId
+{
+    private static readonly Lock Gate = new();
+
+    /// <summary>Empty when no id can be stored.</summary>
+    public static string Read()
+    {
+        var path = PersistentFileUtil.GetPersistentFilePath("device-id");
+        lock (Gate)
+        {
+            try
+            {
+                if (!File.Exists(path) || !Guid.TryParse(File.ReadAllText(path), out var id))
+                {
+                    id = Guid.NewGuid();
+                    Directory.CreateDirectory(PersistentFileUtil.PERSISTENT_ASSETS_PATH);
+                    File.WriteAllText(path, id.ToString("N"));
+                }
+
+                return id.ToString("N");
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"The device id cannot be kept in {path}: {error.Message}");
+                return "";
+            }
+        }
+    }
+}

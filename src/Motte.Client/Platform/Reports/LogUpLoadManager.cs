@@ -1,0 +1,99 @@
+using System.Collections;
+using System.Globalization;
+using System.IO.Compression;
+using Motte.Client.Resources;
+using Motte.Engine.Web;
+
+namespace Motte.Client.Platform;
+
+/// <summary>Forwards error logs to the crash reporter, posts small forms, and compresses bytes.</summary>
+public sealed class LogUpLoadManager
+{
+    private const int CopyBlockLength = 2000;
+
+    private LogUpLoadManager()
+    {
+    }
+
+    public static LogUpLoadManager instance { get; } = new();
+
+    /// <summary>UTC milliseconds since 1970.</summary>
+    public static string GetNowTime() =>
+        ((Time.UtcNow - DateTime.UnixEpoch).Ticks / TimeSpan.TicksPerMillisecond).ToString(CultureInfo.InvariantCulture);
+
+    public static void CopyStream(Stream input, Stream output)
+    {
+        input.CopyTo(output, CopyBlockLength);
+        output.Flush();
+    }
+
+    public static byte[] zipCompress(byte[] bytes) => Pack(bytes, packed => new GZipStream(packed, CompressionMode.Compress));
+
+    /// <exception cref="InvalidDataException">The bytes are not a whole gzip stream.</exception>
+    public static byte[] zipDecompress(byte[] sourceByte) => Unpack(new GZipStream(new MemoryStream(sourceByte), CompressionMode.Decompress));
+
+    public static byte[] compressBytes(byte[] bytes) => Pack(bytes, packed => new ZLibStream(packed, CompressionMode.Compress));
+
+    /// <exception cref="InvalidDataException">The bytes are not a whole zlib stream.</exception>
+    public static byte[] deCompressBytes(byte[] bytes) => Unpack(new ZLibStream(new MemoryStream(bytes), CompressionMode.Decompress));
+
+    /// <summary>Reports an error. The address and the key are not used.</summary>
+    /// <param name="date">The report's title.</param>
+    public void UpLoadLog(string? url, string? id, string? date, string? log, string? keyStr)
+    {
+        if (string.IsNullOrEmpty(id) || string.IsNullOrEmpty(date) || string.IsNullOrEmpty(log))
+        {
+            return;
+        }
+
+        try
+        {
+            IlvoCrashManager.instance.PostScriptException(id, date, log);
+        }
+        catch (Exception)
+        {
+            // Logging this would bring the error back here.
+        }
+    }
+
+    /// <summary>Posts the form, with the device id added as "uuid".</summary>
+    public void UpLoadInfo(string? url, WebForm form)
+    {
+        if (!string.IsNullOrEmpty(url))
+        {
+            AssetManager.gameStartMono?.StartTask(PostInfo(url, form));
+        }
+    }
+
+    private static IEnumerator PostInfo(string url, WebForm form)
+    {
+        form.AddField("uuid", PlatformManager.instance.getHardWareUniqueCode);
+        using var post = HttpTransfer.Post(url, form.ToContent());
+        yield return post;
+        if (post.Error is { } error)
+        {
+            LogManager.instance.LogNormal("上报信息接口WWWUpLoadInfo：" + error);
+        }
+    }
+
+    private static byte[] Pack(byte[] bytes, Func<Stream, Stream> open)
+    {
+        var packed = new MemoryStream();
+        using (var packer = open(packed))
+        {
+            packer.Write(bytes);
+        }
+
+        return packed.ToArray();
+    }
+
+    private static byte[] Unpack(Stream unpacker)
+    {
+        using (unpacker)
+        {
+            var bytes = new MemoryStream();
+            unpacker.CopyTo(bytes);
+            return bytes.ToArray();
+        }
+    }
+}

@@ -1,0 +1,46 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Motte.Engine.Audio;
+using Raylib_cs;
+
+namespace Motte.Desktop.Audio;
+
+/// <summary>Feeds the mixer to the audio device, from the device's own thread so that a long frame is not heard.</summary>
+internal sealed unsafe class AudioOutput : IDisposable
+{
+    private const int BitsPerSample = 32;
+
+    // The device's callback has no argument of ours.
+    private static volatile Mixer? _mixer;
+
+    private readonly SoundEngine _engine;
+    private readonly AudioStream _stream;
+
+    private AudioOutput(SoundEngine engine)
+    {
+        _engine = engine;
+        _mixer = engine.Mixer;
+        engine.HasOutput = true;
+        _stream = Raylib.LoadAudioStream(Mixer.SampleRate, BitsPerSample, Mixer.Channels);
+        Raylib.SetAudioStreamCallback(_stream, &Fill);
+        Raylib.PlayAudioStream(_stream);
+    }
+
+    /// <summary>Null when there is no device; the game then runs silently.</summary>
+    public static AudioOutput? Open(SoundEngine engine)
+    {
+        Raylib.InitAudioDevice();
+        return Raylib.IsAudioDeviceReady() ? new AudioOutput(engine) : null;
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadAudioStream(_stream);
+        Raylib.CloseAudioDevice();
+        _engine.HasOutput = false;
+        _mixer = null;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* buffer, uint frames) => _mixer?.Mix(new Span<float>(buffer, (int)frames * Mixer.Channels));
+}

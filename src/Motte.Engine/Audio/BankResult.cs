@@ -1,0 +1,9 @@
+namespace Motte.Engine.Audio;
+
+public enum BankResult
+{
+    Success,
+    NotInitialized,
+    Unreadable,
+    Corrupt,
+}
