@@ -1,5 +1,8 @@
 using System.Globalization;
 using Motte.Client.Core.Dispatch;
+using Motte.Client.Net;
+using Motte.Client.Platform;
+using Motte.Engine.Audio;
 
 namespace Motte.Client.App;
 
@@ -25,7 +28,7 @@ public sealed partial class GameStart
 
     protected override void OnPause(bool paused)
     {
-        // PENDING SocketConnection.backType: SocketConnection.instance.backType = paused;
+        SocketConnection.instance.backType = paused;
         if (paused)
         {
             if (_isInLuaInitStep && !_isLuaInitPauseReported)
@@ -46,14 +49,17 @@ public sealed partial class GameStart
 
     protected override void OnFocus(bool focused)
     {
-        // PENDING SoundEngine.OutputVolume: Host.Current.Get<SoundEngine>().OutputVolume = focused ? 1 : UnfocusedVolume;
+        if (Host.Current.Find<SoundEngine>() is { IsInitialized: true } sound)
+        {
+            sound.OutputVolume = focused ? 1 : UnfocusedVolume;
+        }
     }
 
     protected override void OnQuit()
     {
-        // PENDING IlvoCrashManager.PutUserData: IlvoCrashManager.instance.PutUserData("OnApplicationQuit", Time.LocalNow.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture));
+        IlvoCrashManager.instance.PutUserData("OnApplicationQuit", Time.LocalNow.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture));
         Teardown.Announce("上报");
-        // PENDING BigDataManager.StopThread: BigDataManager.instance.StopThread();
+        BigDataManager.instance.StopThread();
         GameManager.instance.RestartGame();
         Teardown.Announce("Socket");
         CloseConnection();
@@ -71,8 +77,8 @@ public sealed partial class GameStart
         Log.Info("GameStart.OnDestroy----------------------");
         ThreadMonoBehavior.DestroyThread();
         // PENDING CameraManager.Destroy: CameraManager.instance.Destroy();
-        // PENDING GameCommandBase.Destroy: GameCommandBase.Destroy();
-        // PENDING AppFrame.InitGame: AppFrame.instance.InitGame();
+        GameCommandBase.Destroy();
+        AppFrame.instance.InitGame();
         CloseConnection();
         CloseReporting();
         Host.Current.LowMemory -= LowMemory;
@@ -80,14 +86,14 @@ public sealed partial class GameStart
 
     private static void CloseConnection()
     {
-        // PENDING SocketConnection.ClearEvent: SocketConnection.instance.ClearEvent();
-        // PENDING SocketConnection.Disconnect: SocketConnection.instance.Disconnect(false, true, 0);
+        SocketConnection.instance.ClearEvent();
+        SocketConnection.instance.Disconnect(false, true, 0);
     }
 
     private static void CloseReporting()
     {
         LogManager.instance.Dispose();
-        // PENDING IlvoCrashManager.Dispose: IlvoCrashManager.instance.Dispose();
+        IlvoCrashManager.instance.Dispose();
     }
 
     private static void DestroyTapEffect()
@@ -102,7 +108,7 @@ public sealed partial class GameStart
 
     private static void LowMemory()
     {
-        // PENDING PlatformManager.SetLowMemory: PlatformManager.instance.SetLowMemory();
+        PlatformManager.instance.SetLowMemory();
         EventManager.instance.SendEvent(GameEventType.APPLICATION_LOWMEMORY);
     }
 
@@ -111,12 +117,12 @@ public sealed partial class GameStart
     {
         if (_checkSocketState == Absence.None)
         {
-            // PENDING SocketConnection.DispatchResponse: SocketConnection.instance.DispatchResponse();
+            SocketConnection.instance.DispatchResponse();
             return;
         }
 
         var reconnect = _checkSocketState == Absence.Long;
-        // PENDING SocketConnection.GetResponsesCount: reconnect |= _checkSocketState == Absence.Medium && SocketConnection.instance.GetResponsesCount >= LuaManager.socketResponseCount;
+        reconnect |= _checkSocketState == Absence.Medium && SocketConnection.instance.GetResponsesCount >= LuaManager.socketResponseCount;
 
         // Cleared first: a listener that fails must not hold the replies back for ever.
         _checkSocketState = Absence.None;

@@ -1,5 +1,7 @@
 using System.Collections;
 using Motte.Client.Core.Storage;
+using Motte.Client.Net;
+using Motte.Client.Platform;
 using Motte.Client.Resources;
 using Motte.Client.Resources.Layout;
 using Motte.Client.Resources.Package;
@@ -36,7 +38,7 @@ public sealed partial class GameStart
 
         if (name == "Unknown")
         {
-            // PENDING PlatformManager.getLanguage: name = PlatformManager.instance.getLanguage();
+            name = PlatformManager.instance.getLanguage();
         }
 
         var id = FindLanguageId(name) ?? FindLanguageId("English");
@@ -125,7 +127,7 @@ public sealed partial class GameStart
         RunMainScript();
         ReportStep(3, "Lua初始化-主文件执行完成");
         Host.Current.LowMemory += LowMemory;
-        // PENDING PlatformManager.InitNotchScreen: PlatformManager.instance.InitNotchScreen();
+        PlatformManager.instance.InitNotchScreen();
         if (_isStartDeferred && LuaManager.mainTable is { } main)
         {
             StartScripts(main);
@@ -171,7 +173,7 @@ public sealed partial class GameStart
             GameGlobalData.instance.initLuaData();
             InitLanguage();
             KeepFrameFunctions(main);
-            // PENDING CommandRegister.Register: CommandRegister.Register();
+            CommandRegister.Register();
             FormulaRule.instance.init(main["FormulaByString"] as LuaFunction);
             ReportProgress(1, 1, 0.1f, isPreReady: false);
             ReportProgress(2, 1, 0.4f, isPreReady: false);

@@ -1,6 +1,7 @@
 using Motte.Client.Core.Levels;
 using Motte.Client.Core.Pooling;
 using Motte.Client.Core.Storage;
+using Motte.Client.Platform;
 using Motte.Client.Resources;
 using Motte.Client.Resources.Layout;
 using Motte.Client.Resources.Versions;
@@ -33,7 +34,7 @@ public sealed partial class GameStart : Behaviour
     protected override void OnCreate()
     {
         TestLogManager.instance.Init();
-        // PENDING PlatformManager.InitPlatformInfo: PlatformManager.instance.InitPlatformInfo();
+        PlatformManager.instance.InitPlatformInfo();
         StreamingFileUtil.InitStreamPath();
         PersistentFileUtil.InitPersistentPath();
         LocalData.instance().InitData();
@@ -50,12 +51,12 @@ public sealed partial class GameStart : Behaviour
         DestroyFpsCounter();
         // PENDING ObbHttpManager.CloseObbDown: ObbHttpManager.instance.CloseObbDown();
         GameVersion.instance.InitGameVersionConfig(false);
-        // PENDING IlvoCrashManager.Init: IlvoCrashManager.instance.Init();
-        // PENDING LuaManager.AddCrashSceneData: LuaManager.AddCrashSceneData("Appversion", GameSettings.Current.AppVersion);
+        IlvoCrashManager.instance.Init();
+        LuaManager.AddCrashSceneData("Appversion", GameSettings.Current.AppVersion);
         KeepAcrossScenes();
         TimeUtil.Refresh();
         LayerManager.instance.init();
-        // PENDING PlatformManager.Init: PlatformManager.instance.Init();
+        PlatformManager.instance.Init();
         GameGlobalData.instance.isInitGame = true;
         LuaManager.startupTime = Time.Real;
         _initGameStartProgressData = EventManager.instance.AddHandler(GameEventType.INIT_GAME_START_PROGRESS, OnInitStartGameProgress);
@@ -80,7 +81,7 @@ public sealed partial class GameStart : Behaviour
 
     private static void ReportStep(int progress, string name)
     {
-        // PENDING BigDataManager.SendSetupRegisterData: BigDataManager.instance.SendSetupRegisterData(progress, name);
+        BigDataManager.instance.SendSetupRegisterData(progress, name);
     }
 
     private static void ReportProgress(int stage, float fraction, float weight, bool isPreReady) =>

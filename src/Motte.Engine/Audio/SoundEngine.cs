@@ -31,6 +31,7 @@ public sealed class SoundEngine : HostSystem
         Mixer.Forget(_ => true);
         _banks.Clear();
         IsInitialized = false;
+        OutputVolume = 1;
         _run++;
     }
 

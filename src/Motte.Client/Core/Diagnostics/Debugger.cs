@@ -1,3 +1,4 @@
+using Motte.Client.Platform;
 using Motte.Engine.Rendering;
 
 namespace Motte.Client.Core.Diagnostics;
@@ -47,6 +48,9 @@ public sealed class Debugger : Behaviour
         AllMemory = Environment.WorkingSet / BytesPerMegabyte;
         Max = Math.Max(Max, heap);
         sUserMemory = $"HeapUsed:{used}M\nAllMemory:{AllMemory}M\nUnUsedReserved:{heap - used}M\nMAX!!!!:{Max}M\n";
-        // PENDING AndroidBright.getPSSMemory: if the bridge exists, sUserMemory = $"totalpps:{pss[1]}\ndalvikPss:{pss[0]}"
+        if (AndroidBright.instance?.getPSSMemory() is [var managed, var total, ..])
+        {
+            sUserMemory = $"totalpps:{total}\ndalvikPss:{managed}";
+        }
     }
 }
