@@ -1,5 +1,6 @@
 using Motte.Client.App;
 using Motte.Desktop.Commands;
+using Motte.Desktop.Device;
 using Motte.Engine.Bundles;
 
 namespace Motte.Desktop;
@@ -33,7 +34,7 @@ internal sealed record GamePackage(string Folder, GameSettings Settings)
         {
             GameSettings.Current = Settings;
             prepare(host);
-            // PENDING DesktopDevice.Install: DesktopDevice.Install(host);
+            DesktopDevice.Install(host);
             SceneLoader.LoadNow(StartScene);
             return host;
         }

@@ -1,6 +1,9 @@
 using System.Runtime.InteropServices;
+using Motte.Desktop.Audio;
 using Motte.Desktop.Commands;
+using Motte.Desktop.Device;
 using Motte.Desktop.Windowing;
+using Motte.Engine.Audio;
 
 namespace Motte.Desktop;
 
@@ -29,7 +32,7 @@ internal sealed class GameProcess(GamePackage package)
         var exitCode = Play(out var relaunchDelay);
         if (relaunchDelay is { } delay)
         {
-            // PENDING Relauncher.Relaunch: Relauncher.Relaunch(delay);
+            Relauncher.Relaunch(delay);
         }
 
         return exitCode;
@@ -52,17 +55,17 @@ internal sealed class GameProcess(GamePackage package)
         var options = new HostOptions { Clock = new SystemClock(), DataFolder = PrepareDataFolder() };
         using var window = IsHeadless ? null : GameWindow.Open(package.Settings.Title, Size);
         using var host = package.Boot(options with { Input = window?.Input }, host => Prepare(host, window));
-        // PENDING AudioOutput.Open: using var audio = IsHeadless ? null : AudioOutput.Open(host.Get<SoundEngine>());
+        using var audio = IsHeadless ? null : AudioOutput.Open(host.Get<SoundEngine>());
         using var interrupt = QuitOn(PosixSignal.SIGINT, host);
         using var terminate = QuitOn(PosixSignal.SIGTERM, host);
         var exitCode = host.Run();
-        relaunchDelay = null; // PENDING DesktopDevice.RelaunchDelay: host.Find<DesktopDevice>()?.RelaunchDelay;
+        relaunchDelay = host.Find<DesktopDevice>()?.RelaunchDelay;
         return exitCode;
     }
 
     private void Prepare(Host host, GameWindow? window)
     {
-        // PENDING DesktopLocale.Current: SystemLanguage.SetLocale(DesktopLocale.Current.Language, DesktopLocale.Current.Country);
+        SystemLanguage.SetLocale(DesktopLocale.Current.Language, DesktopLocale.Current.Country);
         if (window is not null)
         {
             window.Attach(host);

@@ -1,5 +1,3 @@
-using Motte.Client.Text;
-
 namespace Motte.Client.Net;
 
 /// <summary>Finds the localized text of a server's error result.</summary>
@@ -25,6 +23,7 @@ public sealed class ErrorCodeManager
             module = CommonTexts;
         }
 
-        return XLocalizationManager.instance.GetValue("ErrorCode.txt", $"{module}_{result}");
+        // PENDING XLocalizationManager.GetValue: return XLocalizationManager.instance.GetValue("ErrorCode.txt", $"{module}_{result}");
+        return $"{module}_{result}";
     }
 }

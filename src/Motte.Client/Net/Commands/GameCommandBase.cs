@@ -54,7 +54,7 @@ public partial class GameCommandBase(int moduleId) : CommandBase(moduleId)
     protected override void DefaultSendHandler(Instruction instruction)
     {
         var command = _commands[instruction.cmd];
-        if (LogManager.OpenAllLog && command.Label is { } label)
+        if (LogManager.instance.OpenAllLog && command.Label is { } label)
         {
             LogManager.instance.LogNormal(SEND_TF + label + Stamp);
         }
@@ -67,7 +67,7 @@ public partial class GameCommandBase(int moduleId) : CommandBase(moduleId)
     {
         var command = _commands[instruction.cmd];
         RemoveWaitPanel(command.WaitKey, instruction.socketClientVO.isShowLoading, instruction);
-        if (LogManager.OpenAllLog)
+        if (LogManager.instance.OpenAllLog)
         {
             LogReply(command.Label, instruction);
         }

@@ -51,7 +51,7 @@ internal sealed class SocketJsonVO
         // A flagged field is in an encoding that this reader does not have, and reads as nothing.
         var flag = CommandBase.customDecompressMarks(_dest, _cmd) is { Count: > 0 } flagPath ? Walk(flagPath) : null;
         var isFlagged = flag is null || Convert.ToBoolean(flag, CultureInfo.InvariantCulture);
-        var decoded = Parse(isFlagged ? "" : Base64.DecodeBase64(field.ToString()!));
+        var decoded = Parse(isFlagged ? "" : Base64.DecodeBase64(field.ToString()!) ?? "");
         if (container is ArrayList list)
         {
             list[Index(key)] = decoded;

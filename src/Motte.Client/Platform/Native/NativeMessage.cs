@@ -48,10 +48,10 @@ internal readonly record struct NativeMessage(string FunName, string Data)
         switch (FunName)
         {
             case "KeyboardEnter":
-                if (UIInput.selection.Exists())
+                if (UIInput.Selection.Exists())
                 {
                     Log.Info("KeyboardEnter --has Selection");
-                    UIInput.selection.KeyBoardEnter();
+                    UIInput.Selection.KeyBoardEnter();
                 }
 
                 break;

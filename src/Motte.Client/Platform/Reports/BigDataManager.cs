@@ -157,7 +157,7 @@ public sealed class BigDataManager
 
         if (string.IsNullOrEmpty(_gameVersionCode) || string.IsNullOrEmpty(_adId))
         {
-            _gameVersionCode = string.IsNullOrEmpty(_gameVersionCode) ? GameVersion.curVersionTime : _gameVersionCode;
+            _gameVersionCode = string.IsNullOrEmpty(_gameVersionCode) ? GameVersion.instance.curVersionTime : _gameVersionCode;
             _adId = string.IsNullOrEmpty(_adId) ? platform.GetAdId() : _adId;
             var header = new Hashtable
             {

@@ -55,7 +55,7 @@ public sealed class IlvoCrashManager
 
         var settings = GameSettings.Current;
         AndroidBright.instance?.InitIlvoCrash(
-            settings.CrashAppId, settings.CrashAppKey, PlatformManager.instance.getHardWareUniqueCode, GameVersion.curVersionTime, 0, isOpenAnr);
+            settings.CrashAppId, settings.CrashAppKey, PlatformManager.instance.getHardWareUniqueCode, GameVersion.instance.curVersionTime, 0, isOpenAnr);
 
         Dispose();
         AppDomain.CurrentDomain.UnhandledException += OnUnhandledException;
