@@ -48,10 +48,10 @@ internal readonly record struct NativeMessage(string FunName, string Data)
         switch (FunName)
         {
             case "KeyboardEnter":
-                if (UIInput.Selection.Exists())
+                if (UIInput.Selected.Exists())
                 {
                     Log.Info("KeyboardEnter --has Selection");
-                    UIInput.Selection.KeyBoardEnter();
+                    UIInput.Selected.KeyBoardEnter();
                 }
 
                 break;
