@@ -58,7 +58,7 @@ internal sealed class SoundBankImporter : AssetImporter
     {
         try
         {
-            return JsonSerializer.Deserialize<BankSource>(AssetData.WithoutByteOrderMark(source.Bytes).Span, Format)
+            return JsonSerializer.Deserialize<BankSource>(new MemoryStream(source.Bytes), Format)
                 ?? throw source.Error("a sound bank must be a JSON object");
         }
         catch (JsonException error)
