@@ -42,7 +42,7 @@ public static class Tweening
     /// <summary>Drops every tween without calling anything, for when the callbacks' owners are gone.</summary>
     public static void DropAll()
     {
-        foreach (var tween in Host.Current.Get<TweenSystem>().Tweens)
+        foreach (var tween in Host.CurrentOrNull?.Get<TweenSystem>().Tweens ?? [])
         {
             tween.Settings = new TweenSettings();
             tween.Kill();

@@ -165,7 +165,10 @@ local classMetatable = {
     __gc = collect,
     __index = function(class, key)
         local functions = fill(class).__index
-        return rawget(functions, key) or getRealMetatable(functions).__index(functions, key)
+        if rawget(functions, key) ~= nil then
+            return functions[key]
+        end
+        return getRealMetatable(functions).__index(functions, key)
     end,
     __newindex = function(class, key, value)
         return fill(class).__newindex(class, key, value)

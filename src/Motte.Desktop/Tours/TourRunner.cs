@@ -1,0 +1,134 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Motte.Client.App;
+using Motte.Client.Script;
+using Motte.Lua;
+
+namespace Motte.Desktop.Tours;
+
+/// <summary>
+/// Plays a tour: a coroutine that starts once the main script has, is resumed after every frame has been drawn, and
+/// starts over after a soft restart. The game quits with 0 when it returns and with 1 when it fails.
+/// </summary>
+internal sealed partial class TourRunner : HostSystem
+{
+    private const string LaunchVariable = "MOTTE_TOUR_RELAUNCHES";
+    private const string ShotsVariable = "MOTTE_SHOTS";
+    private const float StartDeadlineSeconds = 60;
+
+    private readonly Host _host;
+    private readonly string _scriptFile;
+    private readonly TourConsole _console = new();
+    private readonly TourServices _services;
+    private readonly int _relaunches = int.TryParse(Environment.GetEnvironmentVariable(LaunchVariable), out var count) ? count : 0;
+
+    private LuaFunction? _resume;
+    private int _starts;
+    private float _lastRunTime = Time.Real;
+    private bool _isOver;
+
+    private TourRunner(Host host, string scriptFile, string? shotsFolder)
+    {
+        _host = host;
+        _scriptFile = scriptFile;
+        _services = new TourServices(host, _console, Path.GetDirectoryName(Path.GetFullPath(scriptFile))!, shotsFolder);
+    }
+
+    /// <summary>Why the tour failed; null while it has not.</summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>Before the start scene loads, so that the errors of start-up count too.</summary>
+    public static TourRunner Attach(Host host, string scriptFile, string? shotsFolder)
+    {
+        var runner = host.Add(new TourRunner(host, scriptFile, shotsFolder ?? Environment.GetEnvironmentVariable(ShotsVariable)));
+        Log.Written += runner._console.Record;
+        host.Quitting += runner.OnQuitting;
+
+        // The runtime keeps a copy of the environment to itself; a relaunched process inherits the system's.
+        SetSystemVariable(LaunchVariable, (runner._relaunches + 1).ToString(CultureInfo.InvariantCulture), overwrite: 1);
+        return runner;
+    }
+
+    public override void EndFrame()
+    {
+        if (_isOver)
+        {
+            return;
+        }
+
+        try
+        {
+            Play();
+        }
+        catch (Exception error) when (error is LuaException or IOException or UnauthorizedAccessException)
+        {
+            Finish(error.Message);
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetSystemVariable(string name, string value, int overwrite);
+
+    private void Play()
+    {
+        if (_resume is not { IsAlive: true })
+        {
+            _resume = LuaManager.mainUpdate is not null && LuaManager.luaSvr is { } machine ? Start(machine.State) : null;
+        }
+
+        if (_resume is null)
+        {
+            if (Time.Real - _lastRunTime > StartDeadlineSeconds)
+            {
+                Finish($"the main script has not started within {StartDeadlineSeconds} s");
+            }
+
+            return;
+        }
+
+        _lastRunTime = Time.Real;
+        var outcome = _resume.Call();
+        if ((outcome as string ?? _console.FindUnexpectedError()) is { } failure)
+        {
+            Finish(failure);
+        }
+        else if (outcome is true)
+        {
+            Finish(_console.FindMissingError());
+        }
+    }
+
+    private LuaFunction Start(LuaState state)
+    {
+        using var stream = typeof(TourRunner).Assembly.GetManifestResourceStream("Tour.lua")!;
+        var source = new byte[stream.Length];
+        stream.ReadExactly(source);
+        using var library = state.Compile(source, "=[tour]");
+        return (LuaFunction)library.Call(_services.OfferTo(state), TourServices.Compile(state, _scriptFile), _starts++, _relaunches)!;
+    }
+
+    private void OnQuitting()
+    {
+        if (!_isOver)
+        {
+            Finish(_console.FindUnexpectedError() ?? (_services.IsExitExpected ? _console.FindMissingError() : "the game quit before the tour had ended"));
+        }
+        else if (Failure is null && _console.FindUnexpectedError() is { } failure)
+        {
+            Finish(failure);
+        }
+    }
+
+    private void Finish(string? failure)
+    {
+        _isOver = true;
+        Failure = failure;
+        if (failure is not null)
+        {
+            Console.Error.WriteLine($"The tour {_scriptFile} failed: {failure}");
+            Log.Guard(() => _services.SaveScreenshot("failure"));
+        }
+
+        _host.Quit(failure is null ? 0 : 1);
+    }
+}
