@@ -2,6 +2,7 @@ using Motte.Client.Core.Dispatch;
 using Motte.Client.Resources;
 using Motte.Engine.Inputs;
 using Motte.Engine.Rendering;
+using Motte.Widgets;
 
 namespace Motte.Client.App;
 
@@ -41,8 +42,8 @@ public sealed partial class GameStart
             return;
         }
 
-        // PENDING UIRect.StaticUpdate: UIRect.StaticUpdate();
-        // PENDING UIPanel.StaticLateUpdate: UIPanel.StaticLateUpdate();
+        UIRect.StaticUpdate();
+        UIPanel.StaticLateUpdate();
         if (IsMachineReady)
         {
             LuaManager.mainLateUpdate?.Invoke();

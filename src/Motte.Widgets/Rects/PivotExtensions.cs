@@ -13,6 +13,8 @@ internal static class PivotExtensions
             pivot.IsLeft ? 0 : pivot.IsRight ? 1 : 0.5f,
             pivot is >= Pivot.TopLeft and <= Pivot.TopRight ? 1 : pivot is >= Pivot.BottomLeft and <= Pivot.BottomRight ? 0 : 0.5f);
 
+        public TextAlignment Alignment => pivot.IsLeft ? TextAlignment.Left : pivot.IsRight ? TextAlignment.Right : TextAlignment.Center;
+
         public Vector2 PointOf(Rect rect) => rect.Min + Vector2.Scale(rect.Size, pivot.Offset);
     }
 }

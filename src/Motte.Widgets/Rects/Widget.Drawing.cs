@@ -33,6 +33,9 @@ public partial class Widget
     /// <summary>Something outside the widget, such as a font's texture, has changed under its geometry.</summary>
     private protected virtual bool IsOutdated => false;
 
+    /// <summary>Screen pixels to one interface unit.</summary>
+    private protected float CurrentDensity => Panel?.PixelDensity ?? 1;
+
     /// <summary>Has the geometry made again in the panel's next update.</summary>
     public void MarkChanged() => _isChanged = true;
 

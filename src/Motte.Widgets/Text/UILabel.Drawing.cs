@@ -28,8 +28,6 @@ public sealed partial class UILabel
 
     private protected override bool IsOutdated => _density != CurrentDensity || _drawnTypeface?.Version != _drawnVersion;
 
-    private float CurrentDensity => Panel?.PixelDensity ?? 1;
-
     /// <summary>The payload of the link at a point; null when there is none.</summary>
     public string? GetUrlAt(Vector3 worldPosition)
     {

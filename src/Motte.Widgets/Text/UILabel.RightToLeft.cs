@@ -30,10 +30,7 @@ public sealed partial class UILabel
         get
         {
             var chosen = IsTrans && _normalAlignmeng == TextAlignment.Automatic ? Mirror(TextAlignment.Automatic) : alignment;
-            return chosen != TextAlignment.Automatic ? chosen
-                : Pivot.IsLeft ? TextAlignment.Left
-                : Pivot.IsRight ? TextAlignment.Right
-                : TextAlignment.Center;
+            return chosen != TextAlignment.Automatic ? chosen : Pivot.Alignment;
         }
     }
 

@@ -202,6 +202,9 @@ public sealed class PixelTests : IDisposable
     [InlineData("Mobile/Diffuse")]
     [InlineData("Mobile/Unlit (Supports Lightmap)")]
     [InlineData("Particles")]
+    [InlineData("UI/Sprite")]
+    [InlineData("UI/Sprite Premultiplied")]
+    [InlineData("UI/Text")]
     public void Built_in_shaders_compile(string name) => Assert.True(Shader.Find(name)!.IsSupported);
 
     [Fact]
