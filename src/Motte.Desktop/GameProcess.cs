@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using Motte.Desktop.Audio;
 using Motte.Desktop.Commands;
 using Motte.Desktop.Device;
+using Motte.Desktop.Tours;
 using Motte.Desktop.Windowing;
 using Motte.Engine.Audio;
 
@@ -83,7 +84,7 @@ internal sealed class GameProcess(GamePackage package)
 
         if (Script is not null)
         {
-            // PENDING TourRunner.Attach: TourRunner.Attach(host, Script, ShotsFolder);
+            TourRunner.Attach(host, Script, ShotsFolder);
         }
     }
 

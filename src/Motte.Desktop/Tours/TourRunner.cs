@@ -73,7 +73,7 @@ internal sealed partial class TourRunner : HostSystem
     {
         if (_resume is not { IsAlive: true })
         {
-            _resume = LuaManager.mainUpdate is not null && LuaManager.luaSvr is { } machine ? Start(machine.State) : null;
+            _resume = GameStart.Current is { HasStartedScripts: true } && LuaManager.luaSvr is { } machine ? Start(machine.State) : null;
         }
 
         if (_resume is null)
