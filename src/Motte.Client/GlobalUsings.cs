@@ -5,3 +5,6 @@ global using Motte.Client.Core.Json;
 global using Motte.Client.Core.Logging;
 global using Motte.Client.Core.Utilities;
 global using Motte.Client.Script;
+global using Motte.Client.Text;
+global using Motte.Client.Ui;
+global using Motte.Client.World;

@@ -126,7 +126,7 @@ public sealed partial class GameManager
         EventManager.instance.Init();
         ReleaseResources();
         ThreadMonoBehavior.ClearAll();
-        // PENDING XLocalizationManager.ClearAllTransFlag: XLocalizationManager.instance.ClearAllTransFlag();
+        XLocalizationManager.instance.ClearAllTransFlag();
         levelManager.ResetLoginScene();
         // PENDING WorldMapBaseQuad.configTable: WorldMapBaseQuad.configTable.Clear();
         SocketConnection.instance.Disconnect(false, true, 0);
@@ -139,9 +139,9 @@ public sealed partial class GameManager
     {
         // PENDING ExtendButton.onPublicPressEvent: ExtendButton.onPublicPressEvent = null;
         Teardown.Announce("WebUIAtlasManager");
-        // PENDING WebUIAtlasManager.DestroyAll: WebUIAtlasManager.instance.DestroyAll();
+        WebUIAtlasManager.instance.DestroyAll();
         Teardown.Announce("WinsManager");
-        // PENDING WinsManager.KillAllWin: WinsManager.instance.KillAllWin();
+        WinsManager.instance.KillAllWin();
         Teardown.Announce("LevelManager");
         levelManager.Destroy();
         Destroy(ref gameStart);

@@ -32,7 +32,7 @@ public sealed partial class GameManager
             ScheduleCheck();
         }
 
-        // PENDING WinsManager.CloseWin: WinsManager.instance.CloseWin(WinsPreFabType.WAITINGPANEL, true);
+        WinsManager.instance.CloseWin(WinsPreFabType.WAITINGPANEL, true);
         GameGlobalData.instance.callLuaFun("ConfirmBoxPanelManager", "OpenNoClose", errorTips, null, new Action<object?>(_ => RestartGame()), true);
     }
 

@@ -23,7 +23,7 @@ public sealed partial class GameStart
         var time = Time.Unscaled;
         Shader.Globals.SetVector(RealTimeId, new Vector4(time / 20, time, time * 2, time * 3));
         TimeUtil.Refresh();
-        // PENDING WinsManager.Update: WinsManager.instance.Update();
+        WinsManager.instance.Update();
         AssetManager.Update();
         _frameRate?.Update(LuaManager.isShowFPS);
         PlayTapEffect();
@@ -47,7 +47,7 @@ public sealed partial class GameStart
         if (IsMachineReady)
         {
             LuaManager.mainLateUpdate?.Invoke();
-            // PENDING WebUIAtlasManager.LoopCheck: WebUIAtlasManager.instance.LoopCheck();
+            WebUIAtlasManager.instance.LoopCheck();
         }
     }
 
@@ -64,7 +64,7 @@ public sealed partial class GameStart
         // PENDING GamepadService.IsBackPressed: isPressed = isPressed || GamepadService.IsBackPressed();
         if (isPressed && _isReadyState)
         {
-            // PENDING GameAlert.CallAlertWindowTwo: GameAlert.CallAlertWindowTwo("Exit the game?", XLocalizationManager.instance.GetResourcesLanguage("loading5"), QuitGame, null);
+            GameAlert.CallAlertWindowTwo("Exit the game?", XLocalizationManager.instance.GetResourcesLanguage("loading5"), QuitGame, null);
         }
 
         return isPressed;
@@ -80,12 +80,12 @@ public sealed partial class GameStart
         if (_screenSize.X == 0)
         {
             _screenSize = new Vector2(Screen.Width, Screen.Height);
-            // PENDING CameraManager.UIW: _uiSize = new Vector2(CameraManager.UIW, CameraManager.UIH);
+            _uiSize = new Vector2(CameraManager.instance.UIW, CameraManager.instance.UIH);
         }
 
         var x = ((Input.PointerPosition.X / _screenSize.X) - 0.5f) * _uiSize.X;
         var y = ((Input.PointerPosition.Y / _screenSize.Y) - 0.5f) * _uiSize.Y;
-        // PENDING XLocalizationManager.isImageOpt: effect.Transform.LocalPosition = new Vector3(XLocalizationManager.instance.isImageOpt ? -x : x, y, 0);
+        effect.Transform.LocalPosition = new Vector3(XLocalizationManager.instance.isImageOpt ? -x : x, y, 0);
         effect.Play(withChildren: true);
     }
 }

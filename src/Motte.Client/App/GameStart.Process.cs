@@ -76,7 +76,7 @@ public sealed partial class GameStart
         DestroyFpsCounter();
         Log.Info("GameStart.OnDestroy----------------------");
         ThreadMonoBehavior.DestroyThread();
-        // PENDING CameraManager.Destroy: CameraManager.instance.Destroy();
+        CameraManager.instance.Destroy();
         GameCommandBase.Destroy();
         AppFrame.instance.InitGame();
         CloseConnection();

@@ -49,12 +49,10 @@ public sealed partial class GameStart
             id = "en";
         }
 
-        // PENDING XLocalizationManager.ChangeLg: XLocalizationManager.instance.ChangeLg(id);
-        var isMirrored = false;
-        // PENDING XLocalizationManager.isImageOpt: isMirrored = XLocalizationManager.instance.isImageOpt;
-        if (isMirrored)
+        XLocalizationManager.instance.ChangeLg(id);
+        if (XLocalizationManager.instance.isImageOpt)
         {
-            // PENDING CameraManager.LanguageTransCamera: CameraManager.instance.LanguageTransCamera();
+            CameraManager.instance.LanguageTransCamera();
         }
 
         EventManager.instance.SendEvent(GameEventType.START_GAME_START_PROGRESS_TIPS);

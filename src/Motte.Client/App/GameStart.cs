@@ -45,7 +45,8 @@ public sealed partial class GameStart : Behaviour
         GameManager.instance.InitRestartObject();
         HandSwitchesToScripts();
         Time.FrameRateCap = FramesPerSecond;
-        // PENDING CameraManager.init: CameraManager.instance.init();
+        CameraManager.instance.init();
+        WidgetHooks.Install();
         ServerTimeManager.instance.InitTime();
         LevelManager.instance.Init();
         DestroyFpsCounter();
@@ -67,7 +68,8 @@ public sealed partial class GameStart : Behaviour
         _frameRate = new FrameRateOverlay(Transform, Time.Real);
 
         // Creating the loading screen raises the event that sets the rest of start-up going.
-        // PENDING WinsManager.RealyOpenWin: WinsManager.instance.RealyOpenWin(BuiltInAssets.Load<Template>(LoadingScreen)!.Instantiate(), LoadingScreen + ".prefab", LayerManager.instance.MENU, null, null);
+        var loadingScreen = BuiltInAssets.Load<Template>(LoadingScreen)!.Instantiate(LayerManager.instance.MENU?.Transform);
+        WinsManager.instance.RealyOpenWin(loadingScreen, LoadingScreen + ".prefab", LayerManager.instance.MENU, null, null);
         ReportStep(3, "启动初始化-GameStart");
     }
 

@@ -153,7 +153,7 @@ public static partial class AssetManager
         if (pack is not null)
         {
             LogManager.instance.LogError($"加载ABAsset 失败,请检查AssetPack的资源是否完整 以及加载路径是否正确 assetpack:{pack.path},offset:{pack.offset}");
-            // PENDING GameAlert.CallAlertWindow: GameAlert.CallAlertWindow("GooglePlay Channel,Load Assets Fail,Please Check Your Application", "ok", _ => GameManager.instance.RestartGame(), null);
+            GameAlert.CallAlertWindow("GooglePlay Channel,Load Assets Fail,Please Check Your Application", "ok", _ => GameManager.instance.RestartGame(), null);
             return;
         }
 
@@ -161,7 +161,7 @@ public static partial class AssetManager
         LogManager.instance.LogError($"The bundle manifest \"{file}\" is missing or damaged.");
         if (isPackaged)
         {
-            // PENDING GameAlert.CallAlertWindow: GameAlert.CallAlertWindow("The game's files are damaged. Please install it again.", "ok", _ => GameManager.instance.QuitGame(), null);
+            GameAlert.CallAlertWindow("The game's files are damaged. Please install it again.", "ok", _ => GameManager.instance.QuitGame(), null);
         }
         else
         {

@@ -49,7 +49,7 @@ public static partial class LuaManager
 
     public static void AddCrashSceneData(string key, string? value) => IlvoCrashManager.instance.PutUserData(key, value);
 
-    // PENDING WinsManager.isWindowShowing: add `public static bool CheckWinShowing(string winName)`, which gives its answer
+    public static bool CheckWinShowing(string winName) => WinsManager.instance.isWindowShowing(winName);
 
     public static void ChangeAntiAliasing(int samples) => Graphics.AntiAliasing = samples;
 

@@ -205,11 +205,11 @@ public abstract class LevelManagerBase : ILevelManager
     {
         EventManager.instance.SendEvent(GameEventType.SCENE_CHANGE_DISPOSE, null);
         var tidyingStart = Time.UtcNow;
-        // PENDING WinsManager.CheckDispose: WinsManager.instance.CheckDispose(false, false);
+        WinsManager.instance.CheckDispose(false, false);
         var windowsEnd = Time.UtcNow;
         CommonAssetManager.CheckAssetDestroy();
         freeUnused?.Invoke();
-        // PENDING WebUIAtlasManager.CheckUnLoad: WebUIAtlasManager.instance.CheckUnLoad();
+        WebUIAtlasManager.instance.CheckUnLoad();
         var tidyingEnd = Time.UtcNow;
         enter();
         EventManager.instance.SendEvent(

@@ -45,12 +45,12 @@ public class SceneBase : IScene
     {
         if (sceneCamera.Exists())
         {
-            // PENDING CameraManager.main_camera: CameraManager.main_camera = sceneCamera;
+            CameraManager.instance.main_camera = sceneCamera;
         }
         else
         {
-            // PENDING CameraManager.InitMainCamera: CameraManager.InitMainCamera();
-            // PENDING CameraManager.main_camera: sceneCamera = CameraManager.main_camera;
+            CameraManager.instance.InitMainCamera();
+            sceneCamera = CameraManager.instance.main_camera;
         }
 
         EventManager.instance.SendEvent(GameEventType.SCENE_CHANGE_AFTER, null, this);

@@ -1,6 +1,5 @@
 using System.Text;
 using System.Text.RegularExpressions;
-using Motte.Client.Text;
 using Motte.Client.Text.Arabic;
 
 namespace Motte.Client.Core.Utilities;

@@ -23,7 +23,6 @@ public sealed class ErrorCodeManager
             module = CommonTexts;
         }
 
-        // PENDING XLocalizationManager.GetValue: return XLocalizationManager.instance.GetValue("ErrorCode.txt", $"{module}_{result}");
-        return $"{module}_{result}";
+        return XLocalizationManager.instance.GetValue("ErrorCode.txt", $"{module}_{result}") ?? "";
     }
 }

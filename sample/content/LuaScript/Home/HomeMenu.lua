@@ -1,0 +1,11 @@
+-- The home screen's menu, one line for each feature.
+--   name    the button's object name
+--   icon    a sprite of the common atlas
+--   texts   the feature's text table; its key "title" is the caption
+--   window  the template to open, or
+--   script  a module whose enter() is called
+--   bar     true: on the bottom bar, which has room for five; otherwise behind "More"
+return {
+    { name = "Heraldry", icon = "icon_shield", texts = "Heraldry.txt", window = "UI/Heraldry/Heraldry.prefab" },
+    { name = "Settings", icon = "icon_settings", texts = "Settings.txt", window = "UI/Settings/Settings.prefab" },
+}

@@ -1,0 +1,43 @@
+local Home = require "LuaScript/Home/Home.lua"
+local Player = require "LuaScript/Datas/Player.lua"
+local Ui = require "LuaScript/Ui/Ui.lua"
+local Window = require "LuaScript/Ui/Window.lua"
+
+local STORED_NAME = "PlayerName"
+
+local Login = Window.new()
+
+function Login:onCreate()
+    self.nameInput = self:get("Name", "UIInput")
+    self.nameInput.Value = LocalData.instance():GetData(STORED_NAME) or "Rowan"
+    self:onClick("Play", self.play)
+    self:onClick("OpenSettings", function() Ui.open("UI/Settings/Settings.prefab") end)
+    UIEventListener.Get(self:get("Name")).onSubmit = function() self:play() end
+end
+
+function Login:onShown()
+    if self.data and self.data.onShown then
+        self.data.onShown()
+        self.data = nil
+    end
+end
+
+function Login:play()
+    local name = self.nameInput.Value:match("^%s*(.-)%s*$")
+    if name == "" then
+        Ui.toast(Ui.text("Login.txt", "nameMissing"))
+        return
+    end
+    LocalData.instance():SetData(STORED_NAME, name)
+    self:signIn(name)
+end
+
+function Login:signIn(name)
+    Player.update { name = name }
+    Home.enter()
+    self:close()
+end
+
+function main()
+    return Login
+end

@@ -1,0 +1,22 @@
+local Main = require "LuaScript/Defaults/DefaultMain.lua"
+local StartUp = require "LuaScript/Main/StartUp.lua"
+local Ui = require "LuaScript/Ui/Ui.lua"
+
+local runUpdateList = Main.Update
+
+Main.Start = StartUp.begin
+
+function Main.Update(milliseconds, backPressed, serverTime)
+    if backPressed and not Ui.back() then
+        StartUp.offerToQuit()
+    end
+    runUpdateList(milliseconds / 1000, serverTime)
+end
+
+function Main.publicManager:OpenCommonToolTip(tip)
+    Ui.toast(tip.desc)
+end
+
+function main()
+    return Main.run()
+end

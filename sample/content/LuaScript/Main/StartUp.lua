@@ -1,0 +1,39 @@
+-- From the start of the scripts to the login window.
+local Ui = require "LuaScript/Ui/Ui.lua"
+
+local LOADING_SCREEN = "UI/GameStart/GameStartContent.prefab"
+
+local StartUp = {}
+
+local function send(event, ...)
+    EventManager.instance:SendEvent(event, nil, { ... })
+end
+
+function StartUp.begin()
+    send("GAME_START_SET_TIPS_SHOW", 1)
+    Ui.prepare(function()
+        send("UPDATE_GAME_START_PROGRESS", 3, 1, 0.5, false)
+    end)
+end
+
+-- Called in every frame in which the bar is full, until the loading screen is disabled.
+function StartUp.finish()
+    send("DISABLE_GAME_START_PROGRESS")
+    Ui.open("UI/Login/Login.prefab", {
+        onShown = function() WinsManager.instance:CloseWin(LOADING_SCREEN, true) end,
+    })
+end
+
+function StartUp.offerToQuit()
+    local function quit()
+        GameManager.instance:QuitGame()
+    end
+    local question = Ui.text("Common.txt", "quitQuestion")
+    if WinsManager.instance:isWindowShowing(LOADING_SCREEN) then
+        GameAlert.CallAlertWindowTwo(question, Ui.text("Common.txt", "ok"), quit)
+    else
+        Ui.confirm(question, quit)
+    end
+end
+
+return StartUp

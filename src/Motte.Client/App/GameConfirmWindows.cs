@@ -1,0 +1,12 @@
+using Motte.Widgets;
+
+namespace Motte.Client.App;
+
+/// <summary>A window that only names the parts of a confirm box, for whoever opens it to fill in.</summary>
+public sealed class GameConfirmWindows : Windows
+{
+    public UILabel? winTitle;
+    public UILabel? content;
+    public SceneObject? btnOk;
+    public SceneObject? btnCancen;
+}

@@ -1,0 +1,156 @@
+using Motte.Client.Text.Localization;
+using Motte.Widgets;
+
+namespace Motte.Client.Text;
+
+/// <summary>Answers text lookups from the tables of the current language, and switches that language. Main thread only.</summary>
+public sealed class XLocalizationManager
+{
+    private const string Extension = ".txt";
+    private const string RightToLeftLanguage = "ar";
+
+    private XLocalization? _prelocalization;
+    private string _preLanguageCode = "";
+
+    public static XLocalizationManager instance { get; private set; } = new();
+
+    /// <summary>True while the interface runs from right to left.</summary>
+    public bool isImageOpt { get; set; }
+
+    /// <summary>The tables of the current language by their paths.</summary>
+    public Dictionary<string, XLocalization> mLocalDice { get; set; } = [];
+
+    /// <summary>The placeholders "[&amp;0&amp;]" to "[&amp;10&amp;]". Parameters beyond them are ignored.</summary>
+    public string[] replaceList { get; set; } = [.. Enumerable.Range(0, 11).Select(index => $"[&{index}&]")];
+
+    public XLocalization GetModuleLocal(string name)
+    {
+        string path = XLocalizationTextPath.TableFolder + name.Replace(Extension, "") + Extension;
+        if (!mLocalDice.TryGetValue(path, out var table))
+        {
+            mLocalDice[path] = table = new XLocalization(path);
+        }
+
+        return table;
+    }
+
+    public string? GetValue(string? fileName, string? key, object?[]? replaceStack = null) =>
+        string.IsNullOrEmpty(key) ? "" : ReplaceTextLabel(GetModuleLocal(FileNameOf(fileName)).Get(key), replaceStack);
+
+    public string? ReplaceTextLabel(string? text, object?[]? replaceStack)
+    {
+        if (replaceStack is null or [])
+        {
+            return text;
+        }
+
+        List<string> parameters = [];
+        ParseText(replaceStack, parameters);
+        return Substitute(text, parameters);
+    }
+
+    /// <summary>Appends the text of each parameter to <paramref name="textStack"/>.</summary>
+    public void ParseText(object?[]? parmStack, List<string> textStack) =>
+        textStack.AddRange(TextParameters.ToRecords(parmStack).Select(TextParameters.Resolve));
+
+    public void ReplaceTextByArr(object?[]? replaceStack, List<string> textStack, List<LocationParmVO> parmStack)
+    {
+        parmStack.AddRange(TextParameters.ToRecords(replaceStack));
+        textStack.AddRange(parmStack.Select(TextParameters.Resolve));
+    }
+
+    /// <summary>Relabels the interface. Mirroring the UI camera for a right-to-left language is left to the caller.</summary>
+    public void ChangeLg(string lgId)
+    {
+        ClearAllText();
+        XLocalizationTextPath.ChangeLg(lgId);
+        SetRightToLeft(lgId == RightToLeftLanguage);
+        EventManager.instance.SendEvent(FrameWorkEventType.BEFORE_ON_LOCALIZE, null, []);
+        XLocalization.AnnounceChange();
+    }
+
+    public void ClearAllTransFlag() => SetRightToLeft(false);
+
+    public string GetCurrentLg() => XLocalizationTextPath.currentLgId;
+
+    /// <summary>Forgets one table. The name has to carry its ".txt".</summary>
+    public void ClearText(string name) => mLocalDice.Remove(XLocalizationTextPath.TableFolder + name);
+
+    public void ClearAllText() => mLocalDice.Clear();
+
+    /// <summary>For development: lists the current language's tables below the working directory, if it has any.</summary>
+    public void LoadAllLgText()
+    {
+        var folder = new DirectoryInfo(XLocalizationTextPath.TableFolder);
+        foreach (var file in folder.Exists ? folder.GetFiles("*" + Extension, SearchOption.AllDirectories) : [])
+        {
+            mLocalDice[file.FullName] = new XLocalization(file.FullName);
+        }
+    }
+
+    /// <summary>A built-in text in the device's language, or else in English. Works before any bundle is loaded.</summary>
+    public string? GetResourcesLanguage(string key)
+    {
+        if (_prelocalization == null)
+        {
+            _prelocalization = new XLocalization("PreLanguage/Language") { loadFunction = LoadLanguageFunction };
+            _preLanguageCode = GetCurrentLanguage();
+        }
+
+        string localKey = $"{key}_{_preLanguageCode}";
+        string? text = _prelocalization.Get(localKey);
+        return string.IsNullOrEmpty(text) || text == localKey ? _prelocalization.Get(key + "_en") : text;
+    }
+
+    public byte[]? LoadLanguageFunction(string path)
+    {
+        var asset = BuiltInAssets.Load<TextAsset>(path);
+        if (asset == null)
+        {
+            Log.Info(path + ",文件不存在 DecompressPackage.LoadFunction");
+        }
+
+        return asset?.Bytes;
+    }
+
+    /// <summary>The language code of the device, whatever the interface shows.</summary>
+    public string GetCurrentLanguage() => SystemLanguage.Name switch
+    {
+        "German" => "de",
+        "Vietnamese" => "vi",
+        "Chinese" or "ChineseSimplified" => "zh-CN",
+        "ChineseTraditional" => "zh-TW",
+        "Russian" => "ru",
+        "French" => "fr",
+        "Thai" => "th",
+        "Japanese" => "ja",
+        "Korean" => "ko",
+        "Spanish" => "es",
+        "Turkish" => "tr",
+        "Indonesian" => "id",
+        "Arabic" => "ar",
+        "Portuguese" => "pt",
+        _ => "en",
+    };
+
+    internal static string FileNameOf(string? path) => Path.GetFileName(path?.Replace('\\', '/')) ?? "";
+
+    internal string? Substitute(string? text, List<string> parameters)
+    {
+        foreach (var (placeholder, parameter) in replaceList.Zip(parameters))
+        {
+            text = text?.Replace(placeholder, parameter);
+        }
+
+        return text;
+    }
+
+    [OnShutdown]
+    private static void Shutdown() => instance = new();
+
+    private void SetRightToLeft(bool on)
+    {
+        isImageOpt = on;
+        TextLayout.IsTrans = UILabel.IsTrans = UISprite.IsTrans = UIPopupList.IsTrans = WidgetTools.IsTrans = on;
+    }
+}

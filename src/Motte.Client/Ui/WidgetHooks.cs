@@ -1,0 +1,16 @@
+using Motte.Client.Text.Arabic;
+using Motte.Lua;
+using Motte.Widgets;
+
+namespace Motte.Client.Ui;
+
+/// <summary>Gives the widget toolkit what it needs of the framework.</summary>
+internal static class WidgetHooks
+{
+    public static void Install()
+    {
+        WidgetServices.AtlasLoader = WebUIAtlasManager.instance;
+        WidgetServices.PrepareText = ArabicText.ForDisplay;
+        WidgetServices.ReleaseScriptValue = value => (value as LuaValue)?.Dispose();
+    }
+}

@@ -1,0 +1,163 @@
+using Motte.Client.Resources;
+
+namespace Motte.Client.Ui;
+
+public sealed partial class WinsManager
+{
+    /// <summary>Queues an open. <paramref name="back"/> gets the window once it is open.</summary>
+    public void OpenWin(string? path, SceneObject? layer, object? data = null, Action<Windows>? back = null, object? openParam = null)
+    {
+        if (string.IsNullOrEmpty(path))
+        {
+            throw new ArgumentException("传入的prefa字符串为空，请检查");
+        }
+
+        _openList.Enqueue(OpenRequest(path, layer, data, back, openParam));
+    }
+
+    /// <summary>Opens at once, past the queue. A window that does not exist yet still has to load.</summary>
+    public void RealyOpenWin(string path, SceneObject? layer, object? data, Action<Windows>? back, object? openParam) =>
+        Open(OpenRequest(path, layer, data, back, openParam));
+
+    /// <summary>Opens, at once, an object that the caller has instantiated.</summary>
+    public void RealyOpenWin(SceneObject windowObject, string path, SceneObject? layer, object? data, object? openParam)
+    {
+        var request = OpenRequest(path, layer, data, null, openParam);
+        if (GetWin(path) is { } existing)
+        {
+            Reopen(existing, request);
+        }
+        else
+        {
+            OpenFirstTime(Register(windowObject, request), request);
+        }
+    }
+
+    private static WindowsOperData OpenRequest(string path, SceneObject? layer, object? data, Action<Windows>? back, object? openParam) =>
+        new(WindowOperation.Open, path) { LayerType = layer, OpenData = data, Back = back, OpenParam = openParam };
+
+    private static void Place(Windows window, SceneObject? layer)
+    {
+        window.layerType = layer;
+        if (window.Transform.Parent == null && layer.Exists())
+        {
+            window.Transform.SetParent(layer.Transform, keepWorldPlacement: false);
+        }
+    }
+
+    private static void Activate(Windows window, WindowsOperData request)
+    {
+        bool wasOpen = window.isAlive;
+        window.activeTime = Now;
+        if (!wasOpen || !window.isShow)
+        {
+            window.RealShowWin();
+        }
+
+        window.OpenWins(request.OpenData, request.OpenParam);
+        if (!wasOpen && window.Exists() && window.IsActiveAndEnabled)
+        {
+            window.AddEvent();
+        }
+    }
+
+    private void Open(WindowsOperData request)
+    {
+        if (GetWin(request.Path) is { } window)
+        {
+            Reopen(window, request);
+        }
+        else if (!_loadingSn.Contains(request.Path))
+        {
+            _forzenTime = Now;
+            Announce(GameEventType.WINDOW_LOAD, request.Path);
+            _loadingSn.Add(request.Path);
+            AssetManager.LoadAsset(request.Path, LoadWinComplete, request);
+        }
+    }
+
+    private void Reopen(Windows window, WindowsOperData request)
+    {
+        bool wasOpen = window.isAlive;
+        bool changesLayer = window.layerType != request.LayerType;
+        Place(window, request.LayerType);
+        Activate(window, request);
+        SortLayer(request.LayerType, force: changesLayer);
+        request.Back?.Invoke(window);
+        if (!wasOpen)
+        {
+            Announce(GameEventType.WINDOW_OPEN, request.Path);
+        }
+
+        PauseAfterOpen(window, request.LayerType);
+    }
+
+    private void LoadWinComplete(object? loaded, object? context)
+    {
+        if (context is not WindowsOperData request)
+        {
+            Log.Info("WinsManager.LoadWinComplete 回调的obj2的参数有异常 请检查");
+            return;
+        }
+
+        Announce(GameEventType.WINDOW_LOAD_COMPLEGE, request.Path);
+        if (!_loadingSn.Remove(request.Path))
+        {
+            return;
+        }
+
+        if (loaded == null)
+        {
+            Log.Info("WinsManager open的回调 加载结果为null 请检查 prefab：" + request.Path);
+        }
+        else if (TryCreate(loaded, request) is { } window)
+        {
+            OpenFirstTime(window, request);
+        }
+    }
+
+    private Windows? TryCreate(object loaded, WindowsOperData request)
+    {
+        SceneObject? created = null;
+        try
+        {
+            created = ((Template)loaded).Instantiate(request.LayerType?.Transform);
+            return Register(created, request);
+        }
+        catch (Exception error)
+        {
+            Log.Info($"WinsManager.instance:ReadyOpen加载回调出错--prefab:{request.Path}\n{error.Message},{error.StackTrace}");
+            RealyCloseWin(request.Path, true, null);
+            if (!HasInstance(request.Path))
+            {
+                created?.Destroy();
+            }
+
+            return null;
+        }
+    }
+
+    private Windows Register(SceneObject windowObject, WindowsOperData request)
+    {
+        var window = windowObject.GetComponent<Windows>()
+            ?? throw new InvalidOperationException($"The root of {request.Path} has no window component.");
+        window.winName = request.Path;
+        window.winId = SnManager.instance.GetSn();
+        window.InitWins();
+        _winDepot.Add(window.winId, window);
+        Place(window, request.LayerType);
+        return window;
+    }
+
+    private void OpenFirstTime(Windows window, WindowsOperData request)
+    {
+        PauseAfterOpen(window, request.LayerType);
+        Activate(window, request);
+        SortLayer(request.LayerType);
+        request.Back?.Invoke(window);
+        Announce(GameEventType.WINDOW_OPEN, request.Path);
+    }
+
+    private void PauseAfterOpen(Windows window, SceneObject? layer) =>
+        _forzenTime = LayerManager.instance.IsFullScreen(layer) ? Now + window.openForzen : Now;
+}

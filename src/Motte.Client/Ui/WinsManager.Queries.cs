@@ -1,0 +1,70 @@
+namespace Motte.Client.Ui;
+
+public sealed partial class WinsManager
+{
+    private const int MaxParentsSearched = 49;
+
+    public Windows? GetWin(string? path)
+    {
+        foreach (var window in _winDepot.Values)
+        {
+            if (window.winName == path)
+            {
+                return window;
+            }
+        }
+
+        return null;
+    }
+
+    public bool HasInstance(string? path) => GetWin(path) != null;
+
+    /// <summary>True while the window is on screen, is loading, or has any operation waiting.</summary>
+    public bool isWindowShowing(string path) =>
+        _loadingSn.Contains(path)
+        || _nextFrameOpen?.Path == path
+        || _openList.Any(operation => operation.Path == path)
+        || GetWin(path) is { IsOnScreen: true };
+
+    public bool WinIsTopInLayer(string path) =>
+        _nextFrameOpen?.Path == path
+        || (GetWin(path) is { IsOnScreen: true } window
+            && GetWindowsByLayer(window.layerType, null, true).TrueForAll(other => other.winDepth <= window.winDepth));
+
+    /// <summary>True when a window is on screen in the layer or about to open there.</summary>
+    public bool HasWinOpenInLayer(SceneObject? layer, List<string>? exceptList)
+    {
+        return OpensThere(_nextFrameOpen) || _openList.Any(OpensThere) || GetWindowsByLayer(layer, exceptList, true).Count > 0;
+
+        bool OpensThere(WindowsOperData? operation) =>
+            operation is { State: WindowOperation.Open } && operation.LayerType == layer && exceptList?.Contains(operation.Path) != true;
+    }
+
+    public List<Windows> GetWindowsByLayer(SceneObject? layer, List<string>? exceptList, bool onlyOpening) =>
+    [
+        .. _winDepot.Values.Where(window =>
+            window.layerType == layer && exceptList?.Contains(window.winName) != true && (!onlyOpening || window.IsOnScreen)),
+    ];
+
+    public bool CheckHasViewShow(List<string> names) => names.Exists(name => GetWin(name) is { isAlive: true });
+
+    /// <summary>The full asset name of the window that holds the object; empty when there is none.</summary>
+    public string CheckObjectInWindows(SceneObject sceneObject)
+    {
+        if (sceneObject.GetComponent<Windows>()?.GetFullAssetsName() is { Length: > 0 } name)
+        {
+            return name;
+        }
+
+        var parent = sceneObject.Transform.Parent;
+        for (int i = 0; i < MaxParentsSearched && parent != null; i++, parent = parent.Parent)
+        {
+            if (parent.SceneObject.GetComponent<Windows>() is { } window)
+            {
+                return window.GetFullAssetsName() ?? "";
+            }
+        }
+
+        return "";
+    }
+}

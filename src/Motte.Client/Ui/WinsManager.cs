@@ -1,0 +1,163 @@
+namespace Motte.Client.Ui;
+
+/// <summary>
+/// Opens, stacks, closes and finally destroys windows, at most one for each key (the path of its template).
+/// Requests are queued and carried out one a frame. Main thread only.
+/// </summary>
+public sealed partial class WinsManager
+{
+    private const int WindowSpacing = 1000;
+
+    private readonly OrderedDictionary<int, Windows> _winDepot = [];
+    private readonly HashSet<string> _loadingSn = [];
+    private readonly Queue<WindowsOperData> _openList = [];
+
+    /// <summary>An open waits here for one frame after its announcement, in which the background can be captured.</summary>
+    private WindowsOperData? _nextFrameOpen;
+
+    /// <summary>The queue rests until the unscaled clock has reached this second.</summary>
+    private float _forzenTime;
+
+    public static WinsManager instance { get; private set; } = new();
+
+    /// <summary>Raised by the screenshot background when it hides the scene.</summary>
+    public bool closeCamera { get; set; }
+
+    private static float Now => TimeUtil.unscaledTime;
+
+    public void Update()
+    {
+        CheckCamera();
+        if (_nextFrameOpen is { } parked)
+        {
+            _nextFrameOpen = null;
+            Open(parked);
+        }
+        else if (Now >= _forzenTime && _openList.TryDequeue(out var operation))
+        {
+            CarryOut(operation);
+        }
+    }
+
+    public void CheckCamera()
+    {
+        if (closeCamera)
+        {
+            closeCamera = false;
+            Announce("FULL_SCREEN_WIN_CHANGE", true);
+        }
+    }
+
+    /// <summary>Brings a window to the top of its layer. A closed one becomes open again, without its open step.</summary>
+    public void ShowWin(string path, object? param = null)
+    {
+        if (GetWin(path) is not { } window)
+        {
+            return;
+        }
+
+        window.activeTime = Now;
+        if (!window.isAlive)
+        {
+            window.SetAliveTrue();
+            window.AddEvent();
+        }
+
+        window.ShowWin(param);
+        Announce(GameEventType.WINDOW_SHOW, path, NeedsBackground(path, window.layerType));
+        SortLayer(window.layerType);
+    }
+
+    public void HideWin(string path, object? param = null)
+    {
+        if (GetWin(path) is { } window)
+        {
+            window.HideWin(param);
+            SortLayer(window.layerType);
+            Announce(GameEventType.WINDOW_HIDE, path);
+        }
+    }
+
+    public void updateAllWin(string? updateType, object? data)
+    {
+        foreach (var window in Snapshot().Where(window => window.isAlive))
+        {
+            window.GUpdateWins(updateType, data);
+        }
+    }
+
+    public void UpdateOneWins(int winUpdateId, int cmd, object? data)
+    {
+        foreach (var window in Snapshot().Where(window => window.isAlive && window.WinUpdateId == winUpdateId))
+        {
+            window.UpdateWins(winUpdateId, cmd, data);
+        }
+    }
+
+    private static void Announce(string eventName, params object?[] arguments) =>
+        EventManager.instance.SendEvent(eventName, null, arguments);
+
+    private static bool NeedsBackground(string path, SceneObject? layer)
+    {
+        var layers = LayerManager.instance;
+        if (path.Length == 0 || layer == null)
+        {
+            return false;
+        }
+
+        return layers.IsFullScreen(layer)
+            || (layer == layers.EFFECT && path.Contains("ConfirmBoxPanel.prefab"))
+            || (layer == layers.TIPS
+                && !path.Contains("UIFlyWordPanel.prefab")
+                && !path.Contains("ItemGridTooltip.prefab")
+                && !path.Contains("CommonToolTip.prefab"));
+    }
+
+    [OnShutdown]
+    private static void Shutdown() => instance = new();
+
+    private void CarryOut(WindowsOperData operation)
+    {
+        switch (operation.State)
+        {
+            case WindowOperation.Open:
+                _nextFrameOpen = operation;
+                Announce(GameEventType.WINDOW_LIFE_READY_OPEN, operation.Path, NeedsBackground(operation.Path, operation.LayerType));
+                break;
+            case WindowOperation.DelayClose:
+                if (BeginClose(operation.Path, operation.CloseParam) && _openList.TryDequeue(out var close))
+                {
+                    CarryOut(close);
+                }
+
+                break;
+            case WindowOperation.Close:
+                RealyCloseWin(operation.Path, operation.RightNowKill, operation.CloseParam);
+                _forzenTime = Now;
+                break;
+        }
+    }
+
+    /// <summary>A copy of the table, since the scripts that a walk calls may open or destroy windows.</summary>
+    private Windows[] Snapshot() => [.. _winDepot.Values];
+
+    private void SortLayer(SceneObject? layer, bool force = false)
+    {
+        int depth = LayerManager.instance.GetDepth(layer);
+        Windows[] stack =
+        [
+            .. _winDepot.Values
+                .Where(window => window.layerType == layer && window.isAlive && window.isShow && window.Exists() && window.SceneObject.ActiveSelf)
+                .OrderBy(window => window.activeTime),
+        ];
+        if (!force && stack is [{ needReshDepth: false } only] && only.winDepth >= depth)
+        {
+            return;
+        }
+
+        for (int i = 0; i < stack.Length; i++)
+        {
+            stack[i].SortWin(depth + (WindowSpacing * i));
+        }
+    }
+}

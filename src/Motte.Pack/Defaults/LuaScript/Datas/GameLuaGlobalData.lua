@@ -1,0 +1,3 @@
+function main()
+    return require "LuaScript/Defaults/DefaultGlobalData.lua"
+end

@@ -1,0 +1,3 @@
+function main()
+    return require("LuaScript/Defaults/DefaultMain.lua").run()
+end
