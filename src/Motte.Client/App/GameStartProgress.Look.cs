@@ -4,7 +4,6 @@ using Motte.Client.Resources;
 using Motte.Client.Resources.Layout;
 using Motte.Engine.Rendering;
 using Motte.Engine.Tweens;
-using Motte.Engine.Web;
 using Motte.Widgets;
 
 namespace Motte.Client.App;
@@ -143,10 +142,14 @@ public sealed partial class GameStartProgress
     {
         string path = StreamingFileUtil.GetWWWStreamFilePath("loadingBg.jpg");
         Log.Info("开始加载：" + path);
-        using var request = HttpTransfer.Get(new Uri(Path.GetFullPath(path)).AbsoluteUri);
-        yield return request;
-        var texture = request.Error == null ? Texture.Decode(request.Bytes) : null;
-        Log.Info(texture != null ? "加载成功：" : "文件加载失败：" + request.Error);
+        var read = Task.Run(() => File.ReadAllBytes(path));
+        while (!read.IsCompleted)
+        {
+            yield return null;
+        }
+
+        var texture = read.IsCompletedSuccessfully ? Texture.Decode(read.Result) : null;
+        Log.Info(texture != null ? "加载成功：" : "文件加载失败：" + (read.Exception?.InnerException?.Message ?? "The file is not a picture."));
         if (texture != null && customBg.Exists())
         {
             customBg.Texture = _customTexture = texture;

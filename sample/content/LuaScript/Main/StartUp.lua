@@ -6,7 +6,7 @@ local LOADING_SCREEN = "UI/GameStart/GameStartContent.prefab"
 local StartUp = {}
 
 local function send(event, ...)
-    EventManager.instance:SendEvent(event, nil, { ... })
+    EventManager.instance:SendEvent(event, nil, ...)
 end
 
 function StartUp.begin()

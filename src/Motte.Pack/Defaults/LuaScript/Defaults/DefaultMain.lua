@@ -12,7 +12,7 @@ end
 
 -- Fills the last half of the loading bar. LoginData.SetLoginState is called once it is full.
 function Main.Start()
-    EventManager.instance:SendEvent("UPDATE_GAME_START_PROGRESS", nil, { 3, 1, 0.5, false })
+    EventManager.instance:SendEvent("UPDATE_GAME_START_PROGRESS", nil, 3, 1, 0.5, false)
 end
 
 -- A formula sees the math library and nothing else.
