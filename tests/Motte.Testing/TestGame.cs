@@ -2,6 +2,7 @@ using System.Globalization;
 using Motte.Client.App;
 using Motte.Client.Core.Events;
 using Motte.Client.Script;
+using Motte.Client.Ui;
 using Motte.Desktop;
 using Motte.Engine.Inputs;
 
@@ -47,7 +48,7 @@ public sealed partial class TestGame : IDisposable
         Launch(files.Aggregate(TestContent.Minimal, (content, file) => content.With(file.Path, file.Text))).Continue(game =>
         {
             game.StepUntilStarted();
-            game.StepUntil(() => !game.Lua<bool>("return WinsManager.instance:isWindowShowing(...)", LoadingScreen));
+            game.StepUntil(() => !WinsManager.instance.isWindowShowing(LoadingScreen));
         });
 
     /// <summary>Boots until the main script's "Start" has returned.</summary>

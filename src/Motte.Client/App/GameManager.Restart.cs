@@ -120,7 +120,9 @@ public sealed partial class GameManager
         LuaManager.AddCrashSceneData("RestartGameTime", NumberText.Of(_useTime));
         _restaring = false;
         DropScriptCallbacks();
-        EventManager.instance.SendEvent(GameEventType.APPLICATION_RESTART);
+
+        // A restart is often the way out of broken scripts, so a listener that fails must not stop it.
+        Log.Guard(() => EventManager.instance.SendEvent(GameEventType.APPLICATION_RESTART));
         DestroyWindowsAndScenes();
         Timers.CancelAll();
         EventManager.instance.Init();

@@ -121,8 +121,8 @@ public sealed partial class GameStart
             return;
         }
 
-        var reconnect = _checkSocketState == Absence.Long;
-        reconnect |= _checkSocketState == Absence.Medium && SocketConnection.instance.GetResponsesCount >= LuaManager.socketResponseCount;
+        var hasBacklog = SocketConnection.instance.GetResponsesCount >= LuaManager.socketResponseCount;
+        var reconnect = _checkSocketState == Absence.Long || (_checkSocketState == Absence.Medium && hasBacklog);
 
         // Cleared first: a listener that fails must not hold the replies back for ever.
         _checkSocketState = Absence.None;

@@ -81,10 +81,7 @@ public sealed partial class GameStart : Behaviour
         LuaManager.isWorldNetwork = isWorldNetwork;
     }
 
-    private static void ReportStep(int progress, string name)
-    {
-        BigDataManager.instance.SendSetupRegisterData(progress, name);
-    }
+    private static void ReportStep(int progress, string name) => BigDataManager.instance.SendSetupRegisterData(progress, name);
 
     private static void ReportProgress(int stage, float fraction, float weight, bool isPreReady) =>
         EventManager.instance.SendEvent(GameEventType.UPDATE_GAME_START_PROGRESS, null, stage, fraction, weight, isPreReady);

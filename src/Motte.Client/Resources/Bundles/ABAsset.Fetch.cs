@@ -38,8 +38,7 @@ public sealed partial class ABAsset
         var isScene = name.Contains(SceneAsset.Extension, StringComparison.Ordinal);
         object? asset = isScene ? null : isABPackage ? bundle.LoadAll() : bundle.Load(name);
 
-        // PENDING LuaEventDelegate.useNewMode: the condition is (asset is null ? !LuaEventDelegate.useNewMode : asset is not TextAsset)
-        if (asset is not TextAsset)
+        if (asset is null ? !LuaEventDelegate.useNewMode : asset is not TextAsset)
         {
             _assets[name] = asset;
         }

@@ -1,0 +1,41 @@
+using Motte.Desktop.Commands;
+
+namespace Motte.Client.Tests.App;
+
+public sealed class CommandLineTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Theory]
+    [InlineData("fly", "motte --help")]
+    [InlineData("pack {0}/content", "--out")]
+    [InlineData("pack {0}/nowhere --out {0}/out", "nowhere")]
+    [InlineData("run {0}/nowhere", "motte pack")]
+    [InlineData("run {1}/..", "one level down")]
+    [InlineData("run {1} --size 5x", "540x960")]
+    [InlineData("run {1} --headless --script {0}/none.lua", "none.lua")]
+    [InlineData("run {1} --headless --data {0}/typo/settings.json", "--data")]
+    [InlineData("pack {0}/typo --out {0}/out", "titel")]
+    public void A_mistake_gets_one_line_and_a_failure_code(string arguments, string hint)
+    {
+        _folder.Write("typo/settings.json", """{ "titel": "Game" }""");
+        var errors = new StringWriter();
+
+        var exitCode = CommandLine.Run(string.Format(arguments, _folder.Path, TestContent.Minimal.Pack().PackageFolder).Split(' '), TextWriter.Null, errors);
+
+        Assert.NotEqual(0, exitCode);
+        Assert.Contains(hint, Assert.Single(errors.ToString().TrimEnd().Split('\n')));
+    }
+
+    [Theory]
+    [InlineData("GameManager.instance:QuitGame()", 0)]
+    [InlineData("error('broken')", 1)]
+    public void A_headless_run_ends_when_the_game_quits_or_fails_to_start(string start, int exitCode)
+    {
+        var package = TestContent.Minimal.Appending(TestContent.MainScript, $"function Main.Start() {start} end").Pack().PackageFolder;
+
+        Assert.Equal(exitCode, CommandLine.Run(["run", package, "--headless", "--data", _folder.Path], TextWriter.Null, TextWriter.Null));
+    }
+}

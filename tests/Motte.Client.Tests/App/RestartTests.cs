@@ -1,0 +1,83 @@
+using Motte.Client.App;
+using Motte.Client.Core.Events;
+using Motte.Client.Resources;
+using Motte.Client.Script;
+using Motte.Engine.Rendering;
+
+namespace Motte.Client.Tests.App;
+
+public sealed class RestartTests
+{
+    private static bool IsOverlayShown => SceneObject.Find("ResetGameObject_System/ChildGameObject") is { ActiveInHierarchy: true };
+
+    [Fact]
+    public void A_soft_restart_starts_afresh_behind_the_overlay_and_leaves_nothing_behind()
+    {
+        using var game = TestGame.Start(TestContent.Minimal);
+        game.SoftRestart();
+        game.StepFor(2);
+        var (objects, cameras) = (SceneObject.LiveCount, Camera.All.Count);
+        var heard = game.Listen(GameEventType.APPLICATION_RESTART, GameEventType.CHANGE_LANGUAGE);
+        game.Lua("Leftover = true");
+        var requested = Time.Real;
+
+        GameManager.instance.RestartGame();
+        GameManager.instance.RestartGame();
+        Assert.True(IsOverlayShown);
+        game.StepUntil(() => heard.Count > 0);
+        Assert.Equal(0.2, Time.Real - requested, 0.04);
+        game.StepUntilStarted();
+        game.StepFor(2);
+
+        Assert.Equal([GameEventType.APPLICATION_RESTART], heard.Select(each => each.Type));
+        Assert.Null(game.Lua("return Leftover"));
+        Assert.False(IsOverlayShown);
+        Assert.Equal((objects, cameras), (SceneObject.LiveCount, Camera.All.Count));
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void A_waiting_restart_outlasts_a_stopped_game_an_error_box_and_a_failing_listener()
+    {
+        using var game = TestGame.Start(TestContent.Minimal);
+        game.Lua("Leftover = EventManager.instance:AddHandler('APPLICATION_RESTART', function() error('broken') end)");
+        Time.Scale = 0;
+
+        GameManager.instance.RestartGame();
+        GameManager.instance.ShowErrorAndRefresh("lost");
+        game.SoftRestart();
+
+        Assert.Null(game.Lua("return Leftover"));
+    }
+
+    [Fact]
+    public void The_error_boxs_button_restarts()
+    {
+        using var game = TestGame.Start(TestContent.Minimal);
+        var fired = false;
+        Timers.After(0.1f, () => fired = true);
+
+        GameManager.instance.ShowErrorAndRefresh("lost");
+        Assert.Equal("lost", game.Lua("local box = Calls['ConfirmBoxPanelManager.OpenNoClose'][1]; box[3](); return box[1]"));
+
+        game.StepUntil(GameEventType.APPLICATION_RESTART);
+        Assert.False(fired);
+    }
+
+    [Theory]
+    [InlineData("FixGame(false)")]
+    [InlineData("BtnFixGame()")]
+    public void Repair_empties_the_cache_and_the_game_still_starts(string repair)
+    {
+        using var data = new TempFolder();
+        using var game = TestGame.Start(TestContent.Minimal, data.Path);
+        string[] stale = [data.Write("ABAsset/stale", ""), data.Write("CustomDatas/deep/stale", "")];
+
+        game.Lua($"GameManager.instance:{repair}");
+        game.SoftRestart();
+
+        Assert.DoesNotContain(stale, File.Exists);
+        Assert.False(File.Exists(data["FixGame.txt"]));
+        Assert.Empty(game.Errors);
+    }
+}

@@ -1,0 +1,91 @@
+using Motte.Client.App;
+using Motte.Client.Core.Storage;
+using Motte.Client.Text;
+using Motte.Client.Ui;
+using Motte.Engine.Inputs;
+using Motte.Engine.Rendering;
+
+namespace Motte.Client.Tests.App;
+
+public sealed class StartUpTests
+{
+    private const string Alert = "UI/Alert/GameAlert.prefab";
+
+    /// <summary>A game that records its frame calls and takes over only when the test says so.</summary>
+    private static readonly TestContent Waiting = TestContent.Minimal.Appending(TestContent.MainScript, """
+        Seen = {}
+        local function see(what) Seen[#Seen + 1] = what end
+        function Main.Start() see("Start") end
+        function Main.Update(ms, back, time) see(("Update %d %s %d"):format(ms, tostring(back), time)) end
+        function Main.FixedUpdate() see("Fixed") end
+        function Main.LateUpdate() see("Late") end
+        function main() print("main ran") return Main end
+        """);
+
+    [Fact]
+    public void Frame_calls_begin_when_the_scripts_take_over_and_the_back_key_offers_to_quit_until_then()
+    {
+        using var game = TestGame.Launch(Waiting);
+        game.WaitFor(() => game.Console.Contains("main ran"));
+        game.Step(3);
+        PressBack(game);
+        Assert.True(WinsManager.instance.isWindowShowing(Alert));
+        GameAlert.DestoryAlertWindow();
+        game.StepUntil(() => !WinsManager.instance.isWindowShowing(Alert));
+        Assert.Equal("", game.Lua("return table.concat(Seen)"));
+
+        game.Lua("""EventManager.instance:SendEvent("START_GAME_LUA_MAIN") ServerTimeManager.instance:UpdateTime(1000)""");
+        PressBack(game);
+
+        Assert.Equal("Start,Update 33 false 1033,Late,Update 33 true 1066,Late", game.Lua("return table.concat(Seen, ',')"));
+        Assert.False(WinsManager.instance.isWindowShowing(Alert));
+        Assert.Equal(Time.Unscaled * 3, Shader.Globals.GetVector("_RealTime").W);
+        Assert.Empty(game.Errors);
+    }
+
+    [Theory]
+    [InlineData("function main() return 7 end", "GameLuaMain.lua")]
+    [InlineData("error('at load')", "GameLuaMain.lua")]
+    [InlineData("Main.Start = nil", "no function Start")]
+    [InlineData("function Main.Start() error('in Start') end", "in Start")]
+    public void A_broken_main_script_fails_the_start_with_the_reason(string ending, string reason)
+    {
+        var content = TestContent.Minimal.Appending(TestContent.MainScript, ending);
+
+        Assert.Contains(reason, Assert.Throws<InvalidOperationException>(() => TestGame.Start(content)).Message);
+    }
+
+    [Theory]
+    [InlineData("Arabic", "ar")]
+    [InlineData("Klingon", "en")]
+    public void The_language_stored_in_one_run_is_used_in_the_next(string stored, string id)
+    {
+        using var data = new TempFolder();
+        using (TestGame.Start(TestContent.Minimal, data.Path))
+        {
+            LocalData.instance()["LocalLanguageKey"] = stored;
+        }
+
+        using var game = TestGame.Start(TestContent.Minimal, data.Path);
+
+        Assert.Equal(id, XLocalizationTextPath.currentLgId);
+        Assert.Equal(id == "ar", SceneObject.Find("UI Root/Camera")!.GetComponent<Camera>()!.Mirrored);
+    }
+
+    [Fact]
+    public void Without_a_language_table_it_warns_and_takes_English()
+    {
+        using var game = TestGame.Start(TestContent.Minimal.Appending(
+            TestContent.GlobalDataScript,
+            "function GlobalData.BaseDataManager:getSingleBaseDataByAttr() end"));
+
+        Assert.Equal("en", XLocalizationTextPath.currentLgId);
+        Assert.Contains("languagetable is null == English", game.Console);
+    }
+
+    private static void PressBack(TestGame game)
+    {
+        game.Send(new InputEvent.KeyPressed(Key.Escape, IsDown: true));
+        game.Send(new InputEvent.KeyPressed(Key.Escape, IsDown: false));
+    }
+}

@@ -1,0 +1,100 @@
+using Motte.Client.Core.Logging;
+using Motte.Client.Resources.Versions;
+
+namespace Motte.Client.Tests.Core;
+
+public sealed class LogTests : IDisposable
+{
+    private readonly TestGame _game = TestGame.Start(TestContent.Minimal);
+
+    public LogTests()
+    {
+        Logger.Dispose();
+        Directory.CreateDirectory(TestLogManager.localErrorPath);
+        Array.ForEach(Directory.GetFiles(TestLogManager.localErrorPath), File.Delete);
+    }
+
+    private static LogManager Logger => LogManager.instance;
+
+    private static string Today => Time.LocalNow.ToString("MM_dd_yyyy");
+
+    private static string TodaysPath => Path.Join(TestLogManager.localErrorPath, Today);
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void Batches_stand_newest_first_in_the_days_file_and_read_back()
+    {
+        Logger.LogInfo("first");
+        Logger.LogNormal("console only");
+        Logger.Log("console only", "warning");
+        Logger.LogError("second,\nin two lines");
+        var time = Time.LocalNow.ToString("MM/dd/yyyy HH:mm:ss");
+        _game.StepFor(1.1);
+        Assert.Equal(
+            $"version:{GameVersion.instance.curVersionTime}   time：{time},INFO：\nfirst",
+            Logger.GetLogArrayByDataKey(Today)![1]);
+
+        Logger.LogWarning(0.1 + 0.2);
+        Logger.WriteLog();
+
+        Assert.Equal(
+            [("ERROR", "second,\nin two lines"), ("INFO", "first"), ("WARNING", "0.3")],
+            Logger.CheckString(File.ReadAllText(TodaysPath)).Select(entry => (entry.logType, entry.message)));
+        Assert.Null(Logger.GetLogByDataKey("../../preferences.json"));
+    }
+
+    [Fact]
+    public void Entries_wait_out_a_failed_write_and_a_new_day_gets_a_new_file()
+    {
+        Directory.CreateDirectory(TodaysPath);
+        Logger.LogError("kept");
+        Logger.WriteLog();
+        Directory.Delete(TodaysPath);
+        Logger.LogError("later");
+        Logger.WriteLog();
+        var yesterday = Today;
+
+        _game.Clock.Advance(TimeSpan.FromDays(1).TotalSeconds);
+        Logger.LogError("tomorrow");
+        Logger.WriteLog();
+
+        Assert.Equal([yesterday, Today], Logger.logDataList.Order());
+        Assert.Equal((2, 1), (Logger.GetLogArrayByDataKey(yesterday)!.Length, Logger.GetLogArrayByDataKey(Today)!.Length));
+    }
+
+    [Fact]
+    public void No_entry_of_another_thread_is_lost_or_doubled()
+    {
+        var writer = new Thread(() => Parallel.For(0, 2000, i => Logger.LogInfo(i)));
+        writer.Start();
+        while (writer.IsAlive)
+        {
+            Logger.WriteLog();
+        }
+
+        Logger.WriteLog();
+
+        Assert.Equal(Enumerable.Range(0, 2000), Logger.CheckString(File.ReadAllText(TodaysPath)).Select(entry => int.Parse(entry.message)).Order());
+    }
+
+    [Fact]
+    public void A_script_error_is_in_the_file_at_once_with_its_traceback()
+    {
+        _game.Lua("Timers.After(0, function() error('deliberate') end)");
+
+        _game.Step();
+
+        Assert.Matches("(?s),E_L：\nType:(Error|Exception),Log:.*deliberate.*stack traceback:", File.ReadAllText(TodaysPath));
+    }
+
+    [Fact]
+    public void Analytics_events_need_text_keys_and_plain_values()
+    {
+        _game.Lua("LogManager.instance:AnalyticsData('built', { level = 2 }); LogManager.instance:AnalyticsData('nested', { list = {} })");
+        Assert.Equal(false, _game.Lua("return (pcall(function() LogManager.instance:AnalyticsData('list', { 1 }) end))"));
+
+        Assert.Matches("""^{"name":"built",.*"data":{"level":2}}$""", File.ReadAllLines(Path.Join(_game.DataFolder, CustomEvents.FileName)).Single());
+        Assert.Contains(_game.Console, line => line.StartsWith("LogManager.AnalyticsData,error:", StringComparison.Ordinal));
+    }
+}
