@@ -1,0 +1,129 @@
+using Motte.Client.Core.Levels;
+using Motte.Client.Resources;
+using Motte.Testing;
+
+namespace Motte.Client.Tests.Core;
+
+public sealed class LevelManagerTests : IDisposable
+{
+    private static readonly TestContent Content = new[] { "MainCity", "City", "World" }.Aggregate(
+        TestContent.Minimal.With("Art/stone.mat", """{"shader":"Unlit"}"""),
+        (content, name) => content.With($"Scenes/{name}.scene", $$"""{"objects":[{"name":"In{{name}}"}]}"""));
+
+    private readonly TestGame _game = TestGame.Start(Content);
+
+    public LevelManagerTests() => _game.Lua("""
+        Heard, Frames, Handlers = {}, {}, {}
+        for _, name in ipairs({ "MainCity", "City", "World" }) do
+            local scene = { Update = function() Frames[name] = true end }
+            for hook in ("BeforeInit Init BeforeDispose Dispose BeforeReEnter ReEnter BeforeExit Exit"):gmatch("%a+") do
+                scene[hook] = function(self, same)
+                    assert(self == scene)
+                    Heard[#Heard + 1] = name .. "." .. hook .. (same and "=" or "")
+                end
+            end
+            Handlers[name] = LuaScene(scene, name .. ".scene")
+        end
+        """);
+
+    private static LevelManager Levels => LevelManager.instance;
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void A_switch_replaces_the_scene_between_its_hooks_and_ignores_another_meanwhile()
+    {
+        Levels.LoadLevel("City.scene", ["Art/stone.mat"]);
+        Levels.LoadLevel("World.scene");
+        AssertHeard("City.BeforeInit City.Init");
+        Assert.Contains(Engine.Bundles.Bundle.AllOpen, bundle => bundle.Contains("Assets/ResourcesData/Art/stone.mat"));
+
+        var events = _game.Listen("SCENE_CHANGE_BEFORE", "SCENE_CHANGE_DISPOSE", "SCENE_CHANGE_AFTER", "UPLOAD_INFO");
+        _game.Lua("LevelManager.instance:LoadLevel('World.scene', {}, true)");
+        AssertHeard("City.BeforeDispose World.BeforeInit City.Dispose World.Init");
+        Assert.Equal(["SCENE_CHANGE_BEFORE", "SCENE_CHANGE_DISPOSE", "SCENE_CHANGE_AFTER", "UPLOAD_INFO"], events.Select(heard => heard.Type));
+        Assert.Equal(["World"], Loaded());
+        _game.Lua("Frames = {}");
+        _game.Step();
+        Assert.Equal(true, _game.Lua("return Frames.World and not Frames.City"));
+
+        Levels.LoadLevel("World.scene");
+        AssertHeard("World.BeforeDispose= World.BeforeInit= World.Dispose= World.Init=");
+    }
+
+    [Fact]
+    public void A_sub_scene_initialises_its_own_handler_once_whichever_manager_loads_it()
+    {
+        var keeping = KeepingManager();
+        foreach (var manager in new LevelManagerBase[] { Levels, keeping })
+        {
+            manager.LoadAddLevel("City.scene");
+            manager.LoadAddLevel("City.scene");
+            AssertHeard("City.BeforeInit City.Init");
+            Assert.Equal(["City"], Loaded());
+
+            manager.UnLoadAddLevel("City.scene");
+            AssertHeard("City.BeforeDispose City.Dispose");
+            Assert.Empty(Loaded());
+        }
+
+        Assert.Same(Levels.GetSceneByName("City.scene"), Levels.GetSceneBySimpleName("City"));
+        Assert.Same(Levels.GetSceneByName("MainCity.scene"), Levels.GetSceneBySimpleName("ainCity"));
+    }
+
+    [Fact]
+    public void A_kept_scene_is_exited_and_re_entered_and_any_other_is_loaded_anew()
+    {
+        var keeping = KeepingManager();
+        keeping.addModeSceneName["City.scene"] = true;
+        keeping.LoadLevel("City.scene");
+        AssertHeard("City.BeforeInit City.Init");
+        var city = SceneObject.Find("InCity");
+
+        keeping.LoadLevel("World.scene");
+        AssertHeard("City.BeforeExit World.BeforeInit City.Exit World.Init");
+        Assert.Equal(["City", "World"], Loaded());
+
+        keeping.LoadLevel("World.scene");
+        AssertHeard("World.BeforeDispose= World.BeforeInit= World.Dispose= World.Init=");
+        Assert.Equal(["City", "World"], Loaded());
+
+        keeping.LoadLevel("City.scene", luaGc: true);
+        AssertHeard("World.BeforeDispose City.BeforeReEnter World.Dispose City.ReEnter");
+        Assert.Equal(["City"], Loaded());
+        Assert.Same(city, SceneObject.Find("InCity"));
+        Assert.Equal("City", SceneLoader.Active.Name);
+
+        keeping.Destroy();
+        AssertHeard("City.BeforeExit City.Exit");
+    }
+
+    [Fact]
+    public void The_teardown_drops_an_unfinished_switch()
+    {
+        Levels.LoadLevel("City.scene");
+        Levels.Destroy();
+        AssertHeard("City.BeforeInit City.BeforeDispose City.Dispose");
+        Assert.Empty(Loaded());
+
+        // This one waits for ever, for an asset that no catalogue lists.
+        Levels.LoadLevel("World.scene", ["Art/unlisted.mat"]);
+        _game.SoftRestart();
+        Assert.Equal("Start", SceneLoader.Active.Name);
+    }
+
+    private static IEnumerable<string> Loaded() => new[] { "MainCity", "City", "World" }.Where(name => SceneObject.Find("In" + name) is not null);
+
+    private LevelManagerAddMode KeepingManager()
+    {
+        _game.Lua("for _, name in ipairs({ 'MainCity', 'City', 'World' }) do LevelManagerAddMode.instance:AddSVO(name .. '.scene', Handlers[name]) end");
+        return LevelManagerAddMode.instance;
+    }
+
+    private void AssertHeard(string hooks)
+    {
+        _game.WaitFor(() => !AssetManager.abAdapter.CheckHasLoading());
+        _game.Step(2);
+        Assert.Equal(hooks, _game.Lua("local heard = table.concat(Heard, ' ') Heard = {} return heard"));
+    }
+}

@@ -1,0 +1,119 @@
+using Motte.Client.App;
+using Motte.Client.Resources;
+using Motte.Client.Resources.Layout;
+using Motte.Client.Resources.Versions;
+using Motte.Testing;
+
+namespace Motte.Client.Tests.Resources;
+
+public sealed class VersionTests : IDisposable
+{
+    private const string Story = "Assets/ResourcesData/story.txt";
+
+    private static readonly TestContent Content = TestContent.Minimal.With("story.txt", "packaged").With("CustomDatas/plain.txt", "plain");
+
+    private readonly TempFolder _data = new();
+
+    public void Dispose() => _data.Dispose();
+
+    [Fact]
+    public void Version_numbers_have_four_digits_to_a_part_and_wrap()
+    {
+        using var game = TestGame.Start();
+        string?[] texts = ["3.10.7", " 1. 0 ", "1.2.3.4", "22.0.0", "1..2", "1.a", "9999999999", "", null];
+        Assert.Equal([300100007, 10000, -1947453645, -2094967296, 0, 0, 0, 0, 0], texts.Select(GameVersion.instance.vesionForNum));
+    }
+
+    [Theory]
+    [InlineData("1.0.5", "1.0.9", null, false, "1.0.9")]
+    [InlineData("1.0.3", "1.0.9", null, false, "1.0.5")]
+    [InlineData("1.0.4", "1.0.4", null, true, "1.0.5")]
+    [InlineData("1.0.5", "1.0.9", "+FixGame.txt", true, "1.0.5")]
+    [InlineData("1.0.5", "1.0.9", "-ABAsset/Version.txt", true, "1.0.5")]
+    [InlineData("1.0.5", "1.0.9", "-ABAsset/VersionTime.txt", true, "1.0.5")]
+    [InlineData("1.0.5", "1.0.9", "+ABAsset/Version.txt", false, "1.0.9")]
+    [InlineData("", "1.0.9", null, true, "1.0.5")]
+    [InlineData("1.0.5", "1.0.?", null, true, "1.0.5")]
+    public void Start_up_keeps_or_discards_the_cache(string lastPackage, string cache, string? change, bool discarded, string current)
+    {
+        using (Start("1.0.5"))
+        {
+            Assert.True(GameVersion.instance.IsNewApp());
+            Preferences.SetString("lastResVersionTime", lastPackage);
+        }
+
+        _data.Write("ABAsset/VersionTime.txt", cache);
+        var download = _data.Write("CustomDatas/download", "");
+        if (change is ['+', .. var emptied])
+        {
+            _data.Write(emptied, "");
+        }
+        else if (change is ['-', .. var deleted])
+        {
+            File.Delete(_data[deleted]);
+        }
+
+        using var game = Start("1.0.5");
+        Assert.Equal((discarded, discarded, !discarded), (GameVersion.instance.IsNewApp(), !File.Exists(download), AssetManager.isSyncLoadAB));
+        Assert.Equal((current, current), (GameVersion.instance.curVersionTime, PersistentFileUtil.ReadFile("ABAsset/VersionTime.txt")));
+        Assert.False(File.Exists(_data["FixGame.txt"]));
+        Assert.NotNull(GameVersion.instance.GetCurResVO(Story));
+        Assert.NotNull(GameVersion.instance.GetCurNotABResVO("CustomDatas/plain.txt"));
+    }
+
+    [Theory]
+    [InlineData("Version.txt", """{"abList":[{"pathName":"Assets/Res""")]
+    [InlineData("Version.txt", """{"abList":[null],"notABList":[]}""")]
+    [InlineData("Version.txt", """{"abList":[{"guidName":null}],"notABList":[]}""")]
+    [InlineData("Version.txt", """{"abLisu":[],"notABList":[]}""")]
+    [InlineData("ABAsset", "no manifest")]
+    public void A_damaged_record_or_manifest_is_repaired_by_a_restart(string file, string damaged)
+    {
+        Start().Dispose();
+        _data.Write("ABAsset/" + file, damaged);
+
+        using var game = TestGame.Launch(Content, _data.Path);
+        game.StepUntil(() => GameVersion.instance.IsNewApp() && GameStart.Current is { HasStartedScripts: true });
+        Assert.Equal("packaged", AssetManager.LoadTextFileStringSync("story.txt"));
+    }
+
+    [Fact]
+    public void A_downloaded_bundle_is_used_only_while_its_hash_differs_from_the_packaged_one()
+    {
+        using var game = Start();
+        var versions = GameVersion.instance;
+        var entry = versions.GetCurResVO(Story)!;
+        var packagedPath = entry.realPath;
+        var download = Path.Join(Content.With("story.txt", "downloaded").Pack().PackageFolder, "StreamingAssets", entry.pathGuid);
+        File.Copy(download, _data[entry.pathGuid]);
+        entry.ClearRealPathCache();
+        Assert.Equal(packagedPath, entry.realPath);
+
+        entry.abHashStr = "newer";
+        ResUpdate.instance.AddResVO(entry);
+        ResUpdate.instance.UpdateCurVersioConfig();
+        entry = versions.GetGameResVOByGuid(entry.guidName)!;
+        Assert.Same(entry, versions.GetGameResVOBywwwPath(entry.GetBundleName() + "_newer.assetbundles"));
+        Assert.Equal("downloaded", AssetManager.LoadTextFileStringSync("story.txt"));
+        Assert.True(AssetManager.CheckResExists(entry));
+
+        File.Delete(entry.realPath);
+        Assert.False(AssetManager.CheckResExists(entry));
+    }
+
+    [Fact]
+    public void The_server_version_names_the_manifest_and_decides_on_an_update()
+    {
+        using var game = Start("1.0.5");
+        var versions = GameVersion.instance;
+        Assert.Equal("ABAsset_100000005", versions.GetWWWPath("ABAsset"));
+        versions.serverVersionTime = "1.0.10";
+        Assert.Equal(("ABAsset_100000010", true), (versions.GetWWWPath("ABAsset"), versions.isNeedServerDown));
+        versions.serverVersionTime = "1.0.5";
+        Assert.False(versions.isNeedServerDown);
+        Preferences.SetString("NeedLanguageHotUpdate", "1");
+        Assert.True(versions.isNeedServerDown);
+    }
+
+    private TestGame Start(string? version = null) => TestGame.StartPackage(Content.Pack(version).PackageFolder, _data.Path);
+}
