@@ -13,8 +13,11 @@ internal static class PackCommand
         var command = new Command("pack", "Packs content into a package and a tree for a resource server.") { content, outFolder, version };
         command.SetAction(parsed =>
         {
-            var result = Packer.Pack(parsed.GetRequiredValue(content), parsed.GetRequiredValue(outFolder), new PackOptions { Version = parsed.GetValue(version) });
-            parsed.InvocationConfiguration.Output.WriteLine(
+            var output = parsed.InvocationConfiguration.Output;
+            using var progress = new ProgressLine(output, isTerminal: !Console.IsOutputRedirected);
+            var options = new PackOptions { Version = parsed.GetValue(version), Progress = progress.Show };
+            var result = Packer.Pack(parsed.GetRequiredValue(content), parsed.GetRequiredValue(outFolder), options);
+            output.WriteLine(
                 $"Packed {result.Assets} assets into {result.Bundles} bundles, version {result.Version}. To play: motte run {result.PackageFolder}");
         });
         return command;

@@ -5,22 +5,9 @@ using Motte.Engine.Rendering;
 
 namespace Motte.Engine.Tests.Bundles;
 
-public sealed class BundleTests : IDisposable
+public sealed class BundleTests : HostTest
 {
     private static readonly string Repetitive = string.Concat(Enumerable.Repeat("wall tower gate ", 8));
-
-    private readonly Host _host = new();
-    private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("motte-");
-    private readonly TextWriter _console = Log.Output;
-
-    public BundleTests() => Log.Output = TextWriter.Null;
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        Log.Output = _console;
-        _folder.Delete(recursive: true);
-    }
 
     [Fact]
     public void Opens_in_the_background_at_an_offset_inside_a_larger_file()
@@ -135,7 +122,7 @@ public sealed class BundleTests : IDisposable
 
     private string Save(byte[] bytes)
     {
-        var path = Path.Combine(_folder.FullName, Path.GetRandomFileName());
+        var path = Path.Combine(Folder, Path.GetRandomFileName());
         File.WriteAllBytes(path, bytes);
         return path;
     }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Motte.Client.Platform;
 using Motte.Client.Resources.Layout;
 
 namespace Motte.Client.Resources.Package;
@@ -21,14 +22,27 @@ public static class StreamingAssetsCopyUtil
     /// <summary>A JSON text for each copy that has ended: "fileName", "targetFileName", "errorMessage", "errorStack".</summary>
     public static Queue queue { get; private set; } = Queue.Synchronized(new Queue());
 
+    private static AndroidBright? Bridge => AndroidBright.instance is { androidCall: not null } bridge ? bridge : null;
+
     /// <summary>From 0 to 1, or -1 when nothing is known of such a copy.</summary>
-    public static float GetCopyFileProgress(string fileName) => _progressMap[fileName] as float? ?? -1;
+    public static float GetCopyFileProgress(string fileName) => Bridge?.GetCopyFileProgress(fileName) ?? _progressMap[fileName] as float? ?? -1;
 
     /// <summary>Starts copying a package-relative file to a full path.</summary>
     public static void CopyFile(string fileName, string targetFileName)
     {
+        if (Bridge is not { } bridge)
+        {
             var (source, progress, records) = (StreamingFileUtil.GetWWWStreamFilePath(fileName), _progressMap, queue);
             Task.Run(() => EditorAndIOSCopyFile(source, fileName, targetFileName, progress, record => records.Enqueue(LuaManager.ObjectToJsonString(record))));
+            return;
+        }
+
+        if (!EventManager.instance.IsRegister(CopyEnded, WriteFileFromStreamingAssetCall, null))
+        {
+            EventManager.instance.AddHandler(CopyEnded, WriteFileFromStreamingAssetCall, null, null);
+        }
+
+        bridge.CopyFileByStreamingAsset(fileName, targetFileName, LuaManager.USE_OBB ? bridge.getVersionCode() : -1);
     }
 
     /// <summary>Whether a path, full or relative to the package root, names a packed file. Case matters.</summary>
@@ -44,7 +58,7 @@ public static class StreamingAssetsCopyUtil
             return listed;
         }
 
-        HashSet<string> found = [.. ListFolder(PathData.StreamingRoot)];
+        HashSet<string> found = [.. Bridge?.GetAllFileFromAssets("") ?? ListFolder(PathData.StreamingRoot)];
         Log.Warning("FileIsInStreamingAssets: PackageFileList 缺失, JNI 兜底, count=" + found.Count);
         return found;
     }
