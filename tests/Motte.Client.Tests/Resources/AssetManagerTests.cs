@@ -71,6 +71,7 @@ public sealed class AssetManagerTests : IDisposable
     [Fact]
     public void A_bundle_goes_with_its_last_asset_and_takes_its_dependents_and_unshared_dependencies()
     {
+        var openAtStart = Bundle.AllOpen;
         Load(Keep, Wall, Red, Blue);
         var materials = MaterialsOf(_arrived[0].Asset);
         AssetManager.DestroyAsset(Keep);
@@ -82,7 +83,7 @@ public sealed class AssetManagerTests : IDisposable
         AssetManager.DestroyAsset(Shared);
         AssetManager.DestroyAsset("");
         Assert.Empty(Open(Wall, Shared, Red));
-        Assert.Single(Bundle.AllOpen);
+        Assert.Equal(openAtStart, Bundle.AllOpen);
         Assert.Equal(4, AssetManager.destroyCount);
     }
 
