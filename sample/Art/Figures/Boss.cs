@@ -6,8 +6,8 @@ namespace Sample.Art.Figures;
 /// <summary>A horned ogre with a spiked club, about four units tall.</summary>
 internal sealed class Boss(int side) : Figure(side)
 {
-    private const int Hide = 0x7fa650;
-    private const int Belly = 0xb4c97a;
+    private const int Hide = 0x9480c4;
+    private const int Belly = 0xcdbde6;
 
     protected override float Scale => 2.6f;
 

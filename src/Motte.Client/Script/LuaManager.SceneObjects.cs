@@ -54,7 +54,11 @@ public static partial class LuaManager
 
     public static SceneObject InitWithPos(SceneObject template, float x, float y, float z) => template.Instantiate(new Vector3(x, y, z), Quaternion.Identity);
 
+    public static SceneObject InitWithPos(Template template, float x, float y, float z) => InitWithPos(template.Root, x, y, z);
+
     public static SceneObject InitWithParent(SceneObject template, Transform? parent) => template.Instantiate(parent);
+
+    public static SceneObject InitWithParent(Template template, Transform? parent) => template.Instantiate(parent);
 
     public static void DestroyChildren(SceneObject target)
     {

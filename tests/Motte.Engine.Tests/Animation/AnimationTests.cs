@@ -4,7 +4,7 @@ using Motte.Engine.Animation;
 namespace Motte.Engine.Tests.Animation;
 
 /// <summary>A frame takes a tenth of a second. The clips move the child "Arm" along x.</summary>
-public sealed class AnimationTests : IAssetSource, IDisposable
+public sealed class AnimationTests : HostTest, IAssetSource
 {
     private const string Graph = """
         {
@@ -20,7 +20,6 @@ public sealed class AnimationTests : IAssetSource, IDisposable
         }
         """;
 
-    private readonly Host _host = new();
     private readonly SceneObject _figure;
     private readonly Transform _arm;
     private readonly Receiver _receiver;
@@ -28,7 +27,7 @@ public sealed class AnimationTests : IAssetSource, IDisposable
     public AnimationTests()
     {
         Time.FrameRateCap = 10;
-        _host.Step();
+        Step();
         _figure = new SceneObject("Figure");
         _receiver = _figure.AddComponent<Receiver>();
         _arm = new SceneObject("Arm").Transform;
@@ -36,8 +35,6 @@ public sealed class AnimationTests : IAssetSource, IDisposable
     }
 
     private float Arm => MathF.Round(_arm.LocalPosition.X, 2);
-
-    public void Dispose() => _host.Dispose();
 
     /// <summary>A clip that goes from 10 to 20 in a second and wraps as its name says.</summary>
     Asset IAssetSource.Load(string path) => Read(path, $$"""
@@ -61,7 +58,7 @@ public sealed class AnimationTests : IAssetSource, IDisposable
         player.Speed = speed;
         player.Play(wrap);
 
-        Run(23 / speed);
+        Step(23 / speed);
         Assert.Equal((x, events, playing), (Arm, _receiver.Notes, player.IsPlaying));
     }
 
@@ -70,18 +67,18 @@ public sealed class AnimationTests : IAssetSource, IDisposable
     {
         var animator = AddAnimator();
         animator.SetInteger("motion", 2);
-        Run(2);
+        Step(2);
         Assert.Equal(("run", "Loop", Animator.Hash("moving"), 6), (animator.StateName, animator.ClipName, animator.StateTagHash, Arm));
 
         animator.SetFloat("pace", 2);
-        Run(3);
+        Step(3);
         Assert.Equal((18, 0.5f), (Arm, animator.StateLength));
 
         Time.Scale = 0;
-        Run(3);
+        Step(3);
         Assert.Equal(18, Arm);
         animator.IgnoresTimeScale = true;
-        Run(2);
+        Step(2);
         Assert.Equal(12, Arm);
     }
 
@@ -90,9 +87,9 @@ public sealed class AnimationTests : IAssetSource, IDisposable
     {
         var animator = AddAnimator();
         animator.Play("run", fade: 0.4f);
-        Run(2);
+        Step(2);
         animator.Play("stand", fade: 0.3f);
-        Run(1);
+        Step(1);
         Assert.Equal(4, Arm);
     }
 
@@ -101,9 +98,9 @@ public sealed class AnimationTests : IAssetSource, IDisposable
     {
         var animator = AddAnimator();
         animator.SetTrigger("strike");
-        Run(5);
+        Step(5);
         Assert.Equal("attack", animator.StateName);
-        Run(30);
+        Step(30);
         Assert.Equal(("stand", "abz", 0), (animator.StateName, _receiver.Notes, Arm));
     }
 
@@ -116,11 +113,11 @@ public sealed class AnimationTests : IAssetSource, IDisposable
         timeline.stopped += _ => stops++;
         timeline.Play();
 
-        Run(4);
+        Step(4);
         Assert.Equal(0, Arm);
-        Run(6);
+        Step(6);
         Assert.Equal((15, 0), (Arm, stops));
-        Run(20);
+        Step(20);
         Assert.Equal((20, 1, "abz"), (Arm, stops, _receiver.Notes));
     }
 
@@ -141,14 +138,6 @@ public sealed class AnimationTests : IAssetSource, IDisposable
         var animator = _figure.AddComponent<Animator>();
         animator.Graph = (AnimatorGraph)Read("Figure.animator", Graph);
         return animator;
-    }
-
-    private void Run(int frames)
-    {
-        for (var frame = 0; frame < frames; frame++)
-        {
-            _host.Step();
-        }
     }
 
     private sealed class Receiver : Component

@@ -3,17 +3,13 @@ using Motte.Engine.Rendering;
 
 namespace Motte.Engine.Tests.Particles;
 
-public sealed class ParticleTests : IDisposable
+public sealed class ParticleTests : HostTest
 {
-    private readonly Host _host = new();
-
     public ParticleTests()
     {
         Time.FrameRateCap = 10;
-        _host.Step();
+        Step();
     }
-
-    public void Dispose() => _host.Dispose();
 
     [Theory]
     [InlineData(false, 0.52f, 1000, 5 + 5, true)]
@@ -36,7 +32,7 @@ public sealed class ParticleTests : IDisposable
         var parent = Add(null);
         var child = Add(parent.Transform);
         parent.Simulate(0.1f);
-        Run(30);
+        Step(30);
         Assert.Equal((5, 5), (parent.ParticleCount, child.ParticleCount));
 
         parent.Stop(withChildren: false);
@@ -45,7 +41,7 @@ public sealed class ParticleTests : IDisposable
 
         parent.Play();
         child.SimulationSpeed = 4;
-        Run(6);
+        Step(6);
         Assert.Equal((5, 0), (parent.ParticleCount, child.ParticleCount));
     }
 
@@ -58,9 +54,9 @@ public sealed class ParticleTests : IDisposable
         camera.Transform.Position = new(x, 0, -10);
         var emitter = Add(null);
         (emitter.InWorldSpace, emitter.Speed) = (inWorldSpace, Vector2.Zero);
-        Run(1);
+        Step(1);
         emitter.Transform.Position = new(100, 0, 0);
-        Run(1);
+        Step(1);
 
         Assert.Equal((x, true), (emitter.Bounds.Center.X, emitter.IsVisible));
     }
@@ -71,13 +67,5 @@ public sealed class ParticleTests : IDisposable
         emitter.Transform.SetParent(parent);
         (emitter.Burst, emitter.Lifetime) = (5, new(2, 2));
         return emitter;
-    }
-
-    private void Run(int frames)
-    {
-        for (var frame = 0; frame < frames; frame++)
-        {
-            _host.Step();
-        }
     }
 }

@@ -2,25 +2,8 @@ using Motte.Engine.Physics;
 
 namespace Motte.Engine.Tests.Physics;
 
-/// <summary>A host in which any logged error fails the test.</summary>
-public abstract class PhysicsScene : IDisposable
+public abstract class PhysicsScene : HostTest
 {
-    private readonly Host _host = new();
-    private readonly List<string> _errors = [];
-
-    protected PhysicsScene()
-    {
-        Time.FrameRateCap = 30;
-        Log.Written += entry => _errors.Add(entry.ToString());
-    }
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        GC.SuppressFinalize(this);
-        Assert.Empty(_errors);
-    }
-
     protected static T Add<T>(Vector3 position, string name = "Shape")
         where T : Component, new()
     {
@@ -51,10 +34,12 @@ public abstract class PhysicsScene : IDisposable
 
     protected void Run(float seconds, Action? eachFrame = null)
     {
-        for (var frame = 0; frame < seconds * 30; frame++)
+        for (var frame = 0; frame < seconds * Time.FrameRateCap; frame++)
         {
-            _host.Step();
+            Step();
             eachFrame?.Invoke();
         }
+
+        Assert.Empty(Logged);
     }
 }
