@@ -244,7 +244,8 @@ function tour.exit(action)
 end
 
 function tour.relaunch()
-    tour.exit(function() GameManager.instance:DllUpdateRestartGame() end)
+    GameManager.instance:DllUpdateRestartGame()
+    tour.wait(never, "the relaunch")
 end
 
 function tour.include(file, ...)

@@ -10,7 +10,9 @@ internal sealed class TourConsole
     public void Record(LogEntry entry)
     {
         _lines.Add(entry.Text);
-        if (entry.Kind is LogKind.Error or LogKind.Exception)
+
+        // Where the framework catches a script's error, it logs it as a plain line.
+        if (entry.Kind is LogKind.Error or LogKind.Exception || entry.Text.Contains("stack traceback:", StringComparison.Ordinal))
         {
             _uncheckedErrors.Enqueue($"{entry.Text}\n{entry.Trace}".TrimEnd());
         }

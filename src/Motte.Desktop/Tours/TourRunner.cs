@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using Motte.Client.App;
 using Motte.Client.Script;
+using Motte.Desktop.Device;
 using Motte.Lua;
 
 namespace Motte.Desktop.Tours;
@@ -111,7 +112,8 @@ internal sealed partial class TourRunner : HostSystem
     {
         if (!_isOver)
         {
-            Finish(_console.FindUnexpectedError() ?? (_services.IsExitExpected ? _console.FindMissingError() : "the game quit before the tour had ended"));
+            var isPlanned = _services.IsExitExpected || _host.Find<DesktopDevice>()?.RelaunchDelay is not null;
+            Finish(_console.FindUnexpectedError() ?? (isPlanned ? _console.FindMissingError() : "the game quit before the tour had ended"));
         }
         else if (Failure is null && _console.FindUnexpectedError() is { } failure)
         {
@@ -127,6 +129,7 @@ internal sealed partial class TourRunner : HostSystem
         {
             Console.Error.WriteLine($"The tour {_scriptFile} failed: {failure}");
             Log.Guard(() => _services.SaveScreenshot("failure"));
+            _host.Find<DesktopDevice>()?.RelaunchDelay = null;
         }
 
         _host.Quit(failure is null ? 0 : 1);

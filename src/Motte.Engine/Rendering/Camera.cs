@@ -18,7 +18,6 @@ public sealed class Camera : Behaviour
     public static Camera? Main => RenderSystem.Current.FindCamera(MainTag);
 
     /// <summary>The enabled cameras, in drawing order.</summary>
-    [ScriptHidden]
     public static IReadOnlyList<Camera> All => RenderSystem.Current.Cameras;
 
     [Saved]
