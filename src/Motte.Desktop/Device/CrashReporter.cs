@@ -19,7 +19,6 @@ internal sealed class CrashReporter : IDisposable
     private readonly SortedDictionary<string, string?> _userData = new(StringComparer.Ordinal);
 
     private (string? AppId, string? DeviceId, string? Version) _game;
-    private string? _lastDetails;
     private int _written;
 
     public CrashReporter(string folder)
@@ -44,17 +43,11 @@ internal sealed class CrashReporter : IDisposable
         }
     }
 
-    /// <summary>An error that comes back every frame is written once, and only the newest reports are kept.</summary>
+    /// <summary>Only the newest reports are kept, since an error may come back in every frame.</summary>
     public void Write(string playerId, string title, string details, int logLines)
     {
         lock (_gate)
         {
-            if (details == _lastDetails)
-            {
-                return;
-            }
-
-            _lastDetails = details;
             var time = Time.UtcNow;
             var report = new
             {

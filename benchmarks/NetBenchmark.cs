@@ -1,0 +1,89 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using Motte.Client.Net;
+using Motte.Client.Script;
+using Motte.Testing;
+using Sample.Server.Game;
+
+namespace Motte.Benchmarks;
+
+/// <summary>A burst of replies over loopback into a Lua handler, against a bare loop that reads and decodes the same stream.</summary>
+internal sealed class NetBenchmark() : Benchmark("net")
+{
+    private const int Replies = 100_000;
+    private const int BodyLength = 200;
+
+    private const string Handlers = """
+        Received = 0
+        GlobalData.WaitingPanelManager.CloseByCS = function() end
+        GameLuaCommand(10):LuaRegisterHandler(3, function(reply)
+            Received = Received + 1 + reply.serverData.result
+        end, nil, nil)
+        """;
+
+    private const string BareLoop = """
+        local link, decode = require("socket.core").tcp(), cjson.decode
+        assert(link:connect("127.0.0.1", ...))
+        function ReadAndDecode(count)
+            for _ = 1, count do
+                local a, b, c, d = link:receive(8):byte(5, 8)
+                decode(link:receive(((a * 256 + b) * 256 + c) * 256 + d):sub(40))
+            end
+        end
+        """;
+
+    public override void Run()
+    {
+        Log.Output = TextWriter.Null;
+        using var game = TestGame.Start();
+        game.Lua(Handlers);
+        var stream = MakeStream();
+
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        var address = (IPEndPoint)listener.LocalEndpoint;
+        SocketConnection.instance.Connect("127.0.0.1", address.Port);
+        using var toGame = listener.AcceptSocket();
+        game.Lua(BareLoop, address.Port);
+        using var toBare = listener.AcceptSocket();
+
+        var (subject, baseline) = Race(
+            () => WhileSending(toGame, stream, () => Dispatch(game)),
+            () => WhileSending(toBare, stream, () => game.Lua("ReadAndDecode(...)", Replies)),
+            rounds: 7);
+
+        Note($"{Replies} replies in {subject * 1000:0} ms; the bare loop takes {baseline * 1000:0} ms");
+        Report("ratio", subject / baseline, 3);
+    }
+
+    private static byte[] MakeStream()
+    {
+        const string Start = """{"result":0,"content":{"id":1001,"name":"Rowan","level":7,"gold":950,"troops":[12,40,7,3],"at":{"x":512,"y":340},"motto":""";
+        var body = Encoding.UTF8.GetBytes((Start + "\"").PadRight(BodyLength - 3, 'm') + "\"}}");
+        return [.. Enumerable.Repeat(Wire.Frame(0, 10, 3, new Reply(body)), Replies).SelectMany(frame => frame)];
+    }
+
+    private static void WhileSending(Socket peer, byte[] stream, Action receive)
+    {
+        var sending = Task.Run(() => peer.Send(stream));
+        receive();
+        sending.Wait();
+    }
+
+    private static void Dispatch(TestGame game)
+    {
+        game.Lua("Received = 0");
+        var connection = SocketConnection.instance;
+        var globals = LuaManager.luaSvr!.State.Globals;
+        while (globals.Get<int>("Received") < Replies)
+        {
+            if (!SpinWait.SpinUntil(() => !connection.responese.IsEmpty, TimeSpan.FromSeconds(10)))
+            {
+                throw new TimeoutException("Replies were lost.");
+            }
+
+            connection.DispatchResponse();
+        }
+    }
+}

@@ -1,0 +1,66 @@
+using Motte.Client.Net;
+
+namespace Motte.Client.Tests.Net;
+
+public sealed class DispatchTests : LinkTest
+{
+    [Fact]
+    public void A_frame_handles_thirty_items()
+    {
+        Feed([.. Enumerable.Repeat(Frame("1"), 45).SelectMany(frame => frame)]);
+
+        Game.Step();
+        Assert.Equal((30, 15), (Replies.Count, Connection.GetResponsesCount));
+        Game.Step();
+        Assert.Equal(45, Replies.Count);
+    }
+
+    [Fact]
+    public void A_body_that_is_not_json_becomes_a_plain_value_and_broken_json_nothing()
+    {
+        (string Body, object? Value)[] cases =
+            [("12", 12), ("-1.5", -1.5), ("TRUE", true), ("1.2.3", "1.2.3"), ("2147483648", "2147483648"), ("{\"a\":", null)];
+
+        Feed([.. cases.SelectMany(each => Frame(each.Body))]);
+        Game.Step();
+
+        Assert.Equal(cases.Select(each => each.Value), Replies.Select(reply => reply.serverData));
+    }
+
+    [Fact]
+    public void Error_states_reach_the_protocol_handler_after_the_panels_have_closed()
+    {
+        const string Closings = """return #Calls["WaitingPanelManager.CloseAllByCS"]""";
+        Feed(Frame("nobody listens", state: 2));
+        Game.Step();
+        Assert.Equal(0, Game.Lua<int>(Closings));
+
+        var heard = new List<(int, string, object?, int)>();
+        Connection.protocolEventHandler = each => heard.Add((each.state, each.errorDesc, each.response!.instruction?.serverData, Game.Lua<int>(Closings)));
+        Feed([.. Frame("ignored", state: 3), .. Frame("", state: 10), .. Frame("back soon", state: 5), .. Frame("", state: -1)]);
+        Game.Step();
+
+        Assert.Equal([(3, "没有权限", null, 1), (5, "服务器维护", "back soon", 2), (-1, "ERROR(程序异常)", null, 3)], heard);
+        Assert.Empty(Replies);
+    }
+
+    [Fact]
+    public void A_failing_handler_is_blamed_on_its_own_command_and_the_rest_waits_a_frame()
+    {
+        Game.Lua("""
+            GameFrameWork.AppFrame.instance:RegisterReceiver(20, 1, function() error("bad reply") end)
+            GameFrameWork.Tavrin.SocketConnection.instance.protocolEventHandler = function() error("bad state") end
+            """);
+        Feed([.. Frame("1", module: 20, command: 1), .. Frame("2")]);
+        Game.Step();
+        Assert.Empty(Replies);
+        Game.Step();
+        Assert.Single(Replies);
+
+        Feed(Frame("", state: 7, module: 30, command: 9));
+        Game.Step();
+
+        Assert.Contains(Game.Console, line => line.Contains("【Socket 派发消息错误】:20_1,") && line.Contains("bad reply"));
+        Assert.Contains(Game.Console, line => line.Contains("【Socket 派发消息错误】:30_9,") && line.Contains("bad state"));
+    }
+}

@@ -1,0 +1,46 @@
+using Motte.Client.Net;
+using Motte.Testing;
+
+namespace Motte.Client.Tests.Net;
+
+public sealed class PingTests
+{
+    private const int SeriesLength = 91;
+
+    [Fact]
+    public void A_silent_series_moves_to_the_fallback_and_one_answer_is_enough_for_a_report()
+    {
+        using var game = TestGame.Start();
+        var reports = game.Listen("UPLOAD_INFO");
+        var targets = new List<string>();
+        PingManager.instance!.StartPing = ip =>
+        {
+            targets.Add(ip);
+            return new FixedPing(targets.Count == SeriesLength + 2 ? 40 : null);
+        };
+        game.Lua("""
+            local probe = GameFrameWork.PingManager.instance
+            probe:InitExtraIP("127.0.0.2")
+            probe:StartGetIp("127.0.0.1")
+            probe:StartGetIp("127.0.0.3")
+            """);
+
+        var start = game.Clock.Now;
+        game.StepUntil(() =>
+        {
+            game.Clock.Advance(1);
+            return reports.Count > 0;
+        });
+
+        Assert.Equal([.. Enumerable.Repeat("127.0.0.1", SeriesLength), .. Enumerable.Repeat("127.0.0.2", SeriesLength)], targets);
+        Assert.Equal(["81", "-1|40" + string.Concat(Enumerable.Repeat("|-1", SeriesLength - 2)), "127.0.0.1", "127.0.0.2"], reports[0].Args);
+        Assert.Equal(2 * SeriesLength * 6, game.Clock.Now - start, 5.0);
+    }
+
+    private sealed record FixedPing(int? RoundTripTime) : IPlatformPing
+    {
+        public void Dispose()
+        {
+        }
+    }
+}

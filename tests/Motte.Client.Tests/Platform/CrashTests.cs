@@ -1,0 +1,78 @@
+using System.Text.Json.Nodes;
+using Motte.Client.Platform;
+using Motte.Desktop.Device;
+using Motte.Testing;
+
+namespace Motte.Client.Tests.Platform;
+
+public sealed class CrashTests
+{
+    [Fact]
+    public void A_script_error_in_every_frame_leaves_a_bounded_number_of_reports_with_the_user_data_and_the_last_lines()
+    {
+        using var game = TestGame.Start();
+        Preferences.SetString("crash_playerId", "stored");
+        game.Lua("""
+            LuaManager.AddCrashSceneData("level", "7")
+            Main.AddUpdateFun(function() Log.Info("the last words") Log.Error(debug.traceback("the wall fell")) end, {})
+            """);
+
+        game.StepFor(5);
+
+        Assert.Equal(50, Reports(game).Count);
+        var report = Reports(game)[0];
+        Assert.Contains("the wall fell", (string?)report["title"]);
+        Assert.DoesNotContain("stack traceback", (string?)report["title"]);
+        Assert.Equal(("stored", "7"), ((string?)report["playerId"], (string?)report["userData"]!["level"]));
+        Assert.Contains("the last words", report["log"]!.ToString());
+    }
+
+    [Fact]
+    public void Only_unhandled_exceptions_of_the_base_type_are_reported_and_only_while_reporting_is_on()
+    {
+        using var game = TestGame.Start();
+        var crashes = IlvoCrashManager.instance;
+
+        Crash(new NullReferenceException("derived"));
+        Crash(new Exception("plain"));
+        crashes.isOpen = false;
+        crashes.PostScriptException("id", "switched off", "stack");
+
+        var report = Assert.Single(Reports(game));
+        Assert.Equal("plain", (string?)report["title"]);
+        Assert.StartsWith("CrashTests.Crash (Exception error) (at ", (string?)report["details"]![0]);
+    }
+
+    [Theory]
+    [InlineData(@"C:\Game\Assets\Scripts\A.cs", "(at /Assets/Scripts/A.cs:12)")]
+    [InlineData("/work/myassets/A.cs", "(at assets/A.cs:12)")]
+    [InlineData("src/A.cs", "(at src/A.cs:12)")]
+    [InlineData("Unknown", "")]
+    public void A_location_starts_at_the_assets_folder(string file, string expected) => Assert.Equal(expected, CrashStack.Location(file, 12));
+
+    [Fact]
+    public void Compressed_bytes_come_back_whole_or_not_at_all()
+    {
+        var bytes = "the same words, the same words, the same words"u8.ToArray();
+        var (gzip, zlib) = (LogUpLoadManager.zipCompress(bytes), LogUpLoadManager.compressBytes(bytes));
+
+        Assert.Equal([bytes, bytes], new[] { LogUpLoadManager.zipDecompress(gzip), LogUpLoadManager.deCompressBytes(zlib) });
+        Assert.Throws<InvalidDataException>(() => LogUpLoadManager.zipDecompress(gzip[..^10]));
+        Assert.Throws<InvalidDataException>(() => LogUpLoadManager.deCompressBytes(zlib[..^6]));
+    }
+
+    private static void Crash(Exception error)
+    {
+        try
+        {
+            throw error;
+        }
+        catch (Exception thrown)
+        {
+            IlvoCrashManager.instance.OnUnhandledException(AppDomain.CurrentDomain, new UnhandledExceptionEventArgs(thrown, true));
+        }
+    }
+
+    private static List<JsonNode> Reports(TestGame game) =>
+        [.. Directory.GetFiles(Path.Join(game.DataFolder, CrashReporter.FolderName)).Select(file => JsonNode.Parse(File.ReadAllText(file))!)];
+}
