@@ -73,7 +73,7 @@ internal sealed class GameWindow : IDisposable
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static unsafe void OnLibraryWarning(int level, sbyte* format, sbyte* arguments)
     {
-        if (new string(format).StartsWith("GLFW: Failed to initialize", StringComparison.Ordinal))
+        if (!Raylib.IsWindowReady() && Logging.GetLogMessage((nint)format, (nint)arguments).Contains("GLX:", StringComparison.Ordinal))
         {
             // The library is about to go on without a context and crash, and no exception may pass through it.
             Console.Error.WriteLine(X11.NoOpenGl);

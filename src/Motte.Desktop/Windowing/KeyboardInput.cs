@@ -18,7 +18,27 @@ internal sealed class KeyboardInput
 
     public void Poll(InputQueue queue)
     {
-        // Releases come first, so a key struck within one frame is held for that frame, as a modifier has to be.
+        var (pressed, typed) = ((KeyboardKey)Raylib.GetKeyPressed(), Raylib.GetCharPressed());
+
+        // The order within a frame is unknown. A key that typed nothing may be a shortcut, whose modifier must still be held.
+        if (pressed == KeyboardKey.Null || typed != 0)
+        {
+            ReleaseAndRepeat(queue);
+        }
+
+        for (; typed != 0; typed = Raylib.GetCharPressed())
+        {
+            queue.Enqueue(new InputEvent.TextTyped(char.ConvertFromUtf32(typed)));
+        }
+
+        for (; pressed != KeyboardKey.Null; pressed = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            Press(queue, pressed);
+        }
+    }
+
+    private void ReleaseAndRepeat(InputQueue queue)
+    {
         for (var index = 0; index < Keys.Length; index++)
         {
             var (key, first, second) = Keys[index];
@@ -27,16 +47,6 @@ internal sealed class KeyboardInput
             {
                 queue.Enqueue(new InputEvent.KeyPressed(key, _isDown[index] = isHeld));
             }
-        }
-
-        while (Raylib.GetCharPressed() is not 0 and var codePoint)
-        {
-            queue.Enqueue(new InputEvent.TextTyped(char.ConvertFromUtf32(codePoint)));
-        }
-
-        while ((KeyboardKey)Raylib.GetKeyPressed() is not KeyboardKey.Null and var pressed)
-        {
-            Press(queue, pressed);
         }
     }
 

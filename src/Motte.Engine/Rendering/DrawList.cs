@@ -75,7 +75,7 @@ public sealed class DrawList
         _keys.Resize(0);
         _commands.Clear();
         _instances.Resize(0);
-        (_mergedInUse, OpaqueCount, _keysChanged) = (0, 0, false);
+        (_mergedInUse, OpaqueCount) = (0, 0);
     }
 
     /// <summary>Turns what was added into commands.</summary>
@@ -85,6 +85,7 @@ public sealed class DrawList
         {
             _order.Set(_keys.Span);
             _order.Span.Sort();
+            _keysChanged = false;
         }
 
         for (ReadOnlySpan<SortKey> rest = _order.Span; !rest.IsEmpty;)

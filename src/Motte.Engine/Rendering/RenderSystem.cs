@@ -244,7 +244,7 @@ public sealed class RenderSystem : HostSystem
 
             if (kept != index)
             {
-                (_renderers[kept], renderer.Slot) = (renderer, kept);
+                (_renderers[kept], _renderers[index], renderer.Slot) = (renderer, null, kept);
             }
 
             kept++;

@@ -148,7 +148,7 @@ public abstract class Renderer : Behaviour
             Hooks.Call(hook, camera, static (hook, camera) => hook.OnWillRender(camera));
         }
 
-        OnWillRender(camera);
+        Hooks.Call(this, camera, static (renderer, camera) => renderer.OnWillRender(camera));
         if (Geometry is not { } mesh)
         {
             return;

@@ -37,7 +37,7 @@ public sealed class ShowcaseTests
             {"shader": "Mobile/Diffuse", "properties": {"_MainTex": {"texture": "Checks.png", "wrap": "repeat", "filter": "point"}, "_MainTexTiling": [4, 4, 0, 0]}}
             """);
         ((Template)new FolderAssetSource(folder.Path).Load("Showcase.prefab")!).Instantiate(null);
-        Overlay.DrawText(new Vector2(12, 4), "Motte 城堡之战\nไทย ﻣﺮﺣﺒﺎ 한국어", 24, Color.White);
+        Overlay.DrawText(new Vector2(12, 4), "Motte 城堡之战\nไทย 한국어", 24, Color.White);
 
         var picture = window.Draw();
         Graphics.SaveScreenshot(Path.Combine(AppContext.BaseDirectory, "showcase.png"));

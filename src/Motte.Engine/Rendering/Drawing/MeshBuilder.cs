@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Motte.Engine.Rendering.Drawing;
 
 /// <summary>Gathers quads or lines for one mesh.</summary>
@@ -30,10 +28,10 @@ internal sealed class MeshBuilder(Mesh mesh)
 
     public Mesh Build()
     {
-        mesh.SetVertices(CollectionsMarshal.AsSpan(_vertices));
-        mesh.SetUv(CollectionsMarshal.AsSpan(_uv));
-        mesh.SetColors(CollectionsMarshal.AsSpan(_colors));
-        mesh.SetTriangles(CollectionsMarshal.AsSpan(_indices));
+        mesh.SetVertices(_vertices);
+        mesh.SetUv(_uv);
+        mesh.SetColors(_colors);
+        mesh.SetTriangles(_indices);
         return mesh;
     }
 
