@@ -197,15 +197,17 @@ public sealed class PixelTests : IDisposable
         _errors.Clear();
     }
 
-    [Theory]
-    [InlineData("Sprites/Default")]
-    [InlineData("Mobile/Diffuse")]
-    [InlineData("Mobile/Unlit (Supports Lightmap)")]
-    [InlineData("Particles")]
-    [InlineData("UI/Sprite")]
-    [InlineData("UI/Sprite Premultiplied")]
-    [InlineData("UI/Text")]
-    public void Built_in_shaders_compile(string name) => Assert.True(Shader.Find(name)!.IsSupported);
+    [Fact]
+    public void Built_in_shaders_compile()
+    {
+        var shaders = new[] { typeof(Shader), typeof(Widgets.Widget), typeof(Client.App.GameSettings) }
+            .SelectMany(type => type.Assembly.GetManifestResourceNames()
+                .Where(name => name.EndsWith(".glsl", StringComparison.Ordinal))
+                .Select(name => Shader.Parse(new StreamReader(type.Assembly.GetManifestResourceStream(name)!).ReadToEnd(), name)))
+            .ToList();
+        Assert.NotEmpty(shaders);
+        Assert.All(shaders, shader => Assert.True(shader.IsSupported, string.Join('\n', _errors)));
+    }
 
     [Fact]
     public void What_is_destroyed_or_left_idle_leaves_the_graphics_card()

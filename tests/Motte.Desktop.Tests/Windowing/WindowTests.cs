@@ -22,4 +22,22 @@ public sealed class WindowTests
         Input.Clipboard = "城堡 keep";
         Assert.Equal("城堡 keep", Raylib.GetClipboardText_());
     }
+
+    [Fact]
+    public void Without_a_display_the_program_says_so_in_one_line()
+    {
+        using var folder = new TempFolder();
+        folder.Write("content/settings.json", "{}");
+        Pack.Packer.Pack(folder["content"], folder["out"], new Pack.PackOptions());
+        var program = typeof(Desktop.Windowing.GameWindow).Assembly.Location;
+        var start = new ProcessStartInfo("dotnet", [program, "run", folder["out/package"], "--data", folder["data"]]) { RedirectStandardError = true };
+        start.Environment.Remove("DISPLAY");
+
+        using var process = Process.Start(start)!;
+        var complaint = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+
+        Assert.Matches(@"^.*no display.*--headless.*\n$", complaint);
+        Assert.InRange(process.ExitCode, 1, 2);
+    }
 }
