@@ -33,6 +33,12 @@ public sealed partial class WebUIAtlasManager
 
     public void AddSprite(UISprite sprite)
     {
+        // A placeholder whose own atlas is loading would ask for placeholders without end.
+        if (sprite.SceneObject.GetComponentInParent<WebLoadingUI>() != null)
+        {
+            return;
+        }
+
         if (_uiDict.TryGetValue(sprite, out var shown))
         {
             shown.DoShow();

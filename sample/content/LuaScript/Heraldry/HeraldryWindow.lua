@@ -5,9 +5,9 @@ local Window = require "LuaScript/Ui/Window.lua"
 local Heraldry = Window.new()
 
 function Heraldry:onCreate()
-    for _, card in native.each(self:get("Banners").Transform.Children) do
-        self:onClick(card.SceneObject, function()
-            Ui.toast(Ui.text("Heraldry.txt", card.Name .. "Motto"))
+    for _, button in native.each(self:get("Banners"):GetComponentsInChildren(Button)) do
+        self:onClick(button.SceneObject, function()
+            Ui.toast(Ui.text("Heraldry.txt", button.SceneObject.Name .. "Motto"))
         end)
     end
 end

@@ -11,7 +11,7 @@ end
 
 function Hud:onCreate()
     local grid = MenuButtons.fill(self, true)
-    self:get("More").Transform.SiblingIndex = #grid.Transform.Children - 1
+    self:get("More").Transform.SiblingIndex = grid.Transform.ChildCount - 1
     grid:Reposition()
     self:onClick("More", function() Ui.open("UI/Home/More.prefab") end)
     self:onClick("OpenSettings", function() Ui.open("UI/Settings/Settings.prefab") end)

@@ -9,7 +9,7 @@ local Login = Window.new()
 
 function Login:onCreate()
     self.nameInput = self:get("Name", "UIInput")
-    self.nameInput.Value = LocalData.instance():GetData(STORED_NAME) or "Rowan"
+    self.nameInput.Value = GameFrameWork.LocalData.instance():GetData(STORED_NAME) or "Rowan"
     self:onClick("Play", self.play)
     self:onClick("OpenSettings", function() Ui.open("UI/Settings/Settings.prefab") end)
     UIEventListener.Get(self:get("Name")).onSubmit = function() self:play() end
@@ -28,7 +28,7 @@ function Login:play()
         Ui.toast(Ui.text("Login.txt", "nameMissing"))
         return
     end
-    LocalData.instance():SetData(STORED_NAME, name)
+    GameFrameWork.LocalData.instance():SetData(STORED_NAME, name)
     self:signIn(name)
 end
 

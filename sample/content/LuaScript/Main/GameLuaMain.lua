@@ -10,7 +10,7 @@ function Main.Update(milliseconds, backPressed, serverTime)
     if backPressed and not Ui.back() then
         StartUp.offerToQuit()
     end
-    runUpdateList(milliseconds / 1000, serverTime)
+    runUpdateList(milliseconds, backPressed, serverTime)
 end
 
 function Main.publicManager:OpenCommonToolTip(tip)

@@ -14,7 +14,7 @@ function Language.select(id)
     local texts = XLocalizationManager.instance
     local wasMirrored = texts.isImageOpt
     local row = Data.BaseDataManager:getSingleBaseDataByAttr("LanguageChange", { dataName = id })
-    LocalData.instance():SetData("LocalLanguageKey", row.language)
+    GameFrameWork.LocalData.instance():SetData("LocalLanguageKey", row.language)
     texts:ChangeLg(id)
     if texts.isImageOpt ~= wasMirrored then
         CameraManager.instance:LanguageTransCamera()

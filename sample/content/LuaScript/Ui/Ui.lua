@@ -24,12 +24,25 @@ local function openAtOnce(path, layer, data, opened)
     WinsManager.instance:RealyOpenWin(path, LayerManager.instance[layer], data, opened, nil)
 end
 
+-- Asking an atlas for its material is what starts the load.
+local function whenLoaded(atlas, done)
+    local owner = {}
+    LuaManager.mainTable.AddUpdateFun(function()
+        if atlas.spriteMaterial then
+            LuaManager.mainTable.RemoveUpdateFun(owner)
+            done()
+        end
+    end, owner)
+end
+
 -- Loads what all windows need. The toast window stays open for good, which also keeps the common atlas loaded.
 function Ui.prepare(done)
-    openAtOnce(TOASTS, "TIPS", nil, function()
+    openAtOnce(TOASTS, "TIPS", nil, function(toasts)
         AssetManager.LoadAsset(PLACEHOLDER, function(template)
-            WebUIAtlasManager.instance:SetObject(template)
-            done()
+            whenLoaded(toasts:getChild("Pill"):GetComponent("UISprite").Atlas, function()
+                WebUIAtlasManager.instance:SetObject(template)
+                done()
+            end)
         end, nil)
     end)
 end

@@ -1,7 +1,7 @@
 local Window = require "LuaScript/Ui/Window.lua"
 
 -- Most waits are over sooner, and should not make the screen flicker.
-local SECONDS_UNSEEN = 0.4
+local MILLISECONDS_UNSEEN = 400
 
 local Waiting = Window.new()
 
@@ -10,9 +10,9 @@ function Waiting:onOpen()
     self:Update(0)
 end
 
-function Waiting:Update(seconds)
-    self.waited = self.waited + seconds
-    self:get("Sign"):SetActive(self.waited >= SECONDS_UNSEEN)
+function Waiting:Update(milliseconds)
+    self.waited = self.waited + milliseconds
+    self:get("Sign"):SetActive(self.waited >= MILLISECONDS_UNSEEN)
 end
 
 -- The back key is blocked along with the pointer.

@@ -1,7 +1,7 @@
 -- The base of every script window. It fades in and out, pops its child "Body", and closes on a child named "Close" or "Back".
 --
 -- A window may define: onCreate(), onOpen(data), onShown() (the opening effect is over), onClose(), onLocalize(),
--- onBack() (the back key) and Update(seconds).
+-- onBack() (the back key) and Update(milliseconds).
 local Ui = require "LuaScript/Ui/Ui.lua"
 
 local SMALL = Vector3(0.9, 0.9, 1)
