@@ -1,16 +1,18 @@
 -- The application core: frame calls, events, request texts, the log, the overlays, and both kinds of restart.
+local shell = tour.include("lib/shell.lua")
+
 local settings = GameFrameWork.LocalData.instance()
 local events = EventManager.instance
 
 local function frameCalls()
-    local owner, milliseconds, lateCalls = {}, 0, 0
-    LuaManager.mainTable.AddUpdateFun(function(_, elapsed) milliseconds = milliseconds + elapsed end, owner)
+    local owner, seconds, lateCalls = {}, 0, 0
+    LuaManager.mainTable.AddUpdateFun(function(_, elapsed) seconds = seconds + elapsed end, owner)
     LuaManager.mainTable.AddLateUpdateFun(function() lateCalls = lateCalls + 1 end, owner)
     tour.frames(10)
     LuaManager.mainTable.RemoveUpdateFun(owner)
     LuaManager.mainTable.RemoveLateUpdateFun(owner)
     tour.expect(lateCalls, 10, "the number of late calls")
-    tour.check(milliseconds >= 10, "the frame calls carry the frame time")
+    tour.check(seconds > 0, "the frame calls carry the frame time")
 end
 
 local function eventsBothWays()
@@ -48,16 +50,15 @@ local function errorInTheLog()
 end
 
 local function overlays()
-    LuaManager.isShowFPS = true
+    tour.click(shell.window(shell.LOGIN):get("OpenSettings"))
+    local window = shell.window("UI/Settings/Settings.prefab")
+    tour.click(window:get("FrameRate"))
+    tour.check(LuaManager.isShowFPS, "the frame rate is shown")
     tour.seconds(2)
     tour.shot("frame-rate")
-    LuaManager.isShowFPS = false
-
-    local memory = SceneObject("Memory"):AddComponent(GameFrameWork.Debugger)
-    memory.OnMemoryGUI = true
-    tour.frames(2)
+    tour.click(window:get("Memory"))
+    tour.check(not LuaManager.isShowFPS, "the frame rate is hidden again")
     tour.shot("memory")
-    memory.SceneObject:Destroy()
 end
 
 if tour.relaunches > 0 then

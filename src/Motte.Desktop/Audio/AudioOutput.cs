@@ -29,6 +29,7 @@ internal sealed unsafe class AudioOutput : IDisposable
     /// <summary>Null when there is no device; the game then runs silently.</summary>
     public static AudioOutput? Open(SoundEngine engine)
     {
+        SilenceDeviceProbing();
         Raylib.InitAudioDevice();
         return Raylib.IsAudioDeviceReady() ? new AudioOutput(engine) : null;
     }
@@ -39,6 +40,20 @@ internal sealed unsafe class AudioOutput : IDisposable
         Raylib.CloseAudioDevice();
         _engine.HasOutput = false;
         _mixer = null;
+    }
+
+    // The system's sound library prints a page of complaints for every device it tries and does not find.
+    private static void SilenceDeviceProbing()
+    {
+        if (NativeLibrary.TryLoad("libasound.so.2", out var library) && NativeLibrary.TryGetExport(library, "snd_lib_error_set_handler", out var setHandler))
+        {
+            ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<void>, int>)setHandler)(&IgnoreComplaint);
+        }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void IgnoreComplaint()
+    {
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

@@ -1,7 +1,6 @@
 using Motte.Client.App;
 using Motte.Client.Core.Events;
 using Motte.Client.Resources;
-using Motte.Client.Script;
 using Motte.Engine.Rendering;
 
 namespace Motte.Client.Tests.App;
@@ -48,6 +47,22 @@ public sealed class RestartTests
         game.SoftRestart();
 
         Assert.Null(game.Lua("return Leftover"));
+    }
+
+    [Fact]
+    public void A_load_that_never_ends_holds_a_restart_up_for_ten_seconds()
+    {
+        using var game = TestGame.Start(("Notes/Slow.txt", "text"));
+        AssetManager.isSyncLoadAB = false;
+        AssetManager.LoadAsset("Notes/Slow.txt", null, null);
+        GameStart.Current!.Enabled = false;
+        var requested = Time.Real;
+
+        GameManager.instance.RestartGame();
+        game.StepUntil(GameEventType.APPLICATION_RESTART);
+
+        Assert.Equal(10.1, Time.Real - requested, 0.1);
+        game.StepUntilStarted();
     }
 
     [Fact]

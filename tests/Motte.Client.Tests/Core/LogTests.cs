@@ -88,6 +88,22 @@ public sealed class LogTests : IDisposable
         Assert.Matches("(?s),E_L：\nType:(Error|Exception),Log:.*deliberate.*stack traceback:", File.ReadAllText(TodaysPath));
     }
 
+    [Theory]
+    [InlineData(LogManager.INFO, true, 2001, false)]
+    [InlineData(LogManager.ERROR, false, 2000, false)]
+    [InlineData(LogManager.ERROR, false, 2001, true)]
+    [InlineData(LogManager.WARNING, true, 200, true)]
+    public void Uploads_warnings_and_errors_of_a_forced_or_large_batch(string level, bool forced, int batchLength, bool uploaded)
+    {
+        var frame = new LogVO("01/01/2030 12:00:00", level, " [END]\n").toLocalString().Length;
+        Logger.Log("title stack traceback: stackTrace".PadRight(batchLength - frame, '.'), level);
+
+        Logger.WriteLog(forced);
+
+        var reports = Directory.GetFiles(_game.DataFolder, "crash-*.json", SearchOption.AllDirectories);
+        Assert.Equal(uploaded, reports.Any(report => File.ReadAllText(report).Contains($"{level}:title \"", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Analytics_events_need_text_keys_and_plain_values()
     {

@@ -1,4 +1,5 @@
 local Language = require "LuaScript/Ui/Language.lua"
+local Overlays = require "LuaScript/Settings/Overlays.lua"
 local Palette = require "LuaScript/Ui/Palette.lua"
 local StartUp = require "LuaScript/Main/StartUp.lua"
 local Window = require "LuaScript/Ui/Window.lua"
@@ -12,6 +13,12 @@ function Settings:onCreate()
     for _, row in ipairs(Language.all) do
         self:onClick(row.language, function() Language.select(row.dataName) end)
     end
+    for _, name in ipairs(Overlays.all) do
+        self:onClick(name, function()
+            Overlays.select(name)
+            self:showOverlay()
+        end)
+    end
     self:onClick("Quit", StartUp.offerToQuit)
 
     local rows = self:get("Rows", "GridLayout")
@@ -22,15 +29,25 @@ end
 function Settings:onOpen()
     self:localize("Version", "Settings.txt", "version", GameVersion.instance.curVersionTime)
     self:onLocalize()
+    self:showOverlay()
+end
+
+function Settings:markChoice(name, isChosen)
+    local button = self:get(name, "Button")
+    button.NormalSprite = isChosen and "button_gold" or "button_blue"
+    button.PressedSprite = button.NormalSprite .. "_pressed"
+    self:get(name .. "/Label", "UILabel").Color = isChosen and Palette.textOnGold or Palette.text
 end
 
 function Settings:onLocalize()
     for _, row in ipairs(Language.all) do
-        local isCurrent = row.dataName == Language.current()
-        local button = self:get(row.language, "Button")
-        button.NormalSprite = isCurrent and "button_gold" or "button_blue"
-        button.PressedSprite = button.NormalSprite .. "_pressed"
-        self:get(row.language .. "/Label", "UILabel").Color = isCurrent and Palette.textOnGold or Palette.text
+        self:markChoice(row.language, row.dataName == Language.current())
+    end
+end
+
+function Settings:showOverlay()
+    for _, name in ipairs(Overlays.all) do
+        self:markChoice(name, name == Overlays.current())
     end
 end
 
