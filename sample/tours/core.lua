@@ -65,8 +65,7 @@ if tour.relaunches > 0 then
     tour.expect(settings:GetData("tour.core"), "42", "the setting stored by the previous process")
 elseif tour.restarts > 0 then
     frameCalls()
-    GameManager.instance:DllUpdateRestartGame()
-    tour.wait(function() end, "the process to restart")
+    tour.relaunch()
 else
     frameCalls()
     eventsBothWays()
@@ -74,7 +73,8 @@ else
     errorInTheLog()
     overlays()
     settings:SetData("tour.core", 42)
-    GameManager.instance:RestartGame()
-    tour.shot("restarting")
-    tour.wait(function() end, "the soft restart")
+    tour.restart(function()
+        GameManager.instance:RestartGame()
+        tour.shot("restarting")
+    end)
 end
