@@ -53,8 +53,13 @@ public sealed class Bundle
     public Asset? Load(string name) => IndexOfName(name) is >= 0 and var index && !IsScene(index) ? TryRead(index) : null;
 
     /// <summary>Everything but the scenes.</summary>
-    public Asset[] LoadAll() =>
-        [.. Enumerable.Range(0, IsOpen ? Loaded.Length : 0).Where(index => !IsScene(index)).Select(TryRead).OfType<Asset>()];
+    public Asset[] LoadAll()
+    {
+        _file.BeginReadAhead();
+        Asset[] all = [.. Enumerable.Range(0, IsOpen ? Loaded.Length : 0).Where(index => !IsScene(index)).Select(TryRead).OfType<Asset>()];
+        _file.EndReadAhead();
+        return all;
+    }
 
     /// <summary>Gives up the file. The assets loaded so far live on, until <see cref="Unload"/> if that is ever called.</summary>
     public void Close()

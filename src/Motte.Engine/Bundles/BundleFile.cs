@@ -7,16 +7,20 @@ using Microsoft.Win32.SafeHandles;
 namespace Motte.Engine.Bundles;
 
 /// <summary>
-/// Reads the <see cref="BundleFormat"/>, on any thread. The file stays open, so that an update which replaces it
-/// does not change what this index points at.
+/// Reads the <see cref="BundleFormat"/>, on one thread at a time. The file stays open, so that an update which
+/// replaces it does not change what this index points at.
 /// </summary>
 internal sealed class BundleFile : IDisposable
 {
     // LZ4 cannot do better, so an index that claims more is forged.
     private const long MaxCompressionRatio = 255;
     private const int MinIndexEntryLength = 15;
+    private const int ReadAheadLength = 256 * 1024;
 
     private readonly SafeFileHandle _handle;
+    private byte[]? _ahead;
+    private long _aheadOffset;
+    private int _aheadLength;
 
     private BundleFile(SafeFileHandle handle, long start)
     {
@@ -63,23 +67,32 @@ internal sealed class BundleFile : IDisposable
         }
     }
 
+    /// <summary>Has <see cref="Read"/> fetch many small blocks at a time, until <see cref="EndReadAhead"/>.</summary>
+    public void BeginReadAhead() => _ahead ??= ArrayPool<byte>.Shared.Rent(ReadAheadLength);
+
+    public void EndReadAhead()
+    {
+        if (_ahead is not null)
+        {
+            ArrayPool<byte>.Shared.Return(_ahead);
+            (_ahead, _aheadLength) = (null, 0);
+        }
+    }
+
     /// <exception cref="InvalidDataException">The block is damaged.</exception>
     public byte[] Read(in IndexEntry entry)
     {
-        var bytes = GC.AllocateUninitializedArray<byte>(entry.Length);
-        if (!entry.IsCompressed)
+        if (TryReadAhead(entry, out var ahead))
         {
-            ReadChecked(bytes, entry.Offset, entry.Checksum);
-            return bytes;
+            return Decode(entry, ahead);
         }
 
         var buffer = ArrayPool<byte>.Shared.Rent(entry.StoredLength);
         try
         {
             var block = buffer.AsSpan(0, entry.StoredLength);
-            ReadChecked(block, entry.Offset, entry.Checksum);
-            Require(LZ4Codec.Decode(block, bytes) == bytes.Length, "it does not decompress");
-            return bytes;
+            ReadExactly(block, entry.Offset);
+            return Decode(entry, block);
         }
         finally
         {
@@ -97,6 +110,33 @@ internal sealed class BundleFile : IDisposable
         }
     }
 
+    private static byte[] Decode(in IndexEntry entry, ReadOnlySpan<byte> block)
+    {
+        Require(BundleFormat.Checksum(block) == entry.Checksum, "it is damaged");
+        if (!entry.IsCompressed)
+        {
+            return block.ToArray();
+        }
+
+        var bytes = GC.AllocateUninitializedArray<byte>(entry.Length);
+        Require(LZ4Codec.Decode(block, bytes) == bytes.Length, "it does not decompress");
+        return bytes;
+    }
+
+    private bool TryReadAhead(in IndexEntry entry, out ReadOnlySpan<byte> block)
+    {
+        if (_ahead is not null && entry.StoredLength <= _ahead.Length && !IsAhead(entry))
+        {
+            (_aheadOffset, _aheadLength) = (entry.Offset, RandomAccess.Read(_handle, _ahead, entry.Offset));
+        }
+
+        var found = _ahead is not null && IsAhead(entry);
+        block = found ? _ahead.AsSpan((int)(entry.Offset - _aheadOffset), entry.StoredLength) : default;
+        return found;
+    }
+
+    private bool IsAhead(in IndexEntry entry) => entry.Offset >= _aheadOffset && entry.Offset + entry.StoredLength <= _aheadOffset + _aheadLength;
+
     private byte[] ReadIndex(long start, long end)
     {
         Span<byte> header = stackalloc byte[BundleFormat.HeaderLength];
@@ -107,14 +147,9 @@ internal sealed class BundleFile : IDisposable
         Require(length >= 0 && length <= end - start - header.Length, "it is cut short");
 
         var index = new byte[length];
-        ReadChecked(index, start + header.Length, BinaryPrimitives.ReadUInt32LittleEndian(header[12..]));
+        ReadExactly(index, start + header.Length);
+        Require(BundleFormat.Checksum(index) == BinaryPrimitives.ReadUInt32LittleEndian(header[12..]), "it is damaged");
         return index;
-    }
-
-    private void ReadChecked(Span<byte> target, long offset, uint checksum)
-    {
-        ReadExactly(target, offset);
-        Require(BundleFormat.Checksum(target) == checksum, "it is damaged");
     }
 
     private void ReadExactly(Span<byte> target, long offset)
