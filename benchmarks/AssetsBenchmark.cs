@@ -91,6 +91,7 @@ internal sealed class AssetsBenchmark() : Benchmark("assets")
         double TimeRequests(int catalogueLength)
         {
             UseCatalogue(packaged, catalogueLength);
+            GC.Collect();
             var answers = 0;
             Action<object?, object?> count = (asset, _) => answers += asset is null ? 0 : 1;
             var seconds = Seconds(() =>

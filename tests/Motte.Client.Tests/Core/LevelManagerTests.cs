@@ -1,5 +1,6 @@
 using Motte.Client.Core.Levels;
 using Motte.Client.Resources;
+using Motte.Engine.Bundles;
 using Motte.Testing;
 
 namespace Motte.Client.Tests.Core;
@@ -36,7 +37,7 @@ public sealed class LevelManagerTests : IDisposable
         Levels.LoadLevel("City.scene", ["Art/stone.mat"]);
         Levels.LoadLevel("World.scene");
         AssertHeard("City.BeforeInit City.Init");
-        Assert.Contains(Engine.Bundles.Bundle.AllOpen, bundle => bundle.Contains("Assets/ResourcesData/Art/stone.mat"));
+        Assert.Contains(Bundle.AllOpen, bundle => bundle.Contains("Assets/ResourcesData/Art/stone.mat"));
 
         var events = _game.Listen("SCENE_CHANGE_BEFORE", "SCENE_CHANGE_DISPOSE", "SCENE_CHANGE_AFTER", "UPLOAD_INFO");
         _game.Lua("LevelManager.instance:LoadLevel('World.scene', {}, true)");

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Motte.Client.Platform;
 using Motte.Client.Resources;
 using Motte.Client.Resources.Layout;
 using Motte.Client.Resources.Package;
@@ -21,7 +22,7 @@ public sealed class PackageTests
         using var game = TestGame.Start(Content);
         if (!withBridge)
         {
-            Motte.Client.Platform.AndroidBright.instance = null;
+            AndroidBright.instance = null;
         }
 
         var target = Path.Join(game.DataFolder, "copy");

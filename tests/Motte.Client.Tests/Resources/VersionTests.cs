@@ -2,6 +2,7 @@ using Motte.Client.App;
 using Motte.Client.Resources;
 using Motte.Client.Resources.Layout;
 using Motte.Client.Resources.Versions;
+using Motte.Desktop;
 using Motte.Testing;
 
 namespace Motte.Client.Tests.Resources;
@@ -113,6 +114,17 @@ public sealed class VersionTests : IDisposable
         Assert.False(versions.isNeedServerDown);
         Preferences.SetString("NeedLanguageHotUpdate", "1");
         Assert.True(versions.isNeedServerDown);
+    }
+
+    [Fact]
+    public void The_desktop_installs_afresh_what_was_repacked_under_the_same_version()
+    {
+        var edited = Content.With("story.txt", "edited");
+        Assert.Equal([true, false, true, false], new[] { Content, Content, edited, edited }.Select(content =>
+        {
+            using var game = TestGame.Start(content, _data.Path, _ => RepackCheck.Run());
+            return GameVersion.instance.IsNewApp();
+        }).ToList());
     }
 
     private TestGame Start(string? version = null) => TestGame.StartPackage(Content.Pack(version).PackageFolder, _data.Path);
