@@ -12,12 +12,14 @@ internal sealed class AccountModule : GameModule
     private const int HangUp = 4;
     private const int GiftPush = 100;
 
-    private const int NameIsBlank = -1;
-    private const int NameIsTooLong = -2;
+    private const int BadNameLength = -1;
+    private const int NameIsReserved = -2;
     private const int MaxNameLength = 16;
 
     /// <summary>Loopback answers at once; this leaves the waiting panel on screen for as long as a real server would.</summary>
-    private static readonly TimeSpan LoginDelay = TimeSpan.FromMilliseconds(400);
+    private static readonly TimeSpan LoginDelay = TimeSpan.FromMilliseconds(800);
+
+    private static readonly TimeSpan GiftDelay = TimeSpan.FromMilliseconds(500);
 
     public AccountModule()
         : base(1)
@@ -41,17 +43,26 @@ internal sealed class AccountModule : GameModule
         var name = data["name"]?.ToString().Trim() ?? "";
         if (name.Length is 0 or > MaxNameLength)
         {
-            return Reply.Refused(name.Length == 0 ? NameIsBlank : NameIsTooLong);
+            return Reply.Refused(BadNameLength);
+        }
+
+        if (name.Equals("King", StringComparison.OrdinalIgnoreCase))
+        {
+            return Reply.Refused(NameIsReserved);
         }
 
         player.Name = name;
-        _ = SendGiftAsync(player);
+        if ((bool?)data["resumes"] != true)
+        {
+            _ = SendGiftAsync(player);
+        }
+
         return Reply.Ok(new { playerId = 1001, name, level = 7, food = 12_400, wood = 8_650, stone = 3_200, gold = 950 });
     }
 
     private async Task SendGiftAsync(Player player)
     {
-        await Task.Delay(LoginDelay);
+        await Task.Delay(GiftDelay);
         player.Push(Id, GiftPush, Reply.Ok(new { gold = 50 }));
     }
 }

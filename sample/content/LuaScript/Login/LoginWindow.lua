@@ -1,5 +1,5 @@
+local Account = require "LuaScript/Net/Account.lua"
 local Home = require "LuaScript/Home/Home.lua"
-local Player = require "LuaScript/Datas/Player.lua"
 local Ui = require "LuaScript/Ui/Ui.lua"
 local Window = require "LuaScript/Ui/Window.lua"
 
@@ -33,9 +33,10 @@ function Login:play()
 end
 
 function Login:signIn(name)
-    Player.update { name = name }
-    Home.enter()
-    self:close()
+    Account.signIn(name, function()
+        Home.enter()
+        self:close()
+    end)
 end
 
 function main()

@@ -2,6 +2,8 @@ local Main = require "LuaScript/Defaults/DefaultMain.lua"
 local StartUp = require "LuaScript/Main/StartUp.lua"
 local Ui = require "LuaScript/Ui/Ui.lua"
 
+require "LuaScript/Device/Reports.lua"
+
 local runUpdateList = Main.Update
 
 Main.Start = StartUp.begin

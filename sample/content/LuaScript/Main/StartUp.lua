@@ -1,4 +1,5 @@
 -- From the start of the scripts to the login window.
+local Sound = require "LuaScript/Device/Sound.lua"
 local Ui = require "LuaScript/Ui/Ui.lua"
 
 local LOADING_SCREEN = "UI/GameStart/GameStartContent.prefab"
@@ -9,7 +10,19 @@ local function send(event, ...)
     EventManager.instance:SendEvent(event, nil, ...)
 end
 
+-- PENDING CustomDataControler.StartCustomDataCheck: delete this function, and call Sound.start() once that has copied the plain files
+local function startSound()
+    local bank = "CustomDatas/Audio/GeneratedSoundBanks/Android/Main.bnk"
+    local record
+    record = EventManager.instance:AddHandler("WRITE_FILE_FROM_STEAMINGASSEET", function()
+        EventManager.instance:DelHandler("WRITE_FILE_FROM_STEAMINGASSEET", record)
+        Sound.start()
+    end)
+    AndroidBright.instance:CopyFileByStreamingAsset(bank, PersistentFileUtil.GetPersistentFilePath(bank), -1)
+end
+
 function StartUp.begin()
+    startSound()
     send("GAME_START_SET_TIPS_SHOW", 1)
     Ui.prepare(function()
         send("UPDATE_GAME_START_PROGRESS", 3, 1, 0.5, false)

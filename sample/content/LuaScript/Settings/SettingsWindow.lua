@@ -1,6 +1,7 @@
 local Language = require "LuaScript/Ui/Language.lua"
 local Overlays = require "LuaScript/Settings/Overlays.lua"
 local Palette = require "LuaScript/Ui/Palette.lua"
+local Sound = require "LuaScript/Device/Sound.lua"
 local StartUp = require "LuaScript/Main/StartUp.lua"
 local Window = require "LuaScript/Ui/Window.lua"
 
@@ -20,6 +21,10 @@ function Settings:onCreate()
         end)
     end
     self:onClick("Quit", StartUp.offerToQuit)
+
+    local volume = self:get("Volume", "Slider")
+    volume.Value = Sound.volume()
+    EventDelegate.Add(volume.Changed, function() Sound.setVolume(volume.Value) end)
 
     local rows = self:get("Rows", "GridLayout")
     rows:Reposition()

@@ -2,6 +2,7 @@
 --
 -- A window may define: onCreate(), onOpen(data), onShown() (the opening effect is over), onClose(), onLocalize(),
 -- onBack() (the back key) and Update(milliseconds).
+local Sound = require "LuaScript/Device/Sound.lua"
 local Ui = require "LuaScript/Ui/Ui.lua"
 
 local SMALL = Vector3(0.9, 0.9, 1)
@@ -42,6 +43,7 @@ end
 function Window:onClick(target, handler)
     UIEventListener.Get(type(target) == "string" and self:get(target) or target).onClick = function()
         if not self.isClosing then
+            Sound.play("Click")
             handler(self)
         end
     end
