@@ -10,6 +10,8 @@ internal sealed class ButtonSet
 
     public bool AnyChanged => (_wentDown | _wentUp) != 0;
 
+    public bool AnyStruck => _struck != 0;
+
     public bool IsHeld(int button) => Has(_held, button);
 
     public bool WentDown(int button) => Has(_wentDown, button);

@@ -81,7 +81,7 @@ public sealed class InputQueue
         InputEvent.Touched touched => IndexOfTouch(touched.Id) is var index and >= 0 && Touches[index].Phase is TouchPhase.Began or TouchPhase.Ended,
 
         // Text and editing keys are read apart, so within one frame their order would be lost.
-        InputEvent.KeyPressed { IsDown: true } key => TypedText.Length > 0 || Keys.WasStruck((int)key.Key),
+        InputEvent.KeyPressed { IsDown: true } => TypedText.Length > 0 || Keys.AnyStruck,
         InputEvent.TextTyped => Keys.AnyChanged,
         _ => false,
     };

@@ -78,6 +78,7 @@ public class ProgressBar : Arranger
 
     private void PlaceThumb(Widget track, float fraction)
     {
+        track.FollowAnchorsIfDue();
         if (Thumb.Exists() && Spaces.TryGetMatrix(track.Transform, Thumb.Parent, out var matrix))
         {
             var rect = track.LocalRect;

@@ -170,7 +170,7 @@ public sealed partial class UIInput : Behaviour
             case Key.Home or Key.End:
                 MoveCaret(key == Key.Home ? 0 : _value.Length);
                 break;
-            case Key.V when Input.IsKeyHeld(Key.Control):
+            case Key.V when Input.IsKeyHeld(Key.Control) || Input.KeyWentUp(Key.Control):
                 Insert(Input.Clipboard);
                 break;
             case Key.Enter:

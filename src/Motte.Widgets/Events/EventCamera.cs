@@ -84,9 +84,9 @@ public sealed class EventCamera : Behaviour
     /// <summary>Sends a message to an object, and on to the scroll view that the object drags.</summary>
     public static void Notify(SceneObject? target, string message, object? argument = null)
     {
-        if (target.Exists())
+        if (target is not null)
         {
-            target.Send(message, argument);
+            target.OrNull()?.Send(message, argument);
             Log.Guard((target, message, argument), static call => ScrollView.Forward(call.target, call.message, call.argument));
         }
     }

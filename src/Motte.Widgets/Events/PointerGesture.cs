@@ -68,8 +68,9 @@ internal sealed class PointerGesture(int id)
         {
             Send(over, "OnDrop", pressed);
         }
-        else if (!wasDrag && over == pressed)
+        else if (!wasDrag && (over == pressed || EventCamera.Raycast(position) == pressed))
         {
+            // The second test finds a button that had shrunk away from the pointer while it was held.
             Click(pressed);
         }
     }

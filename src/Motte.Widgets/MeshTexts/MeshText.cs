@@ -166,16 +166,16 @@ public sealed class MeshText : Widget
     private void PlaceCharacters()
     {
         float? firstLeft = null;
-        var (shift, baseline) = (0f, float.NaN);
+        var (shift, baseline) = (0f, float.NegativeInfinity);
         foreach (var (cell, pen, advance) in _placed)
         {
             var tagged = _tagged.Characters[cell.SourceIndex];
 
             // Scaled characters stretch the one picture, since an animation would fill the font's texture with sizes.
             var area = cell.IsSpace || cell.IsInvisible ? default : Typeface.GetPicture(cell, FontSize, _density).Area;
-            area = Rect.FromMinMax(area.Min * tagged.Scale, area.Max * tagged.Scale);
-            (shift, baseline) = (pen.Y == baseline ? shift : 0, pen.Y);
             firstLeft ??= pen.X + area.X;
+            area = Rect.FromMinMax(area.Min * tagged.Scale, area.Max * tagged.Scale);
+            (shift, baseline) = (pen.Y < baseline - (FontSize / 2f) ? 0 : shift, pen.Y);
             shift = firstLeft + tagged.Position - (pen.X + area.X) ?? shift;
             _characters[cell.SourceIndex] = new MeshCharacter(tagged.SourceIndex, area.Width > 0, pen.Y, area with { X = area.X + pen.X + shift, Y = area.Y + pen.Y });
             shift += advance * (tagged.Scale - 1);

@@ -50,7 +50,7 @@ public sealed partial class UIPanel
     private void RefreshWidgets()
     {
         EnsureLinked();
-        PixelDensity = _root.Exists() ? _root.PixelDensity : 1;
+        ReadDensity();
         if (_isWidgetOrderStale)
         {
             SortWidgets();

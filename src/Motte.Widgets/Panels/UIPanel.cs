@@ -12,6 +12,7 @@ public sealed partial class UIPanel : UIRect
     private static long _lateUpdateFrame = -1;
 
     private WidgetRoot? _root;
+    private float _pixelDensity = 1;
 
     /// <summary>The enabled panels, by ascending depth.</summary>
     [ScriptHidden]
@@ -54,7 +55,14 @@ public sealed partial class UIPanel : UIRect
     internal int DrawLayer => SceneObject.Layer == Layers.Default && ParentPanel is { } parent ? parent.DrawLayer : SceneObject.Layer;
 
     /// <summary>Screen pixels to one interface unit, as of this frame's update.</summary>
-    internal float PixelDensity { get; private set; } = 1;
+    internal float PixelDensity
+    {
+        get
+        {
+            EnsureLinked();
+            return _pixelDensity;
+        }
+    }
 
     public static void StaticLateUpdate()
     {
@@ -100,7 +108,13 @@ public sealed partial class UIPanel : UIRect
         RebuildDrawCalls();
     }
 
-    private protected override void OnLinked() => _root = SceneObject.GetComponentInParent<WidgetRoot>();
+    private protected override void OnLinked()
+    {
+        _root = GetComponentInParent<WidgetRoot>();
+        ReadDensity();
+    }
+
+    private void ReadDensity() => _pixelDensity = _root.Exists() ? _root.PixelDensity : 1;
 
     private static void LinkWidgets()
     {

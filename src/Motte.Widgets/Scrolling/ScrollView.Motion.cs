@@ -12,9 +12,10 @@ public sealed partial class ScrollView
     private const float RestSpeed = 12;
     private const float RestDistance = 0.25f;
 
+    private static readonly Dictionary<int, ScrollView> _heldByTouch = [];
+
     private Vector2 _draggedThisFrame;
     private int? _holdingTouch;
-    private SceneObject? _heldBy;
     private bool _isMoving;
     private bool _areBarsStale = true;
 
@@ -52,31 +53,35 @@ public sealed partial class ScrollView
     /// <summary>Hands a message that an object has received to the view that it drags, if there is one.</summary>
     internal static void Forward(SceneObject source, string message, object? argument)
     {
-        if (message is not ("OnPress" or "OnDragStart" or "OnDrag" or "OnScroll"))
+        // After the press the view is found by the touch, since a list may destroy the cell under the finger.
+        var held = _heldByTouch.GetValueOrDefault(EventCamera.CurrentTouchId);
+        switch (message, argument)
         {
-            return;
-        }
-
-        if (DraggedBy(source) is { IsDestroyed: false, IsActiveAndEnabled: true } view && (message == "OnScroll" || !OwnsDrags(source)))
-        {
-            view.Receive(source, message, argument);
+            case ("OnScroll", float notches):
+                DraggedBy(source)?.TurnWheel(notches);
+                break;
+            case ("OnPress", bool isPressed):
+                held?.LetGo();
+                (isPressed && !OwnsDrags(source) ? DraggedBy(source) : null)?.TakeHold();
+                break;
+            case ("OnDragStart", _):
+                held?.StartDrag();
+                break;
+            case ("OnDrag", Vector2 delta):
+                held?.Drag(delta);
+                break;
         }
     }
 
     protected override void OnDisable()
     {
-        (_holdingTouch, _heldBy, IsDragging) = (null, null, false);
+        IsDragging = false;
+        LetGo();
         (Momentum, ScrollAmount) = (Vector3.Zero, 0);
     }
 
     protected override void OnLateFrame()
     {
-        // A list may destroy or recycle the cell under the finger, which then never reports its release.
-        if (_holdingTouch is not null && DraggedBy(_heldBy) != this)
-        {
-            LetGo();
-        }
-
         if (_holdingTouch is not null)
         {
             TrackSpeed();
@@ -92,38 +97,36 @@ public sealed partial class ScrollView
         }
     }
 
-    private static ScrollView? DraggedBy(SceneObject? source) => !source.Exists() || !source.ActiveInHierarchy
-        ? null
-        : source.GetComponent<ScrollHandle>() is { Enabled: true, View: { } view } ? view : source.GetComponentInParent<ScrollView>();
-
-    private static bool OwnsDrags(SceneObject source) => source.GetComponents<Behaviour>().Any(behaviour => behaviour is IDragOwner && behaviour.Enabled);
-
-    private void Receive(SceneObject source, string message, object? argument)
+    private static ScrollView? DraggedBy(SceneObject source)
     {
-        var isHolder = _holdingTouch == EventCamera.CurrentTouchId;
-        switch (message, argument)
+        var view = source.OrNull()?.GetComponent<ScrollHandle>() is { Enabled: true, View: { } handled } ? handled : source.OrNull()?.GetComponentInParent<ScrollView>();
+        return view is { IsActiveAndEnabled: true } ? view : null;
+    }
+
+    private static bool OwnsDrags(SceneObject source) => source.OrNull()?.GetComponent<IDragOwner>() is Behaviour { Enabled: true };
+
+    private void TurnWheel(float notches)
+    {
+        InvalidateBounds();
+        ScrollAmount += notches * WheelStep;
+    }
+
+    private void TakeHold()
+    {
+        if (_holdingTouch is null)
         {
-            case ("OnScroll", float notches):
-                InvalidateBounds();
-                ScrollAmount += notches * WheelStep;
-                break;
-            case ("OnPress", true) when _holdingTouch is null:
-                (_holdingTouch, _heldBy) = (EventCamera.CurrentTouchId, source);
-                (Momentum, ScrollAmount) = (Vector3.Zero, 0);
-                InvalidateBounds();
-                break;
-            case ("OnPress", false) when isHolder:
-                LetGo();
-                break;
-            case ("OnDragStart", _) when isHolder:
-                Stop();
-                IsDragging = _isMoving = true;
-                DragStarted?.Invoke();
-                break;
-            case ("OnDrag", Vector2 delta) when isHolder:
-                Drag(delta);
-                break;
+            _holdingTouch = EventCamera.CurrentTouchId;
+            _heldByTouch[EventCamera.CurrentTouchId] = this;
+            (Momentum, ScrollAmount) = (Vector3.Zero, 0);
+            InvalidateBounds();
         }
+    }
+
+    private void StartDrag()
+    {
+        Stop();
+        IsDragging = _isMoving = true;
+        DragStarted?.Invoke();
     }
 
     private void Drag(Vector2 screenDelta)
@@ -136,7 +139,12 @@ public sealed partial class ScrollView
 
     private void LetGo()
     {
-        (_holdingTouch, _heldBy) = (null, null);
+        if (_holdingTouch is { } touch)
+        {
+            _heldByTouch.Remove(touch);
+            _holdingTouch = null;
+        }
+
         if (_draggedThisFrame != Vector2.Zero)
         {
             TrackSpeed();

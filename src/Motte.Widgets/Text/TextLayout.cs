@@ -7,6 +7,7 @@ public sealed class TextLayout
     /// <summary>The part of the font size above the baseline; it centres capitals and ideographs in their line.</summary>
     internal const float Ascent = 0.86f;
 
+    private const float ToneMarkRise = 0.26f;
     private const int SmallestFontSize = 4;
 
     // Keeps a text inside a box that was sized from its own measurement.
@@ -58,7 +59,7 @@ public sealed class TextLayout
             var stretch = alignment == TextAlignment.Justified && line.IsWrapped && line.End - line.Start > 1 ? slack / (line.End - line.Start - 1) : 0;
             for (var i = line.Start; i < line.End; i++)
             {
-                placed.Add(new PlacedCell(Text.Cells[i], new Vector2(x, baseline), _advances[i] + stretch));
+                placed.Add(new PlacedCell(Text.Cells[i], new Vector2(x, baseline + (IsStackedToneMark(i) ? Settings.FontSize * ToneMarkRise : 0)), _advances[i] + stretch));
                 x += _advances[i] + stretch;
             }
 
@@ -114,6 +115,14 @@ public sealed class TextLayout
     private static bool IsArabic(int c) => c is (>= 0x0600 and <= 0x06FF) or (>= 0xFB50 and <= 0xFDFF) or (>= 0xFE70 and <= 0xFEFC);
 
     private static bool IsEastern(int c) => c is >= 0x0DFA and <= 0x0E7F || (!IsTrans && c is >= 0x3000 and not (>= 0xAC00 and <= 0xD7FF));
+
+    // Unshaped, a Thai tone mark would be printed over the vowel sign that it stands on.
+    private bool IsStackedToneMark(int index)
+    {
+        var cells = Text.Cells;
+        return cells[index].CodePoint is >= 0x0E48 and <= 0x0E4C
+            && ((index > 0 && cells[index - 1].CodePoint is 0x0E31 or (>= 0x0E34 and <= 0x0E37)) || (index + 1 < cells.Count && cells[index + 1].CodePoint == 0x0E33));
+    }
 
     private void MeasureCells()
     {
