@@ -42,8 +42,10 @@ internal sealed class TaggedText
             "/pos" => _next with { Position = null },
             "/size" => _next with { Scale = 1 },
             _ when tag.StartsWith("pos=") && TryReadNumber(value, out var position) => _next with { Position = position },
-            _ when tag.StartsWith("size=") && value is [.. var digits, '%'] && TryReadNumber(digits, out var percent) => _next with { Scale = Math.Max(percent, 0) / 100 },
-            _ when tag.StartsWith("alpha=#") && byte.TryParse(value[1..], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var alpha) => _next with { Alpha = alpha },
+            _ when tag.StartsWith("size=") && value is [.. var digits, '%'] && TryReadNumber(digits, out var percent) =>
+                _next with { Scale = Math.Max(percent, 0) / 100 },
+            _ when tag.StartsWith("alpha=#") && byte.TryParse(value[1..], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var alpha) =>
+                _next with { Alpha = alpha },
             _ => null,
         };
         _next = changed ?? _next;

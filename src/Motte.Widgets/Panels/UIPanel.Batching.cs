@@ -93,7 +93,9 @@ public sealed partial class UIPanel
     {
         _areBatchesStale = false;
         _renderQueueMap.Clear();
-        var managers = _listRenderQueueManage.Count > 0 ? new Queue<IRenderQueueManager>(_listRenderQueueManage.Order(Comparer<IRenderQueueManager>.Create(SortRenderQueue))) : null;
+        var managers = _listRenderQueueManage.Count > 0
+            ? new Queue<IRenderQueueManager>(_listRenderQueueManage.Order(Comparer<IRenderQueueManager>.Create(SortRenderQueue)))
+            : null;
         var count = 0;
         DrawCall? open = null;
         foreach (var widget in _widgets)

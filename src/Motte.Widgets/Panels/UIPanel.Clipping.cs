@@ -107,7 +107,8 @@ public sealed partial class UIPanel
         if (TryAnchorEdges(ref edges, out _))
         {
             var center = edges.Center - origin;
-            BaseClipRegion = new Vector4(MathF.Round(center.X * 2) / 2, MathF.Round(center.Y * 2) / 2, Math.Max(MathF.Round(edges.Width), 1), Math.Max(MathF.Round(edges.Height), 1));
+            var size = Vector2.Max(edges.Size, Vector2.One);
+            BaseClipRegion = new Vector4(MathF.Round(center.X * 2) / 2, MathF.Round(center.Y * 2) / 2, MathF.Round(size.X), MathF.Round(size.Y));
         }
     }
 

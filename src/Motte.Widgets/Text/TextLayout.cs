@@ -59,7 +59,8 @@ public sealed class TextLayout
             var stretch = alignment == TextAlignment.Justified && line.IsWrapped && line.End - line.Start > 1 ? slack / (line.End - line.Start - 1) : 0;
             for (var i = line.Start; i < line.End; i++)
             {
-                placed.Add(new PlacedCell(Text.Cells[i], new Vector2(x, baseline + (IsStackedToneMark(i) ? Settings.FontSize * ToneMarkRise : 0)), _advances[i] + stretch));
+                var rise = IsStackedToneMark(i) ? Settings.FontSize * ToneMarkRise : 0;
+                placed.Add(new PlacedCell(Text.Cells[i], new Vector2(x, baseline + rise), _advances[i] + stretch));
                 x += _advances[i] + stretch;
             }
 

@@ -3,7 +3,7 @@ using Motte.Testing;
 using Motte.Widgets;
 using static Motte.Desktop.Tests.PixelAssert;
 
-namespace Motte.Desktop.Tests.Widgets;
+namespace Motte.Desktop.Tests.Rendering;
 
 public sealed class WidgetPixelTests : IDisposable
 {
