@@ -13,25 +13,24 @@ internal sealed class ModelImporter : AssetImporter
 
     public override void Import(ImportContext source)
     {
-        var model = new Model(source, Parse(source));
-        ModelClips.Add(model);
-        ModelMeshes.Add(model);
-        ModelTemplate.Add(model);
+        try
+        {
+            var model = new Model(source, Parse(source));
+            ModelClips.Add(model);
+            ModelMeshes.Add(model);
+            ModelTemplate.Add(model);
+        }
+        catch (Exception error) when (error is not PackException)
+        {
+            // The library reports damage through exceptions of many types, and some only when the data is read.
+            throw source.Error($"not a readable glTF 2.0 file: {error.Message.ReplaceLineEndings(" ")}");
+        }
     }
 
     private static ModelRoot Parse(ImportContext source)
     {
         var folder = source.Path[..(source.Path.LastIndexOf('/') + 1)];
-        var reader = ReadContext.Create(name => source.Read(folder + Uri.UnescapeDataString(name)));
-        try
-        {
-            using var stream = new MemoryStream(source.Bytes);
-            return reader.ReadSchema2(stream);
-        }
-        catch (Exception error) when (error is not PackException)
-        {
-            // The library reports damage through exceptions of many types.
-            throw source.Error($"not a readable glTF 2.0 file: {error.Message.ReplaceLineEndings(" ")}");
-        }
+        using var stream = new MemoryStream(source.Bytes);
+        return ReadContext.Create(name => source.Read(folder + Uri.UnescapeDataString(name))).ReadSchema2(stream);
     }
 }

@@ -7,5 +7,6 @@
 --   bar     true: on the bottom bar, which has room for five; otherwise behind "More"
 return {
     { name = "Heraldry", icon = "icon_shield", texts = "Heraldry.txt", window = "UI/Heraldry/Heraldry.prefab" },
+    { name = "Yard", icon = "icon_flag", texts = "Yard.txt", window = "UI/Yard/Yard.prefab" },
     { name = "Settings", icon = "icon_settings", texts = "Settings.txt", window = "UI/Settings/Settings.prefab" },
 }

@@ -1,5 +1,6 @@
 -- From the start of the scripts to the login window.
 local Sound = require "LuaScript/Device/Sound.lua"
+local TapEffect = require "LuaScript/Ui/TapEffect.lua"
 local Ui = require "LuaScript/Ui/Ui.lua"
 
 local LOADING_SCREEN = "UI/GameStart/GameStartContent.prefab"
@@ -32,6 +33,7 @@ end
 -- Called in every frame in which the bar is full, until the loading screen is disabled.
 function StartUp.finish()
     send("DISABLE_GAME_START_PROGRESS")
+    TapEffect.install()
     Ui.open("UI/Login/Login.prefab", {
         onShown = function() WinsManager.instance:CloseWin(LOADING_SCREEN, true) end,
     })

@@ -1,0 +1,56 @@
+local Home = require "LuaScript/Home/Home.lua"
+local TrainingYard = require "LuaScript/Yard/TrainingYard.lua"
+local Window = require "LuaScript/Ui/Window.lua"
+
+local YardWindow = Window.new()
+
+-- A handler for a click that reaches the yard once that has loaded.
+local function toYard(method)
+    return function(self)
+        if self.yard then
+            self.yard[method](self.yard, Input.PointerPosition)
+        end
+    end
+end
+
+function YardWindow:onCreate()
+    self:onClick("Stage", toYard("tap"))
+    self:onClick("Run", toYard("startRun"))
+    self:onClick("Cheer", toYard("cheer"))
+    self:onClick("Crates", toYard("dropCrates"))
+end
+
+function YardWindow:showBlows(blows)
+    self.blows = blows
+    self:localize("Blows", "Yard.txt", "blows", blows)
+end
+
+function YardWindow:onOpen()
+    self:showBlows(0)
+    AssetManager.LoadAsset("Yard/Crate.prefab", function(crate)
+        AssetManager.LoadAsset("Yard/YardScene.prefab", function(scene)
+            if not self.isClosing and not self.yard then
+                self.yard = TrainingYard.new(scene, crate, function() self:showBlows(self.blows + 1) end)
+                Home.leave()
+            end
+        end, nil)
+    end, nil)
+end
+
+function YardWindow:Update()
+    if self.yard then
+        self.yard:update(Time.Delta)
+    end
+end
+
+function YardWindow:onClose()
+    if self.yard then
+        self.yard:destroy()
+        self.yard = nil
+        Home.enter()
+    end
+end
+
+function main()
+    return YardWindow
+end
