@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.NetworkInformation;
 using Motte.Client.Net;
 using Motte.Testing;
 
@@ -35,6 +37,17 @@ public sealed class PingTests
         Assert.Equal([.. Enumerable.Repeat("127.0.0.1", SeriesLength), .. Enumerable.Repeat("127.0.0.2", SeriesLength)], targets);
         Assert.Equal(["81", "-1|40" + string.Concat(Enumerable.Repeat("|-1", SeriesLength - 2)), "127.0.0.1", "127.0.0.2"], reports[0].Args);
         Assert.Equal(2 * SeriesLength * 6, game.Clock.Now - start, 5.0);
+    }
+
+    [Fact]
+    public void Loopback_answers_a_real_ping_wherever_the_system_allows_one()
+    {
+        using var control = new Ping();
+        var isAllowed = Record.Exception(() => Assert.Equal(IPStatus.Success, control.Send(IPAddress.Loopback).Status)) is null;
+
+        using var ping = new IcmpPing("127.0.0.1", TimeSpan.FromSeconds(5));
+
+        Assert.Equal(isAllowed, SpinWait.SpinUntil(() => ping.RoundTripTime is not null, isAllowed ? 30_000 : 100));
     }
 
     private sealed record FixedPing(int? RoundTripTime) : IPlatformPing
