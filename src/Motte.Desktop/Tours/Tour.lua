@@ -109,6 +109,15 @@ local function centreOf(object)
     return widget and centreOfWidget(widget) or renderer and renderer.Bounds.Center or object.Transform.Position
 end
 
+-- A widget is drawn on the layer of the nearest panel that has one.
+local function layerOf(object)
+    local panel = object:GetComponentInParent(UIPanel)
+    while panel and panel.SceneObject.Layer == Layers.Default and panel.ParentPanel do
+        panel = panel.ParentPanel
+    end
+    return (panel and panel.SceneObject or object).Layer
+end
+
 local function pointOnScreen(camera, point)
     local at = camera:WorldToViewport(point)
     local isInside = at.x >= 0 and at.x <= 1 and at.y >= 0 and at.y <= 1 and at.z >= camera.Near and at.z <= camera.Far
@@ -121,8 +130,9 @@ function tour.locate(target)
     end
     local object = type(target) == "string" and tour.find(target) or native.is(target, Component) and target.SceneObject or target
     local centre, topmost, found = centreOf(object), -math.huge, nil
+    local layer = layerOf(object)
     for _, camera in native.each(Camera.All) do
-        local point = not camera.Target and camera.Order >= topmost and camera:Sees(object.Layer) and pointOnScreen(camera, centre)
+        local point = not camera.Target and camera.Order >= topmost and camera:Sees(layer) and pointOnScreen(camera, centre)
         if point then
             topmost, found = camera.Order, Vector2(point.x, point.y)
         end

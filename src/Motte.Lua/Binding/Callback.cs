@@ -6,8 +6,8 @@ using static Motte.Lua.Interop.LuaApi;
 namespace Motte.Lua.Binding;
 
 /// <summary>
-/// A member as a C function of one machine. It returns <c>true</c> and the results, or <c>false</c> and a message:
-/// raising the error is left to the prelude, where no managed frame is in the way.
+/// A member as a C function of one machine. It returns its result, a table of several results and their count,
+/// or a message and <c>false</c>: raising the error is left to the prelude, where no managed frame is in the way.
 /// </summary>
 internal sealed unsafe class Callback(LuaState state, Member member)
 {
@@ -28,6 +28,20 @@ internal sealed unsafe class Callback(LuaState state, Member member)
         }
     }
 
+    private static int PackResults(nint thread, int results)
+    {
+        var before = lua_gettop(thread) - results;
+        lua_createtable(thread, results, 0);
+        for (var i = 1; i <= results; i++)
+        {
+            lua_pushvalue(thread, before + i);
+            lua_rawseti(thread, -2, i);
+        }
+
+        lua_pushnumber(thread, results);
+        return 2;
+    }
+
     // Apart from Enter, because the runtime does not inline native calls inside a try block.
     [MethodImpl(MethodImplOptions.NoInlining)]
     private int Run(nint thread, int count)
@@ -38,18 +52,17 @@ internal sealed unsafe class Callback(LuaState state, Member member)
         }
 
         var stack = new LuaStack(state, thread);
-        var overload = member.Choose(stack, count);
-        lua_pushboolean(thread, 1);
-        overload.Body(new LuaCall(stack, count));
-        return lua_gettop(thread) - count;
+        member.Choose(stack, count).Body(new LuaCall(stack, count));
+        var results = lua_gettop(thread) - count;
+        return results <= 1 ? results : PackResults(thread, results);
     }
 
     private int Fail(nint thread, int count, Exception error)
     {
         var stack = new LuaStack(state, thread);
         lua_settop(thread, count);
-        lua_pushboolean(thread, 0);
         stack.PushText(member.Explain(error, stack, count));
+        lua_pushboolean(thread, 0);
         return 2;
     }
 }

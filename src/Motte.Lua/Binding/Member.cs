@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Motte.Lua.Conversion;
 using Motte.Lua.Interop;
 
@@ -34,6 +35,7 @@ internal sealed class Member
 
     private int Instances => Overloads[0].Instances;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Overload Choose(LuaStack stack, int count) =>
         Overloads is [var only] && only.Takes(count) ? only : ChooseAmongAll(stack, count);
 

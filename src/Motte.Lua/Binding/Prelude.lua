@@ -1,22 +1,29 @@
--- The script half of the binding. Managed functions answer `true, results...` or `false, message`;
+-- The script half of the binding. Managed functions answer `result`, `results, count` or `message, false`;
 -- they are wrapped here, where raising an error unwinds through no managed frame.
 local services, collect, hostThreads = ...
 
-local error, pairs, pcall, rawset, select, setmetatable, tostring, type, xpcall =
-    error, pairs, pcall, rawset, select, setmetatable, tostring, type, xpcall
+local error, pairs, pcall, rawset, select, setmetatable, tostring, type, unpack, xpcall =
+    error, pairs, pcall, rawset, select, setmetatable, tostring, type, unpack, xpcall
 local getRealMetatable, setRealMetatable, debugTraceback = debug.getmetatable, debug.setmetatable, debug.traceback
 
 -- Always tail-called, so that level 2 is the script that made the call.
-local function checked(ok, ...)
-    if ok then
-        return ...
+local function outcome(result, status)
+    if status == nil then
+        return result
+    elseif status then
+        return unpack(result, 1, status)
     end
-    error((...), 2)
+    error(result, 2)
 end
 
+-- The common case is spelled out, which is measurably faster than passing everything on.
 local function raising(callback)
     return function(...)
-        return checked(callback(...))
+        local result, status = callback(...)
+        if status == nil then
+            return result
+        end
+        return outcome(result, status)
     end
 end
 
@@ -78,7 +85,7 @@ local function instanceMetatable(className, kind, methods, getters, setters, ope
         end
         local get = getters[key]
         if get then
-            return checked(get(self))
+            return outcome(get(self))
         elseif getItem and (hasTextKeys or type(key) ~= "string") then
             return getItem(self, key)
         elseif kind ~= "table" then
@@ -89,7 +96,7 @@ local function instanceMetatable(className, kind, methods, getters, setters, ope
     function metatable.__newindex(self, key, value)
         local set = setters[key]
         if set then
-            return checked(set(self, value))
+            return outcome(set(self, value))
         elseif setItem and (hasTextKeys or type(key) ~= "string") then
             return setItem(self, key, value)
         end
@@ -98,7 +105,7 @@ local function instanceMetatable(className, kind, methods, getters, setters, ope
 
     local count = getters.Count or getters.Length
     metatable.__len = count and function(self)
-        return checked(count(self))
+        return outcome(count(self))
     end
 
     addOperators(metatable, operators)
@@ -130,7 +137,7 @@ local function fill(class)
         __index = function(_, key)
             local get = getters[key]
             if get then
-                return checked(get())
+                return outcome(get())
             end
             error(noMember(className, key), 2)
         end,
@@ -139,14 +146,14 @@ local function fill(class)
     function metatable.__newindex(_, key, value)
         local set = setters[key]
         if set then
-            return checked(set(value))
+            return outcome(set(value))
         end
         error(notWritable(className, key, getters[key]), 2)
     end
 
     function metatable.__call(_, ...)
         if constructor then
-            return checked(constructor(...))
+            return outcome(constructor(...))
         end
         error(className .. "(): scripts cannot construct it", 2)
     end

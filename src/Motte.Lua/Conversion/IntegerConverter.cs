@@ -37,16 +37,14 @@ internal sealed class IntegerConverter<T> : Converter<T>
 
     public override bool TryRead(LuaStack stack, int index, out T value)
     {
-        var type = stack.TypeAt(index);
-        if (type == LuaType.Number)
+        if (IsWide && stack.TypeAt(index) == LuaType.String)
         {
-            var number = lua_tonumber(stack.Handle, index);
-            value = number < 0 ? T.CreateTruncating((long)number) : T.CreateTruncating((ulong)number);
-            return number >= -Range / 2 && number < Range;
+            return T.TryParse(stack.BytesAt(index), CultureInfo.InvariantCulture, out value);
         }
 
-        value = default;
-        return IsWide && type == LuaType.String && T.TryParse(stack.BytesAt(index), CultureInfo.InvariantCulture, out value);
+        var isNumber = stack.TryGetNumber(index, out var number);
+        value = number < 0 ? T.CreateTruncating((long)number) : T.CreateTruncating((ulong)number);
+        return isNumber && number >= -Range / 2 && number < Range;
     }
 
     public override void Push(LuaStack stack, T value)

@@ -43,6 +43,9 @@ internal static unsafe partial class LuaApi
     public static partial LuaType lua_type(nint l, int index);
 
     [LibraryImport(Library), SuppressGCTransition]
+    public static partial int lua_isnumber(nint l, int index);
+
+    [LibraryImport(Library), SuppressGCTransition]
     public static partial double lua_tonumber(nint l, int index);
 
     [LibraryImport(Library), SuppressGCTransition]

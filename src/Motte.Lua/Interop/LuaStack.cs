@@ -25,6 +25,14 @@ internal readonly unsafe struct LuaStack(LuaState state, nint handle)
 
     public int LengthAt(int index) => (int)lua_objlen(Handle, index);
 
+    /// <summary>Text that spells a number counts as one, as everywhere in Lua.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool TryGetNumber(int index, out double number)
+    {
+        number = lua_tonumber(Handle, index);
+        return number != 0 || lua_isnumber(Handle, index) != 0;
+    }
+
     /// <summary>The bytes of a string, valid while it stays on the stack.</summary>
     public ReadOnlySpan<byte> BytesAt(int index)
     {

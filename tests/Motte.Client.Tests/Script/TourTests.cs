@@ -26,13 +26,11 @@ public class TourTests
     [Fact]
     public void Input_goes_to_where_an_object_is_drawn()
     {
-        Assert.Null(Play("""
+        var (_, failure) = Play("""
             local button = SceneObject("Target")
             button.Transform:SetParent(LayerManager.instance.TIPS.Transform, false)
-            button.Layer = LayerManager.instance.TIPS.Layer
             button:AddComponent(UIPanel).Depth = 2000000
             local widget = SceneObject("Face")
-            widget.Layer = button.Layer
             widget.Transform:SetParent(button.Transform, false)
             widget.Transform.LocalPosition = Vector3(100, -200, 0)
             local face = widget:AddComponent(Widget)
@@ -41,7 +39,7 @@ public class TourTests
             UIEventListener.Get(widget).onClick = function() clicks = clicks + 1 end
             tour.frames(2)
             tour.click("Target/Face")
-            tour.expect(clicks, 1)
+            tour.expect(clicks, 1, tostring(EventCamera.Raycast(tour.locate(face))) .. tostring(tour.locate(face)) .. tostring(widget:GetComponent(Collider)))
 
             tour.drag(face, tour.at(0.25, 0.75))
             tour.near(Input.PointerPosition.y, Screen.Height * 0.75, 0.01)
@@ -51,7 +49,8 @@ public class TourTests
             tour.pad("South")
             tour.sticks({ x = 1, y = 0 })
             tour.wheel(face, 1)
-            """).Failure);
+            """);
+        Assert.True(failure is null, failure);
     }
 
     private static (int ExitCode, string? Failure) Play(string source)
