@@ -35,11 +35,12 @@ public class TourTests
             widget.Transform.LocalPosition = Vector3(100, -200, 0)
             local face = widget:AddComponent(Widget)
             face.Pivot, face.HitBox = "TopLeft", true
+            face:SetSize(40, 40)
             local clicks = 0
             UIEventListener.Get(widget).onClick = function() clicks = clicks + 1 end
             tour.frames(2)
             tour.click("Target/Face")
-            tour.expect(clicks, 1, tostring(EventCamera.Raycast(tour.locate(face))) .. tostring(tour.locate(face)) .. tostring(widget:GetComponent(Collider)))
+            tour.expect(clicks, 1)
 
             tour.drag(face, tour.at(0.25, 0.75))
             tour.near(Input.PointerPosition.y, Screen.Height * 0.75, 0.01)
