@@ -3,6 +3,7 @@ local Data = require "LuaScript/Defaults/DefaultGlobalData.lua"
 local StartUp = require "LuaScript/Main/StartUp.lua"
 local Ui = require "LuaScript/Ui/Ui.lua"
 
+Data.BaseDataManager = require "LuaScript/Datas/BaseData.lua"
 Data.LoginData.SetLoginState = StartUp.finish
 
 function Data.FlyWordManager:Show(text)

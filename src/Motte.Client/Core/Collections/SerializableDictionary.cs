@@ -3,7 +3,6 @@ using System.Diagnostics.CodeAnalysis;
 
 namespace Motte.Client.Core.Collections;
 
-// PENDING UITemplateItemMeta: add DictionaryKStringVUITemplateItemMeta and DictionaryKStringVUISrcTemplateData beside the other eight
 /// <summary>
 /// A dictionary that templates can hold, as the parallel lists "keys" and "values". Changes take its lock; the
 /// indexer's getter, <see cref="ContainsKey"/> and enumeration do not, and are safe only while nobody writes.

@@ -41,7 +41,6 @@ public static partial class SamePropertyObjectUtil
         }
     }
 
-    // PENDING BaseDataManager.CreatLOByHashtabel: add it to that class (new T(), filled by CopyHashtableToLO) and delete this line
     private static object? ConvertTo(Type type, object? value) =>
         type.IsInstanceOfType(value) ? value : Convert.ChangeType(value, type, CultureInfo.InvariantCulture);
 

@@ -20,11 +20,15 @@ local function matches(row, wanted)
     return true
 end
 
+function BaseDataManager:getBaseDataLOAry(tableName)
+    return self.tables[tableName] or {}
+end
+
 -- The rows that have all the fields of `wanted`, which is a table or a native hash table.
 function BaseDataManager:getBaseDataByAttr(tableName, wanted)
     wanted = type(wanted) == "table" and wanted or native.totable(wanted)
     local found = {}
-    for _, row in ipairs(self.tables[tableName] or {}) do
+    for _, row in ipairs(self:getBaseDataLOAry(tableName)) do
         if matches(row, wanted) then
             table.insert(found, row)
         end
