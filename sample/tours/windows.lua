@@ -89,9 +89,21 @@ local function slowAtlas()
     tour.click(shell.window(shell.HUD):get("More"))
     local more = shell.window(shell.MORE)
     tour.shot("more")
+
+    -- As on a slow disk: once the page's template is there, no further bundle is opened.
+    local wasSync, opensPerFrame = AssetManager.isSyncLoadAB, AssetManager.maxStartABOneFrame
+    local stall = EventManager.instance:AddHandler("WINDOW_LOAD_COMPLEGE", function()
+        AssetManager.isSyncLoadAB, AssetManager.maxStartABOneFrame = true, 0
+    end)
     tour.click(more:get("Entries/Heraldry"))
     local page = shell.window(HERALDRY)
     local banner = page:get("Sun/Banner", "UISprite")
+    tour.wait(function() return page:get("Sun/Banner/Placeholder/sign").Transform.LocalScale.x == 1 end, "the placeholder")
+    tour.check(not banner.Atlas:CheckMaterial(), "the banners are still loading")
+    tour.shot("heraldry-loading")
+
+    EventManager.instance:DelHandler("WINDOW_LOAD_COMPLEGE", stall)
+    AssetManager.isSyncLoadAB, AssetManager.maxStartABOneFrame = wasSync, opensPerFrame
     tour.wait(function() return banner.Atlas:CheckMaterial() and banner.Transform.ChildCount == 0 end, "the banners")
     tour.click(page:get("Oak"))
     tour.shot("heraldry")

@@ -42,7 +42,11 @@ public sealed class GameAlert : Windows
         _data = obj as Hashtable;
         OnClick(Btn, ClickHandler);
         InitData();
+        OnLocalize();
     }
+
+    /// <summary>The alert may date from before the language was chosen.</summary>
+    public override void OnLocalize() => UILabel.TurnAround(SceneObject);
 
     protected override void OnFirstFrame()
     {

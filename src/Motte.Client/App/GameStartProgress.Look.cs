@@ -120,13 +120,14 @@ public sealed partial class GameStartProgress
         }
     }
 
-    /// <summary>Undoes the UI camera's mirroring for the pictures, which may hold lettering.</summary>
+    /// <summary>Undoes the UI camera's mirroring for the pictures, and for the labels, which were made before the language was known.</summary>
     private void LanguageTransCamera()
     {
         if (XLocalizationManager.instance.isImageOpt)
         {
             bgSpriteOri?.Transform.LocalScale = new Vector3(-1, 1, 1);
             customBg?.Transform.LocalScale = new Vector3(-1, 1, 1);
+            UILabel.TurnAround(SceneObject);
         }
     }
 

@@ -130,6 +130,8 @@ public sealed partial class WinsManager
             RealyCloseWin(request.Path, true, null);
             if (!HasInstance(request.Path))
             {
+                // Switched off first, or it would still get a first frame and open itself.
+                created?.SetActive(false);
                 created?.Destroy();
             }
 

@@ -113,6 +113,16 @@ public sealed partial class UILabel
         }
     }
 
+    /// <summary>Turns the labels below an object that were already on screen when right-to-left mode began.</summary>
+    [ScriptHidden]
+    public static void TurnAround(SceneObject root)
+    {
+        foreach (var label in root.GetComponentsInChildren<UILabel>(includeInactive: true))
+        {
+            label.OnInit();
+        }
+    }
+
     protected override void OnInit()
     {
         if (!IsTrans || _isUse)

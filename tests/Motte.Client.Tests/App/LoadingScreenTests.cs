@@ -1,0 +1,121 @@
+using Motte.Client.App;
+using Motte.Client.Core.Events;
+using Motte.Client.Ui;
+using Motte.Testing;
+using Motte.Widgets;
+
+namespace Motte.Client.Tests.App;
+
+public sealed class LoadingScreenTests
+{
+    private static GameStartProgress LoadingScreen => (GameStartProgress)WinsManager.instance.GetWin("UI/GameStart/GameStartContent.prefab")!;
+
+    private static GameAlert Alert => (GameAlert)WinsManager.instance.GetWin(GameAlert.WindowKey)!;
+
+    [Fact]
+    public void Stages_share_the_bar_by_weight_and_the_shown_value_catches_up()
+    {
+        var progress = new LoadingProgress();
+        progress.Report(1, 1, 0.1f, false);
+        progress.Report(2, 1, 0.4f, false);
+        progress.Report(2, 0.25f, 0.8f, false);
+        progress.Report(3, 0.6f, 0.5f, true);
+        Assert.Equal(0.5f, progress.Target);
+        Assert.Equal(0.48f, ShownAfter(16), 1e-4f);
+        Assert.Equal(0.51f, ShownAfter(100), 1e-4f);
+        Assert.Equal(0.8f, ShownAfter(1000), 1e-4f);
+
+        progress.Report(4, 0, 1, true);
+        progress.Report(4, 7, 1, false);
+        Assert.Equal((0.99f, false), (MathF.Round(ShownAfter(33), 3), progress.IsFull));
+        Assert.Equal((1f, true), (ShownAfter(1), progress.IsFull));
+
+        float ShownAfter(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                progress.Step();
+            }
+
+            return progress.Shown;
+        }
+    }
+
+    [Fact]
+    public void An_empty_content_folder_boots_to_a_full_bar()
+    {
+        using var game = TestGame.Start(TestContent.Empty);
+
+        game.StepUntil(() => LoadingScreen.loaingMoveTip!.text == "100%");
+
+        Assert.Equal("Loading…", LoadingScreen.loaingTip!.label!.text);
+        Assert.StartsWith("Version: 1.0.0\nApp Version: ", LoadingScreen.versionTxt!.text);
+        Assert.False(LoadingScreen.progress!.Thumb!.SceneObject.ActiveSelf);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void Labels_made_before_Arabic_was_chosen_are_not_left_in_mirror_writing()
+    {
+        using var game = TestGame.Start(TestContent.Empty, prepare: _ => Preferences.SetString("LocalLanguageKey", "Arabic"));
+
+        Assert.All(LoadingScreen.SceneObject.GetComponentsInChildren<UILabel>(), label => Assert.True(label.Transform.Forward.Z < -0.99f));
+    }
+
+    [Fact]
+    public void Scripts_drive_the_screen_by_events_until_it_is_disposed_of()
+    {
+        using var game = TestGame.Start(TestContent.Minimal.Appending(TestContent.MainScript, "function Main.Start() end"));
+        var screen = LoadingScreen;
+        Send("'UPDATE_GAME_START_PROGRESS_TIPS', nil, 'Downloading'");
+        Send("'GAME_START_SET_TIPS_SHOW', nil, 1");
+        Send("'GAME_START_SET_TIPS_SHOW', nil, 1");
+        Send("'UPDATE_GAME_START_PROGRESS', nil, 3, 1, 0.5, false");
+        game.StepUntil(() => screen.progress!.Value == 1);
+        game.Step(2);
+        Send("'DISABLE_GAME_START_PROGRESS'");
+        game.Step(2);
+        Assert.Equal(3, game.Lua<int>("return #Calls['LoginData.SetLoginState']"));
+        Assert.Equal("Downloading", screen.loaingTip!.label!.text);
+        Assert.Matches("^Login_tips_[123]$", screen.tipBarLabel!.key);
+
+        WinsManager.instance.RealyCloseWin(screen.winName, true, null);
+        screen.tipBarLabel.key = "";
+        game.StepFor(3);
+        Assert.Equal("", screen.tipBarLabel.key);
+
+        screen.Dispose();
+        EventManager.instance.SendEvent(GameEventType.UPDATE_GAME_START_PROGRESS_TIPS, null, "Late");
+        Assert.Equal("Downloading", screen.loaingTip.label.text);
+
+        void Send(string arguments) => game.Lua($"EventManager.instance:SendEvent({arguments})");
+    }
+
+    [Fact]
+    public void There_is_one_alert_which_confirming_leaves_open_and_cancelling_closes()
+    {
+        using var game = TestGame.Start();
+        List<object?> confirmed = [];
+
+        GameAlert.CallAlertWindow("First", "Go", _ => confirmed.Add("stale"), null);
+        Assert.False(Alert.Btn1!.SceneObject.ActiveSelf);
+        GameAlert.DestoryAlertWindow();
+        game.StepUntil(() => !Alert.isAlive);
+
+        GameAlert.CallAlertWindowTwo("Second", "Go", confirmed.Add, "parameter");
+        Click(Alert.Btn!);
+        Assert.Equal(["parameter"], confirmed);
+        Assert.Equal((true, "Second", "Cancel"), (Alert.isAlive, Alert.TxtContent!.text, Alert.ButtonLabel1!.text));
+        Assert.Equal(1, LayerManager.instance.TIPS!.Transform.ChildCount);
+
+        Click(Alert.Btn1);
+        Assert.False(Alert.isAlive);
+
+        void Click(UISprite button)
+        {
+            game.Step();
+            button.SceneObject.Send("OnClick");
+            game.Step(3);
+        }
+    }
+}

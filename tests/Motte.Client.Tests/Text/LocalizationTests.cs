@@ -1,0 +1,121 @@
+using System.Text;
+using Motte.Client.Text;
+using Motte.Client.Ui;
+using Motte.Client.World;
+using Motte.Testing;
+using Motte.Widgets;
+
+namespace Motte.Client.Tests.Text;
+
+public sealed class LocalizationTests : IDisposable
+{
+    private readonly TestGame _game = TestGame.Start(
+        ("GameData/language_F/en/Shop.txt", "KEY,English\r\n\r\n\tbuy,Buy\nlist,a, b\\nc\nempty,\nlone\ntwice,1\ntwice,2\ntap,Click\ntap Mobile,Tap\norder,[&1&] then [&0&]"),
+        ("GameData/language_F/en/Pairs.txt", "// no header\nname = A = B\nbroken"),
+        ("GameData/language_F/zh-CN/Shop.txt", "KEY,Chinese\nbuy,购买\norder,先[&0&]后[&1&]"),
+        ("GameData/language_F/ar/Shop.txt", "KEY,Arabic\nbuy,\u0628\u064A\u062A"));
+
+    public LocalizationTests() => Texts.ChangeLg("en");
+
+    private static XLocalizationManager Texts => XLocalizationManager.instance;
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void Tables_are_read_in_both_formats()
+    {
+        (string File, string Key, string? Text)[] cases =
+        [
+            ("Shop.txt", "buy", "Buy"), ("some/folder/Shop", "list", "a, b\nc"), ("Shop", "empty", ""), ("Shop", "lone", "lone"),
+            ("Shop", "twice", "2"), ("Shop", "tap", "Tap"), ("Shop", "", ""), ("Missing", "buy", null), ("Pairs", "name", "A = B"), ("Pairs", "broken", "broken"),
+        ];
+
+        Assert.All(cases, one => Assert.Equal(one.Text, Texts.GetValue(one.File, one.Key)));
+        Assert.Single(_game.Console, line => line.Contains("Localization key 'twice' is already present"));
+        Assert.Contains(_game.Console, line => line.Contains("No localization data present (key：buy)"));
+    }
+
+    [Fact]
+    public void Asking_whether_a_key_exists_keeps_a_table_whose_header_names_another_language()
+    {
+        Preferences.SetString("Language", "French");
+
+        Assert.True(Texts.GetModuleLocal("Shop").Exists("buy"));
+        Assert.Equal("Buy", Texts.GetValue("Shop", "buy"));
+    }
+
+    [Fact]
+    public void A_merged_language_falls_back_to_the_first_column()
+    {
+        var table = Texts.GetModuleLocal("Shop");
+        table.Get("buy");
+
+        table.LoadCSV(Encoding.UTF8.GetBytes("KEY,French\nbuy,Acheter\ntwice,"), merge: true);
+        table.language = "French";
+
+        Assert.Equal(["English", "French"], table.knownLanguages!);
+        Assert.Equal(("Acheter", "2"), (table.Get("buy"), table.Get("twice")));
+    }
+
+    [Theory]
+    [InlineData("{ { 30 }, { 'x' } }", "x then 30")]
+    [InlineData("{ { 1, 2 }, { 'LanguageChange', 3, 'dataName' } }", "[&1&] then ar")]
+    [InlineData("{ LocationParmVO('LanguageChange', '9', 'dataName', nil), LocationParmVO(nil, nil, nil, 'y') }", "y then ")]
+    public void Parameters_fill_the_placeholder_of_their_index(string parameters, string text) =>
+        Assert.Equal(text, _game.Lua<string>($"return XLocalizationManager.instance:GetValue('Shop', 'order', {parameters})"));
+
+    [Fact]
+    public void A_localized_label_follows_the_language_also_after_being_hidden()
+    {
+        var owner = new SceneObject("Label");
+        owner.Transform.SetParent(LayerManager.instance.UI!.Transform, false);
+        var label = owner.AddComponent<UILabel>();
+        var localized = owner.AddComponent<XUILocalize>();
+        _game.Lua("local text = ...; text.fileName = 'Shop.txt'; text:ChangeKeyAndReplace('order', { { 'a' }, { 'b' } })", localized);
+        _game.Step();
+
+        Texts.ChangeLg("zh-CN");
+        Assert.Equal("先a后b", label.text);
+
+        owner.SetActive(false);
+        Texts.ChangeLg("en");
+        owner.SetActive(true);
+        Assert.Equal("b then a", label.text);
+
+        localized.Text("empty");
+        Assert.Equal("missing!_Shop.txt_empty", label.text);
+
+        localized.Text("buy");
+        Texts.ChangeLg("ar");
+        Assert.Equal("\uFE96\uFEF4\uFE91", label.text);
+
+        localized.ReplaceTextString("fixed");
+        Texts.ChangeLg("en");
+        Assert.Equal("fixed", label.text);
+    }
+
+    [Fact]
+    public void A_restart_takes_up_the_stored_language_and_its_direction()
+    {
+        foreach (var (name, id, mirrored) in new[] { ("Arabic", "ar", true), ("Klingon", "en", false) })
+        {
+            Preferences.SetString("LocalLanguageKey", name);
+            _game.SoftRestart();
+
+            Assert.Equal(id, Texts.GetCurrentLg());
+            Assert.All(
+                [Texts.isImageOpt, UILabel.IsTrans, UISprite.IsTrans, UIPopupList.IsTrans, TextLayout.IsTrans, WidgetTools.IsTrans, CameraManager.instance.ui_camera!.Mirrored],
+                flag => Assert.Equal(mirrored, flag));
+        }
+    }
+
+    [Theory]
+    [InlineData("zh", "取消")]
+    [InlineData("fr", "Cancel")]
+    public void Early_texts_are_in_the_device_language_or_else_in_English(string locale, string text)
+    {
+        SystemLanguage.SetLocale(locale);
+
+        Assert.Equal(text, new XLocalizationManager().GetResourcesLanguage("loading10"));
+    }
+}
