@@ -193,10 +193,14 @@ internal sealed class BinderWriter(BoundType bound, string className, Symbols sy
     private string TargetOf(ISymbol member)
     {
         // The fields of a destroyed object stay usable, and so does what the root class of such objects declares.
-        var mustLive = member is not IFieldSymbol && _type.BaseType is { } parent && symbols.IsEngineObject(parent);
+        var mustLive = !IsPlainData(member) && _type.BaseType is { } parent && symbols.IsEngineObject(parent);
         var name = symbols.NameOf(_type);
         return member.IsStatic ? name : _type.IsValueType ? "self" : mustLive ? $"LiveSelf<{name}>(c)" : $"c.Self<{name}>()";
     }
+
+    /// <summary>A field, or an automatic property, which can be told from others only in the project that is being compiled.</summary>
+    private bool IsPlainData(ISymbol member) => member is IFieldSymbol
+        || _type.GetMembers().OfType<IFieldSymbol>().Any(field => SymbolEqualityComparer.Default.Equals(field.AssociatedSymbol, member));
 
     private string Return(ITypeSymbol type, string value)
     {

@@ -4,6 +4,8 @@ using Motte.Client.Core.Pooling;
 using Motte.Client.Net;
 using Motte.Client.Platform;
 using Motte.Client.Resources;
+using Motte.Client.Siege.Armies;
+using Motte.Client.Siege.Troops;
 
 namespace Motte.Client.App;
 
@@ -77,8 +79,8 @@ public sealed partial class GameManager
     {
         PushDemo.instance.OrNull()?.SceneObject.Destroy();
         PushDemo.instance = null;
-        // PENDING SiegeArmyBehaviorBase.isPriorAttack: SiegeArmyBehaviorBase.isPriorAttack = null;
-        // PENDING SiegeTroopBase.onClientSimulateSearchTarget: SiegeTroopBase.onClientSimulateSearchTarget = null;
+        SiegeArmyBehaviorBase.isPriorAttack = null;
+        SiegeTroopBase.onClientSimulateSearchTarget = null;
     }
 
     private static void ReleaseResources()

@@ -67,7 +67,8 @@ public class ThreadMonoBehavior : Behaviour
 
     private void Leave()
     {
-        var index = _monos.IndexOf(this);
+        // From the end, where short-lived members such as bullets are.
+        var index = _monos.LastIndexOf(this);
         if (index < 0)
         {
             return;

@@ -8,6 +8,7 @@ namespace Motte.Client.Core.Dispatch;
 internal sealed class UpdateWorker(Func<bool> hasClients)
 {
     private const int IdleMilliseconds = 33;
+    private const int LongestStopMilliseconds = 1000;
 
     // Also the monitor that guards the fields below.
     private readonly Queue<ThreadUpdateData> _updateList = new();
@@ -69,8 +70,11 @@ internal sealed class UpdateWorker(Func<bool> hasClients)
             Monitor.PulseAll(_updateList);
         }
 
-        _working.Enter();
-        _working.Exit();
+        // Not for ever: that unit may be waiting for a lock that the caller holds, as a battle's callbacks do.
+        if (_working.TryEnter(LongestStopMilliseconds))
+        {
+            _working.Exit();
+        }
     }
 
     /// <summary>Blocks until every queued unit has run, for a game that is stepped faster than real time.</summary>
