@@ -11,6 +11,9 @@ public static class Graphics
         set => RenderSystem.Current.AntiAliasing = Math.Max(value, 0);
     }
 
+    /// <summary>False when nothing is really drawn, and render targets read back blank.</summary>
+    public static bool HasDisplay => RenderSystem.CurrentDisplay is not null;
+
     /// <summary>The draw calls of the last frame.</summary>
     public static int DrawCalls => RenderSystem.Current.Statistics.DrawCalls;
 

@@ -1,0 +1,8 @@
+namespace Motte.Client.World.Effects;
+
+public enum VertexDirection
+{
+    X,
+    Y,
+    Z,
+}

@@ -1,0 +1,19 @@
+using Motte.Engine.Rendering;
+
+namespace Motte.Client.World.Lighting;
+
+/// <summary>Tints its object's sprite, for the nearest controller on or above the object.</summary>
+public sealed class LightColorSetter : GradientColorSetter
+{
+    private SpriteRenderer? _spriteRenderer;
+
+    protected override void OnFirstFrame()
+    {
+        _spriteRenderer = GetComponent<SpriteRenderer>();
+        base.OnFirstFrame();
+    }
+
+    private protected override LightColorController? FindController() => GetComponentInParent<LightColorController>();
+
+    private protected override void Tint(Color color) => _spriteRenderer?.Color = color;
+}

@@ -1,0 +1,20 @@
+using Motte.Engine.Rendering;
+
+namespace Motte.Client.World.Navigation;
+
+/// <summary>Scrolls the texture of its mesh renderer sideways.</summary>
+public sealed class ResouceMapCloudController : Behaviour
+{
+    private const float StartOffset = 0.2f;
+    private const float WidthsPerSecond = 0.2f;
+
+    private Material? _material;
+
+    protected override void OnFirstFrame()
+    {
+        _material = GetComponent<MeshRenderer>()?.Material;
+        _material?.MainTextureOffset = new Vector2(StartOffset, 0);
+    }
+
+    protected override void OnFrame() => _material?.MainTextureOffset -= new Vector2(WidthsPerSecond * Time.Delta, 0);
+}

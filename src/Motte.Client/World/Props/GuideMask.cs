@@ -1,0 +1,46 @@
+using Motte.Engine.Rendering;
+
+namespace Motte.Client.World.Props;
+
+/// <summary>A tutorial's shade: gives its mesh renderer a large square with a rectangular hole in the middle.</summary>
+public sealed class GuideMask : Behaviour
+{
+    public const float MAX_WIDTH = 3000;
+    public const float MAX_HEIGHT = 3000;
+
+    private static readonly int[] Triangles = [0, 1, 4, 4, 1, 5, 5, 1, 7, 7, 1, 3, 7, 3, 2, 7, 2, 6, 6, 2, 4, 4, 2, 0];
+
+    /// <summary>The size of the hole.</summary>
+    public float width = 1500, height = 1500;
+
+    private Mesh? _mesh;
+
+    /// <summary>Puts the hole's centre at a local position.</summary>
+    public void SetPosAndSize(float x, float y, float w, float h)
+    {
+        Transform.LocalPosition = new Vector3(x, y);
+        if (w != width || h != height)
+        {
+            (width, height) = (w, h);
+            Build();
+        }
+    }
+
+    protected override void OnFirstFrame()
+    {
+        _mesh = GetComponent<MeshRenderer>()?.Mesh;
+        Build();
+    }
+
+    private static Vector3[] Corners(float x, float y) => [new(-x, y), new(x, y), new(-x, -y), new(x, -y)];
+
+    private void Build()
+    {
+        if (_mesh is not null)
+        {
+            _mesh.Clear();
+            _mesh.Vertices = [.. Corners(MAX_WIDTH / 2, MAX_HEIGHT / 2), .. Corners(width / 2, height / 2)];
+            _mesh.Triangles = Triangles;
+        }
+    }
+}
