@@ -6,6 +6,7 @@ using Motte.Client.Platform;
 using Motte.Client.Resources;
 using Motte.Client.Siege.Armies;
 using Motte.Client.Siege.Troops;
+using Motte.Client.Ui.Extensions;
 
 namespace Motte.Client.App;
 
@@ -96,7 +97,7 @@ public sealed partial class GameManager
     private void SetOverlayShown(bool shown)
     {
         SetActive(_restartCamera, shown);
-        // PENDING ExtendAssetMono.Clear: ExtendAssetMono.Clear();
+        ExtendAssetMono.Clear();
         SetActive(_restartObject, shown);
     }
 
@@ -141,7 +142,7 @@ public sealed partial class GameManager
 
     private void DestroyWindowsAndScenes()
     {
-        // PENDING ExtendButton.onPublicPressEvent: ExtendButton.onPublicPressEvent = null;
+        ExtendButton.onPublicPressEvent = null;
         Teardown.Announce("WebUIAtlasManager");
         WebUIAtlasManager.instance.DestroyAll();
         Teardown.Announce("WinsManager");

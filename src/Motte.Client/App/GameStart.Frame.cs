@@ -1,5 +1,6 @@
 using Motte.Client.Core.Dispatch;
 using Motte.Client.Resources;
+using Motte.Client.Ui.Gamepads;
 using Motte.Engine.Inputs;
 using Motte.Engine.Rendering;
 using Motte.Widgets;
@@ -60,8 +61,7 @@ public sealed partial class GameStart
 
     private bool ReadBackKey()
     {
-        var isPressed = Input.KeyWentUp(Key.Escape);
-        // PENDING GamepadService.IsBackPressed: isPressed = isPressed || GamepadService.IsBackPressed();
+        var isPressed = Input.KeyWentUp(Key.Escape) || GamepadService.IsBackPressed();
         if (isPressed && _isReadyState)
         {
             GameAlert.CallAlertWindowTwo("Exit the game?", XLocalizationManager.instance.GetResourcesLanguage("loading5"), QuitGame, null);

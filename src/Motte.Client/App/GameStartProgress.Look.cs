@@ -4,6 +4,7 @@ using Motte.Client.Resources;
 using Motte.Client.Resources.Layout;
 using Motte.Engine.Rendering;
 using Motte.Engine.Tweens;
+using Motte.Engine.Video;
 using Motte.Widgets;
 
 namespace Motte.Client.App;
@@ -33,7 +34,7 @@ public sealed partial class GameStartProgress
 
     private const float VideoFadeSeconds = 0.5f;
 
-    [Saved] private Behaviour? _mpc;
+    [Saved] private VideoPlayer? _mpc;
     [Saved] private TextureWidget? _videoImage = null;
     [Saved] private RenderTarget? _myTexture;
     [Saved] private TweenPlayer? _playTween = null;
@@ -170,7 +171,10 @@ public sealed partial class GameStartProgress
             return;
         }
 
-        // PENDING VideoPlayer.OnEnd: give _mpc the video player's type, route its end and error callbacks to OnVideoOver, detach them in RemoveVideo
+        _mpc.Target = _myTexture;
+        _mpc.FirstFrameShown = () => _videoImage?.Texture = _myTexture.OrNull() ?? _mpc.Texture;
+        _mpc.Ended = OnVideoOver;
+        _mpc.Failed = _ => OnVideoOver();
     }
 
     private void OnVideoOver()
@@ -183,6 +187,7 @@ public sealed partial class GameStartProgress
     {
         _videoImage?.Texture = null;
         _myTexture?.Destroy();
+        _mpc?.Ended = null;
         _mpc?.SceneObject.Destroy();
         (_myTexture, _mpc) = (null, null);
         InitProgressEnd();

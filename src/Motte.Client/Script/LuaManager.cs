@@ -1,4 +1,5 @@
 using Motte.Client.Net;
+using Motte.Client.Ui.Gamepads;
 using Motte.Engine.Particles;
 using Motte.Engine.Tweens;
 using Motte.Lua;
@@ -63,7 +64,7 @@ public static partial class LuaManager
     public static void DestoryLua()
     {
         ReleaseFunctions();
-        // PENDING GamepadService.ClearCallbacks: call it here
+        GamepadService.ClearCallbacks();
         GameGlobalData.instance.DisposeLuaData();
         FormulaRule.instance.init(null);
         gamePublicManger = null;

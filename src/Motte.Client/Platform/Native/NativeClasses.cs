@@ -11,4 +11,5 @@ internal static class NativeClasses
     public const string PushBridge = "PushBridge";
     public const string SystemVersion = "android.os.Build$VERSION";
     public const string ClipData = "android.content.ClipData";
+    public const string Rect = "android.graphics.Rect";
 }

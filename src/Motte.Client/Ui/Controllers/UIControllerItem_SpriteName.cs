@@ -1,0 +1,10 @@
+using Motte.Widgets;
+
+namespace Motte.Client.Ui.Controllers;
+
+internal sealed class UIControllerItem_SpriteName : ValueControllerItem<UISprite, string>
+{
+    protected override string Read(UISprite target) => target.SpriteName;
+
+    protected override void Write(UISprite target, string value) => target.SpriteName = value;
+}

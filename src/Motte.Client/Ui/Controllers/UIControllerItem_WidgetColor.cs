@@ -1,0 +1,10 @@
+using Motte.Widgets;
+
+namespace Motte.Client.Ui.Controllers;
+
+internal sealed class UIControllerItem_WidgetColor : ValueControllerItem<Widget, Color>
+{
+    protected override Color Read(Widget target) => target.Color;
+
+    protected override void Write(Widget target, Color value) => target.Color = value;
+}
