@@ -29,6 +29,9 @@ public static class Screen
 
     public static ScreenOrientations AutoRotations { get; set; } = ScreenOrientations.Any;
 
+    /// <summary>Keeps the screen saver from starting while the game can be seen.</summary>
+    public static bool NeverSleeps { get; set; }
+
     /// <summary>Draws at this size and stretches the picture over the window.</summary>
     public static void SetResolution(int width, int height)
     {
@@ -60,6 +63,7 @@ public static class Screen
     private static void Shutdown()
     {
         Resized = null;
+        NeverSleeps = false;
         Orientation = AutoRotations = ScreenOrientations.Any;
         _scale = Vector2.One;
         SetWindowSize(DefaultWidth, DefaultHeight);

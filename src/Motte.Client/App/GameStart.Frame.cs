@@ -13,10 +13,6 @@ public sealed partial class GameStart
 
     private FrameRateOverlay? _frameRate;
 
-    // Both are read at the first tap.
-    private Vector2 _screenSize;
-    private Vector2 _uiSize = Vector2.Zero;
-
     private static bool IsMachineReady => LuaManager.luaSvr is not null && !LuaManager.isInitLua;
 
     protected override void OnFrame()
@@ -28,7 +24,9 @@ public sealed partial class GameStart
         AssetManager.Update();
         _frameRate?.Update(LuaManager.isShowFPS);
         PlayTapEffect();
-        StepScripts(ReadBackKey());
+
+        // An error that a script makes every frame must not stop the units and the connection for good.
+        Log.Guard(ReadBackKey(), StepScripts);
         ThreadMonoBehavior.StaticUpdate();
         // PENDING GpuSkinPlayerMono.StaticUpdate: GpuSkinPlayerMono.StaticUpdate();
         // PENDING WorldMapUpdateManager.Update: WorldMapUpdateManager.Update();
@@ -47,7 +45,7 @@ public sealed partial class GameStart
         UIPanel.StaticLateUpdate();
         if (IsMachineReady)
         {
-            LuaManager.mainLateUpdate?.Invoke();
+            Log.Guard(static () => LuaManager.mainLateUpdate?.Invoke());
             WebUIAtlasManager.instance.LoopCheck();
         }
     }
@@ -59,6 +57,19 @@ public sealed partial class GameStart
 
     private static void QuitGame(object? param) => GameManager.instance.QuitGame();
 
+    private static void PlayTapEffect()
+    {
+        if (!Input.PointerWentDown() || LuaManager.clickPs is not { IsDestroyed: false } effect)
+        {
+            return;
+        }
+
+        var x = ((Input.PointerPosition.X / Screen.Width) - 0.5f) * CameraManager.instance.UIW;
+        var y = ((Input.PointerPosition.Y / Screen.Height) - 0.5f) * CameraManager.instance.UIH;
+        effect.Transform.LocalPosition = effect.Transform.LocalPosition with { X = XLocalizationManager.instance.isImageOpt ? -x : x, Y = y };
+        effect.Play(withChildren: true);
+    }
+
     private bool ReadBackKey()
     {
         var isPressed = Input.KeyWentUp(Key.Escape) || GamepadService.IsBackPressed();
@@ -68,24 +79,5 @@ public sealed partial class GameStart
         }
 
         return isPressed;
-    }
-
-    private void PlayTapEffect()
-    {
-        if (!Input.PointerWentDown() || LuaManager.clickPs is not { IsDestroyed: false } effect)
-        {
-            return;
-        }
-
-        if (_screenSize.X == 0)
-        {
-            _screenSize = new Vector2(Screen.Width, Screen.Height);
-            _uiSize = new Vector2(CameraManager.instance.UIW, CameraManager.instance.UIH);
-        }
-
-        var x = ((Input.PointerPosition.X / _screenSize.X) - 0.5f) * _uiSize.X;
-        var y = ((Input.PointerPosition.Y / _screenSize.Y) - 0.5f) * _uiSize.Y;
-        effect.Transform.LocalPosition = new Vector3(XLocalizationManager.instance.isImageOpt ? -x : x, y, 0);
-        effect.Play(withChildren: true);
     }
 }

@@ -37,7 +37,8 @@ public sealed partial class GameStart
                 _isLuaInitPauseReported = true;
             }
 
-            EventManager.instance.SendEvent(GameEventType.ON_APPLICATION_PAUSE, null, true);
+            // A listener that fails must not leave the absence untimed.
+            Log.Guard(() => EventManager.instance.SendEvent(GameEventType.ON_APPLICATION_PAUSE, null, true));
         }
         else if (Time.Real - _stopTime is { } away)
         {
@@ -63,7 +64,7 @@ public sealed partial class GameStart
         GameManager.instance.RestartGame();
         Teardown.Announce("Socket");
         CloseConnection();
-        EventManager.instance.SendEvent(GameEventType.APPLICATION_QUIT);
+        Log.Guard(() => EventManager.instance.SendEvent(GameEventType.APPLICATION_QUIT));
         Teardown.Announce("Obb");
         // PENDING ObbHttpManager.StopObb: ObbHttpManager.instance.StopObb();
         // PENDING DynamicDownManager.StopThread: if LuaManager.OPEN_DYNAMIC_DOWN, Teardown.Announce("DynamicDownManager") and call it

@@ -49,6 +49,7 @@ public sealed partial class GameStart : Behaviour
         WidgetHooks.Install();
         ServerTimeManager.instance.InitTime();
         LevelManager.instance.Init();
+        Screen.NeverSleeps = true;
         DestroyFpsCounter();
         // PENDING ObbHttpManager.CloseObbDown: ObbHttpManager.instance.CloseObbDown();
         GameVersion.instance.InitGameVersionConfig(false);

@@ -5,7 +5,7 @@ using Motte.Lua;
 
 namespace Motte.Client.Script;
 
-// Script values, lists requests and tweens.
+// Requests, script values, arrays and tweens.
 public static partial class LuaManager
 {
     public static void SimpleInstrSend(short moduleId, short cmd, LuaTable? data = null, object? clientData = null, bool showLoading = false, int duration = 0) =>

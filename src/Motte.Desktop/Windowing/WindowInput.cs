@@ -6,12 +6,16 @@ namespace Motte.Desktop.Windowing;
 /// <summary>Turns the state of the window and its devices into input events. A poll that finds nothing new allocates nothing.</summary>
 internal sealed class WindowInput : IInputSource
 {
+    // Well below a minute, the shortest idle time that desktops offer.
+    private const float WakeSeconds = 20;
+
     private readonly MouseInput _mouse = new();
     private readonly KeyboardInput _keyboard = new();
     private readonly GamepadInput _gamepad = new();
     private (int Width, int Height) _size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     private bool _isMinimized;
     private bool _hasFocus = true;
+    private float _nextWakeTime;
 
     public string Clipboard
     {
@@ -27,9 +31,19 @@ internal sealed class WindowInput : IInputSource
         _mouse.Poll(queue);
         _keyboard.Poll(queue);
         _gamepad.Poll(queue);
+        KeepScreenAwake();
     }
 
     public void Rumble(float low, float high) => GamepadInput.Rumble(low, high);
+
+    private void KeepScreenAwake()
+    {
+        if (Screen.NeverSleeps && !_isMinimized && Time.Real >= _nextWakeTime)
+        {
+            _nextWakeTime = Time.Real + WakeSeconds;
+            X11.PostponeScreenSaver();
+        }
+    }
 
     private void PollWindow(InputQueue queue)
     {

@@ -52,6 +52,13 @@ internal static unsafe partial class X11
         return CollectionsMarshal.AsSpan(Buttons);
     }
 
+    /// <summary>Starts the display's idle time anew, as input does.</summary>
+    public static void PostponeScreenSaver()
+    {
+        XResetScreenSaver(_connection);
+        XFlush(_connection);
+    }
+
     [LibraryImport(OpenGl, EntryPoint = "glXGetProcAddressARB", StringMarshalling = StringMarshalling.Utf8)]
     public static partial nint FindGlFunction(string name);
 
@@ -80,6 +87,12 @@ internal static unsafe partial class X11
 
     [LibraryImport(Xlib)]
     private static partial int XDefaultScreen(nint display);
+
+    [LibraryImport(Xlib)]
+    private static partial int XResetScreenSaver(nint display);
+
+    [LibraryImport(Xlib)]
+    private static partial int XFlush(nint display);
 
     [LibraryImport(Xlib)]
     private static partial int XFree(nint memory);

@@ -49,6 +49,9 @@ internal sealed class Member
             BadArgumentException { Index: > 0 } bad when Kind is MemberKind.Setter or MemberKind.StaticSetter => $"the value {bad.Message}",
             BadArgumentException { Index: > 0 } bad => $"argument {bad.Index - Instances} {bad.Message}",
             BadArgumentException or LuaException => error.Message,
+
+            // A sort wraps the error of a script's comparison in one of its own, which says nothing.
+            { InnerException: LuaException cause } => cause.Message,
             _ => $"{error.GetType().Name}: {error.Message}\n{error.StackTrace}",
         };
         return Kind == MemberKind.Constructor ? $"{_ownerName}(): {problem}" : $"{_ownerName}.{Name}: {problem}";

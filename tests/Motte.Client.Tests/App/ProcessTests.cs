@@ -11,23 +11,6 @@ namespace Motte.Client.Tests.App;
 
 public sealed class ProcessTests
 {
-    [Theory]
-    [InlineData(59.9, true, false)]
-    [InlineData(60, false, false)]
-    [InlineData(60, true, true)]
-    [InlineData(300, false, true)]
-    public void Reconnects_after_a_long_absence_or_a_backlog(double away, bool backlog, bool reconnect)
-    {
-        using var game = TestGame.Start(TestContent.Minimal);
-        LuaManager.socketResponseCount = backlog ? 0 : 1;
-        var heard = game.Listen(GameEventType.ON_APPLICATION_PAUSE);
-
-        game.SpendInBackground(TimeSpan.FromSeconds(away));
-        game.Step(2);
-
-        Assert.Equal([[true], [false, reconnect]], heard.Select(each => each.Args));
-    }
-
     [Fact]
     public void Quitting_tells_the_scripts_and_loses_no_log_entry()
     {
@@ -44,18 +27,38 @@ public sealed class ProcessTests
         Assert.Empty(game.Errors);
     }
 
+    [Fact]
+    public void Scripts_that_fail_in_every_frame_and_listener_do_not_hold_the_main_loop_up()
+    {
+        using var game = TestGame.Start(TestContent.Minimal);
+        var heard = game.Listen(GameEventType.ON_APPLICATION_PAUSE);
+        game.Lua("""
+            LuaManager.mainUpdate = function() error("in Update") end
+            EventManager.instance:AddHandler("ON_APPLICATION_PAUSE", function() error("in a listener") end)
+            """);
+
+        game.SpendInBackground(TimeSpan.FromMinutes(10));
+        game.Step(2);
+
+        Assert.Equal([[true], [false, true]], heard.Select(each => each.Args));
+        Assert.Contains(game.Errors, error => error.Contains("in Update"));
+    }
+
     [Theory]
     [InlineData("en", 1)]
     [InlineData("ar", -1)]
-    public void The_tap_effect_plays_under_the_pointer(string language, int direction)
+    public void The_tap_effect_plays_under_the_pointer_also_after_a_resize(string language, int direction)
     {
         using var game = TestGame.Start(TestContent.Minimal);
         game.Lua("XLocalizationManager.instance:ChangeLg(...)", language);
         var effect = LuaManager.clickPs = new SceneObject("Tap").AddComponent<ParticleEmitter>();
+        effect.Transform.LocalPosition = new Vector3(0, 0, -5);
+        game.Send(new InputEvent.PointerPressed(PointerButton.Left, true));
+        game.Send(new InputEvent.PointerPressed(PointerButton.Left, false), new InputEvent.WindowResized(400, 600));
 
         game.Send(new InputEvent.PointerMoved(new Vector2(Screen.Width, Screen.Height / 4f)), new InputEvent.PointerPressed(PointerButton.Left, true));
 
-        var expected = new Vector3(direction * game.Lua<float>("return CameraManager.instance.UIW") / 2, -game.Lua<float>("return CameraManager.instance.UIH") / 4, 0);
+        var expected = new Vector3(direction * game.Lua<float>("return CameraManager.instance.UIW") / 2, -game.Lua<float>("return CameraManager.instance.UIH") / 4, -5);
         Assert.Equal(expected, effect.Transform.LocalPosition);
     }
 

@@ -65,6 +65,22 @@ public sealed class ClockTests
         Assert.Equal(["c", "c", "d"], ran);
     }
 
+    [Fact]
+    public void A_soft_restart_drops_the_keyed_actions_of_the_old_scripts()
+    {
+        using var game = TestGame.Start(TestContent.Minimal);
+        var ticks = 0;
+        game.Lua("ServerTimeManager.instance:AddTimeCountEvent('old', function() end)");
+        ServerTimeManager.instance.AddTimeCountEvent("native", _ => ticks++);
+
+        game.SoftRestart();
+        ticks = 0;
+        game.StepFor(2.5);
+
+        Assert.InRange(ticks, 2, 3);
+        Assert.Empty(game.Errors);
+    }
+
     private static void Tick(Host host, float frameTime)
     {
         TimeUtil.unscaledTime = frameTime;

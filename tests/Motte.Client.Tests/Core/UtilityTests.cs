@@ -1,4 +1,5 @@
 using Motte.Client.Core.Utilities;
+using Motte.Engine.Rendering;
 
 namespace Motte.Client.Tests.Core;
 
@@ -40,6 +41,23 @@ public sealed class UtilityTests
     {
         Assert.Equal("900150983CD24FB0D6963F7D28E17F72", MD5Util.GetMD5("abc"));
         Assert.Equal(("5Z+O", "城", "not base64!"), (Base64.EncodeBase64("城"), Base64.DecodeBase64("5Z+O"), Base64.DecodeBase64("not base64!")));
+    }
+
+    [Fact]
+    public void A_light_map_setting_hands_its_place_to_the_renderer_and_leaves()
+    {
+        using var host = new Host();
+        var wall = new SceneObject();
+        wall.SetActive(false);
+        var renderer = wall.AddComponent<MeshRenderer>();
+        var setting = wall.AddComponent<MeshLightmapSetting>();
+        (setting.lightmapIndex, setting.lightmapScaleOffset) = (2, new Vector4(1, 2, 3, 4));
+
+        wall.SetActive(true);
+        host.Step();
+
+        Assert.Equal((2, new Vector4(1, 2, 3, 4)), (renderer.LightmapIndex, renderer.LightmapScaleOffset));
+        Assert.Null(wall.GetComponent<MeshLightmapSetting>());
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Motte.Client.Core.Events;
 using Motte.Client.Net;
 
 namespace Motte.Client.Tests.Net;
@@ -13,6 +14,25 @@ public sealed class DispatchTests : LinkTest
         Assert.Equal((30, 15), (Replies.Count, Connection.GetResponsesCount));
         Game.Step();
         Assert.Equal(45, Replies.Count);
+    }
+
+    [Theory]
+    [InlineData(59.9, 500, false)]
+    [InlineData(60, 119, false)]
+    [InlineData(60, 120, true)]
+    [InlineData(300, 1, true)]
+    public void Replies_wait_until_the_scripts_know_whether_to_reconnect(double away, int queued, bool reconnect)
+    {
+        var heard = Game.Listen(GameEventType.ON_APPLICATION_PAUSE);
+        Feed([.. Enumerable.Repeat(Frame("1"), queued).SelectMany(frame => frame)]);
+
+        Game.SpendInBackground(TimeSpan.FromSeconds(away));
+        Game.StepUntil(() => heard.Count == 2);
+
+        Assert.Equal([[true], [false, reconnect]], heard.Select(each => each.Args));
+        Assert.Empty(Replies);
+        Game.Step();
+        Assert.NotEmpty(Replies);
     }
 
     [Fact]

@@ -77,6 +77,20 @@ public class ScriptHostTests
     }
 
     [Fact]
+    public void A_sort_passes_on_the_error_of_a_scripts_comparison()
+    {
+        using var game = TestGame.Start();
+
+        var error = Assert.Throws<LuaException>(() => game.Lua("""
+            local comparer = GameFrameWork.DelegateCompare()
+            comparer.fun = function() error("uneven") end
+            ArrayList({ 2, 1 }):Sort(comparer)
+            """));
+
+        Assert.Contains("ArrayList.Sort: script:2: uneven", error.Message);
+    }
+
+    [Fact]
     public void Teardown_forgets_everything_fetched_from_the_machine()
     {
         using var game = TestGame.Start();

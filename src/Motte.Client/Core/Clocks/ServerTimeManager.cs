@@ -1,3 +1,5 @@
+using Motte.Lua;
+
 namespace Motte.Client.Core.Clocks;
 
 /// <summary>
@@ -26,8 +28,19 @@ public sealed class ServerTimeManager
     /// <summary>Milliseconds since the last timestamp arrived.</summary>
     public int passUpdateTime => (int)((TimeUtil.unscaledTime - _lastUpdateClientTime) * 1000);
 
-    /// <summary>Starts the tick anew.</summary>
-    public void InitTime() => Timers.Every(1, TimeCount, unscaled: true, _timeHandler);
+    /// <summary>Starts the tick anew, without the actions of a script machine that has closed: each would end every tick.</summary>
+    public void InitTime()
+    {
+        foreach (var (key, entry) in _timeCountAction.ToArray())
+        {
+            if (entry.Action is { Target: LuaFunction { IsAlive: false } })
+            {
+                RemoveTimeCountEvent(key);
+            }
+        }
+
+        Timers.Every(1, TimeCount, unscaled: true, _timeHandler);
+    }
 
     /// <summary>Takes a timestamp in epoch milliseconds. One of 0 or less only allows the next request for one.</summary>
     public void UpdateTime(double time)

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
-using System.Text;
 
 namespace Motte.Client.Core.Conversion;
 
@@ -13,7 +12,7 @@ namespace Motte.Client.Core.Conversion;
 public static partial class SamePropertyObjectUtil
 {
     /// <summary>The text's ASCII bytes, with "?" for every other character; null for no text.</summary>
-    public static byte[]? GetStringForBytes(string? str) => string.IsNullOrEmpty(str) ? null : Encoding.ASCII.GetBytes(str);
+    public static byte[]? GetStringForBytes(string? str) => StringUtil.GetStringForBytes(str);
 
     /// <summary>A deep copy of plain data. Scene objects, script values and functions cannot be copied.</summary>
     public static object? CloneObject(object? origin) => ObjectGraph.Read(ObjectGraph.Write(origin));

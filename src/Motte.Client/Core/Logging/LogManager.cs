@@ -27,7 +27,7 @@ public sealed partial class LogManager
 
     private static TestLogManager Store => TestLogManager.instance;
 
-    /// <summary>Does nothing in a release build.</summary>
+    /// <summary>Does nothing; scripts expect it to exist.</summary>
     public static void DebugLog(string? text)
     {
     }
