@@ -39,6 +39,24 @@ internal sealed class Boss(int side) : Figure(side)
         InHand(mesh, Joint.HandR, () => AddClub(mesh));
     }
 
+    protected override void BuildFar(MeshBuilder mesh)
+    {
+        Pair(mesh, Joint.LegR, Joint.LegL, () => mesh.Rod(new(0.18f, 0.45f, 0), new(0.19f, 0, 0), 0.18f, 0.15f, Hide, sides: 4));
+        Pair(mesh, Joint.ArmR, Joint.ArmL, () =>
+        {
+            mesh.Rod(Shoulder, Hand - new Vector3(0, 0.12f, 0), 0.18f, 0.15f, Hide, sides: 4);
+            mesh.Lathe(Shoulder, 4, Iron, (0.27f, -0.02f), (0, 0.26f));
+        });
+        mesh.Bone = (int)Joint.Chest;
+        mesh.Lathe(Vector3.Zero, 5, Hide, (0.4f, 0.48f), (0.44f, 0.94f), (0.2f, 1.12f));
+        mesh.Lathe(Vector3.Zero, 5, Side, (0.45f, 0.26f), (0.41f, 0.5f));
+        mesh.Box(new(0, 0.72f, 0.3f), new(0.44f, 0.38f, 0.22f), Belly);
+        mesh.Bone = (int)Joint.Head;
+        mesh.Box(new(0, 1.19f, 0.13f), new(0.42f, 0.4f, 0.42f), Hide, taper: 0.8f);
+        mesh.Mirrored(() => mesh.Rod(new(0.18f, 1.3f, 0.06f), new(0.39f, 1.63f, 0.12f), 0.1f, 0, Ivory, sides: 3));
+        InHand(mesh, Joint.HandR, () => mesh.Rod(new(0, 0, -0.2f), new(0, 0, 0.94f), 0.04f, 0.2f, Wood, sides: 4));
+    }
+
     protected override ModelClip[] Clips() =>
     [
         Stand(),

@@ -5,6 +5,7 @@ using Motte.Client.Net;
 using Motte.Client.Platform;
 using Motte.Client.Resources;
 using Motte.Client.Siege.Armies;
+using Motte.Client.Siege.Baking;
 using Motte.Client.Siege.Troops;
 using Motte.Client.Ui.Extensions;
 
@@ -136,7 +137,7 @@ public sealed partial class GameManager
         // PENDING WorldMapBaseQuad.configTable: WorldMapBaseQuad.configTable.Clear();
         SocketConnection.instance.Disconnect(false, true, 0);
         // PENDING RichLabelManager.ClearAll: RichLabelManager.intance.ClearAll();
-        // PENDING DynamicBakeMesh.ClearBakeMeshCache: DynamicBakeMesh.ClearBakeMeshCache();
+        DynamicBakeMesh.ClearBakeMeshCache();
         AssetManager.gameStartMono?.StopAllTasks();
     }
 

@@ -1,5 +1,6 @@
 using Motte.Client.Core.Dispatch;
 using Motte.Client.Resources;
+using Motte.Client.Siege.Skinning;
 using Motte.Client.Ui.Gamepads;
 using Motte.Engine.Inputs;
 using Motte.Engine.Rendering;
@@ -28,7 +29,7 @@ public sealed partial class GameStart
         // An error that a script makes every frame must not stop the units and the connection for good.
         Log.Guard(ReadBackKey(), StepScripts);
         ThreadMonoBehavior.StaticUpdate();
-        // PENDING GpuSkinPlayerMono.StaticUpdate: GpuSkinPlayerMono.StaticUpdate();
+        GpuSkinPlayerMono.StaticUpdate();
         // PENDING WorldMapUpdateManager.Update: WorldMapUpdateManager.Update();
         StepConnection();
     }

@@ -21,6 +21,7 @@ internal unsafe class GlTexture : GlObject
             Gl.TexImage2D(GLEnum.Texture2D, 0, (int)stored, (uint)texture.Width, (uint)texture.Height, 0, channels, type, pixels);
         }
 
+        texture.OnUploaded();
         if (texture.Format == TextureFormat.Alpha8)
         {
             Gl.TexParameter(GLEnum.Texture2D, GLEnum.TextureSwizzleRgba, [(int)GLEnum.One, (int)GLEnum.One, (int)GLEnum.One, (int)GLEnum.Red]);

@@ -12,6 +12,7 @@ public class Texture : GraphicsResource
     private static Texture? _white;
 
     private byte[]? _data;
+    private bool _hasGivenUpPixels;
     private (int First, int End) _changedRows;
 
     /// <summary>All bytes start at zero.</summary>
@@ -34,6 +35,10 @@ public class Texture : GraphicsResource
 
     public TextureWrap Wrap { get; set; }
 
+    /// <summary>When false, the pixels can be neither read nor written once the display has them, which saves their memory.</summary>
+    [ScriptHidden]
+    public bool KeepsPixels { get; init; } = true;
+
     /// <summary>The pixels as the format stores them, row after row without padding.</summary>
     [ScriptHidden]
     public ReadOnlySpan<byte> RawData => Data;
@@ -46,8 +51,8 @@ public class Texture : GraphicsResource
         _ => 4,
     };
 
-    private byte[] Data => this is RenderTarget
-        ? throw new InvalidOperationException("A render target's pixels are on the display: draw into it, or read it with GetPixels.")
+    private byte[] Data => this is RenderTarget || _hasGivenUpPixels
+        ? throw new InvalidOperationException("The pixels are only on the display. A render target can be drawn into, or read with GetPixels.")
         : _data ??= new byte[checked(Width * Height * BytesPerPixel)];
 
     /// <summary>One pixel of a colour.</summary>
@@ -74,7 +79,7 @@ public class Texture : GraphicsResource
             throw new ArgumentException($"A texture cannot be {width} x {height}: each side must be from 1 to {MaxSize}.");
         }
 
-        (Width, Height, _data, _changedRows) = (width, height, null, default);
+        (Width, Height, _data, _changedRows, _hasGivenUpPixels) = (width, height, null, default, false);
         ReleaseDisplayCopy();
     }
 
@@ -182,6 +187,15 @@ public class Texture : GraphicsResource
         var rows = _changedRows;
         _changedRows = default;
         return rows;
+    }
+
+    /// <summary>The display has made its copy.</summary>
+    internal void OnUploaded()
+    {
+        if (!KeepsPixels)
+        {
+            (_data, _hasGivenUpPixels) = (null, true);
+        }
     }
 
     private protected static void CheckLength(int given, int needed)

@@ -20,6 +20,7 @@ internal static class SimpleValues
         [typeof(Vector3)] = ("[x, y, z]", json => (Vector3)Numbers(json, 2, 3)),
         [typeof(Vector4)] = ("[x, y, z, w]", json => Numbers(json, 4, 4)),
         [typeof(Quaternion)] = ("Euler angles [x, y, z]", json => ReadRotation(json)),
+        [typeof(Matrix4x4)] = ("16 numbers, row after row", json => ReadMatrix(json)),
         [typeof(Color)] = ("a colour such as \"#ff8800\" or [r, g, b, a]", json => ReadColor(json)),
         [typeof(Color32)] = ("a colour such as \"#ff8800\" or [r, g, b, a]", json => (Color32)ReadColor(json)),
         [typeof(Rect)] = ("[x, y, width, height]", json => Numbers(json, 4, 4) is var v ? new Rect(v.X, v.Y, v.Z, v.W) : default),
@@ -61,6 +62,17 @@ internal static class SimpleValues
     {
         var numbers = Numbers(json, 3, 4);
         return json.GetArrayLength() == 3 ? Quaternion.FromEuler((Vector3)numbers) : new Quaternion(numbers.X, numbers.Y, numbers.Z, numbers.W);
+    }
+
+    private static Matrix4x4 ReadMatrix(JsonElement json)
+    {
+        var matrix = json.GetArrayLength() == 16 ? default(Matrix4x4) : throw new FormatException();
+        for (var index = 0; index < 16; index++)
+        {
+            matrix[index / 4, index % 4] = json[index].GetSingle();
+        }
+
+        return matrix;
     }
 
     private static Color ReadColor(JsonElement json) => json.ValueKind == JsonValueKind.String ? Color.Parse(json.ToString()) : Numbers(json, 3, 4, fourth: 1);

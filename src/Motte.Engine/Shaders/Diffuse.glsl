@@ -14,14 +14,4 @@ void vertex()
 }
 
 #pragma fragment
-vec4 fragment()
-{
-    vec4 texel = texture(_MainTex, uv);
-#ifdef CUTOUT
-    if (texel.a < 0.5)
-    {
-        discard;
-    }
-#endif
-    return vec4(texel.rgb * color.rgb, 1.0);
-}
+#include "OpaqueFragment"

@@ -21,6 +21,10 @@ internal sealed class ImportContext(ContentTree content, string path)
     /// <summary>Reads another source file.</summary>
     public byte[] Read(string file) => Exists(file) ? content.Read(file) : throw Error($"there is no file \"{file}\"");
 
+    /// <summary>The entries that another source file becomes, for an importer that builds on them. They are not stored again.</summary>
+    public IReadOnlyList<PackEntry> EntriesOf(string file) =>
+        Exists(file) ? Importers.Import(new ImportContext(content, file)) : throw Error($"there is no file \"{file}\"");
+
     /// <summary>Stores an entry whose kind is its extension.</summary>
     public void Add(string entryPath, byte[] bytes) => Add(entryPath, ContentTree.KindOf(entryPath), bytes);
 

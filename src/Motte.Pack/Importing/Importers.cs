@@ -42,7 +42,7 @@ internal static class Importers
         return file;
     }
 
-    private static IReadOnlyList<PackEntry> Import(ImportContext source)
+    public static IReadOnlyList<PackEntry> Import(ImportContext source)
     {
         var isFolder = !source.Exists(source.Path);
         if (ByKind.TryGetValue(ContentTree.KindOf(source.Path), out var importer) && importer.TakesFolders == isFolder)
