@@ -28,7 +28,7 @@ public static class Packer
         var references = ReferenceCheck.Run([.. plain[false]], progress);
 
         using var output = new OutputFolder(outFolder);
-        var release = new Release(output, settings.Version);
+        var release = new Release(output, settings.Version, new Containers(options?.Containers ?? 0));
         AddBundles(release, plans, progress.InParallel("Compressing", plans, plan => plan.Write(game.ScriptKey)), references);
         foreach (var entry in plain[true])
         {

@@ -4,6 +4,8 @@ using Motte.Client.Core.Pooling;
 using Motte.Client.Net;
 using Motte.Client.Platform;
 using Motte.Client.Resources;
+using Motte.Client.Resources.OnDemand;
+using Motte.Client.Resources.Writer;
 using Motte.Client.Siege.Armies;
 using Motte.Client.Siege.Baking;
 using Motte.Client.Siege.Troops;
@@ -89,8 +91,12 @@ public sealed partial class GameManager
     {
         PoolManager.instance.ClearPool();
         CommonAssetManager.DestroyAll();
-        // PENDING DynamicDownManager.StopThread: call it if LuaManager.OPEN_DYNAMIC_DOWN
-        // PENDING DecompressionAndWriteFileUtil.DestoryUtilObj: DecompressionAndWriteFileUtil.DestoryUtilObj();
+        if (LuaManager.OPEN_DYNAMIC_DOWN)
+        {
+            DynamicDownManager.instance.StopThread();
+        }
+
+        DecompressionAndWriteFileUtil.DestoryUtilObj();
         Teardown.Announce("AssetManager");
         AssetManager.DestroyAll();
     }

@@ -1,6 +1,8 @@
 using Motte.Client.Core.Levels;
 using Motte.Client.Platform;
 using Motte.Client.Resources.Layout;
+using Motte.Client.Resources.Unpacking;
+using Motte.Client.Resources.Updates;
 using Motte.Client.Resources.Versions;
 
 namespace Motte.Client.App;
@@ -60,6 +62,9 @@ public sealed partial class GameManager
     public void FixGame(bool restart = true)
     {
         Log.Info("执行 FixGame");
+
+        // An update that went on would stamp its version over the files that are deleted here.
+        ResManager.instance.Init();
         try
         {
             PersistentFileUtil.DeleteFile(PathData.URL_UNCOMPRESS_ASSET);
@@ -73,7 +78,7 @@ public sealed partial class GameManager
 
         PersistentFileUtil.DeleteFile(PathData.URL_UNCOMPRESS_ASSET + "/" + GameVersion.VERSION_NAME);
         PersistentFileUtil.InitDirectory();
-        // PENDING DecompressPackage.DelAllCopyFile: DecompressPackage.DelAllCopyFile();
+        DecompressPackage.DelAllCopyFile();
         if (restart)
         {
             RestartGame();

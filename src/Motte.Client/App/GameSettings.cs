@@ -49,6 +49,9 @@ public sealed record GameSettings
     /// <summary>The base address of the resource server, for the scripts to hand to the updater.</summary>
     public string ResourceAddress { get; init; } = "";
 
+    /// <summary>The base address of "server.json", which says where the expansion file is. It ends in "/".</summary>
+    public string ExpansionConfigAddress { get; init; } = "";
+
     /// <summary>The base address of the report collector. Without one, no report leaves the machine.</summary>
     public string CollectorAddress { get; init; } = "";
 

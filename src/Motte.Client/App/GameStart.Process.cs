@@ -2,6 +2,8 @@ using System.Globalization;
 using Motte.Client.Core.Dispatch;
 using Motte.Client.Net;
 using Motte.Client.Platform;
+using Motte.Client.Resources.Expansion;
+using Motte.Client.Resources.OnDemand;
 using Motte.Engine.Audio;
 
 namespace Motte.Client.App;
@@ -66,8 +68,13 @@ public sealed partial class GameStart
         CloseConnection();
         Log.Guard(() => EventManager.instance.SendEvent(GameEventType.APPLICATION_QUIT));
         Teardown.Announce("Obb");
-        // PENDING ObbHttpManager.StopObb: ObbHttpManager.instance.StopObb();
-        // PENDING DynamicDownManager.StopThread: if LuaManager.OPEN_DYNAMIC_DOWN, Teardown.Announce("DynamicDownManager") and call it
+        ObbHttpManager.instance.StopObb();
+        if (LuaManager.OPEN_DYNAMIC_DOWN)
+        {
+            Teardown.Announce("DynamicDownManager");
+            DynamicDownManager.instance.StopThread();
+        }
+
         CloseReporting();
     }
 

@@ -3,7 +3,9 @@ using Motte.Client.Core.Pooling;
 using Motte.Client.Core.Storage;
 using Motte.Client.Platform;
 using Motte.Client.Resources;
+using Motte.Client.Resources.Expansion;
 using Motte.Client.Resources.Layout;
+using Motte.Client.Resources.Updates;
 using Motte.Client.Resources.Versions;
 using Motte.Client.Ui;
 
@@ -39,7 +41,7 @@ public sealed partial class GameStart : Behaviour
         PersistentFileUtil.InitPersistentPath();
         LocalData.instance().InitData();
         LuaManager.DestoryLua();
-        // PENDING ResManager.Init: ResManager.instance.Init();
+        ResManager.instance.Init();
         AssetManager.gameStartMono = this;
         PoolManager.instance.ClearPool();
         GameManager.instance.InitRestartObject();
@@ -51,7 +53,7 @@ public sealed partial class GameStart : Behaviour
         LevelManager.instance.Init();
         Screen.NeverSleeps = true;
         DestroyFpsCounter();
-        // PENDING ObbHttpManager.CloseObbDown: ObbHttpManager.instance.CloseObbDown();
+        ObbHttpManager.instance.CloseObbDown();
         GameVersion.instance.InitGameVersionConfig(false);
         IlvoCrashManager.instance.Init();
         LuaManager.AddCrashSceneData("Appversion", GameSettings.Current.AppVersion);

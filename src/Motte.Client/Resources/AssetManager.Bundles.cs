@@ -1,5 +1,6 @@
 using Motte.Client.Resources.Bundles;
 using Motte.Client.Resources.Layout;
+using Motte.Client.Resources.OnDemand;
 using Motte.Client.Resources.Package;
 using Motte.Client.Resources.Versions;
 using Motte.Engine.Bundles;
@@ -26,7 +27,7 @@ public static partial class AssetManager
     public static BundleManifest? GetManifest() => _mainAllfest;
 
     /// <summary>Takes and gives server names. Null before the manifest is loaded.</summary>
-    public static string[]? GetAllDependencies(string assetBundleName) => _mainAllfest?.GetAllDependencies(assetBundleName);
+    public static string[]? GetAllDependencies(string assetBundleName) => _mainAllfest?.GetAllDependencies(NameIn(_mainAllfest, assetBundleName));
 
     /// <summary>Takes a real path.</summary>
     public static bool HasAB(string path) => abAdapter.HasAB(path);
@@ -66,7 +67,7 @@ public static partial class AssetManager
             return;
         }
 
-        // PENDING DownLoadDynResComponent.DownLoadAsset: call it on a field _loadDynRes that Reset makes
+        DownLoadDynResComponent.DownLoadAsset(resVO);
     }
 
     public static bool CheckPathNeedDown(string path, out float progress, out int totalSize) =>
@@ -110,6 +111,11 @@ public static partial class AssetManager
         var (file, offset) = AssetPackManager.Redirect(path);
         return Bundle.OpenAsync(file, offset);
     }
+
+    // An interrupted update leaves bundles that are newer than the manifest. Those need what their predecessors did.
+    private static string NameIn(BundleManifest manifest, string serverName) => manifest.Names.Contains(serverName)
+        ? serverName
+        : manifest.Names.FirstOrDefault(name => PathData.GetBundleName(name) == PathData.GetBundleName(serverName)) ?? serverName;
 
     private static bool RequireManifest(string path)
     {

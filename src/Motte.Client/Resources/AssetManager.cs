@@ -1,8 +1,10 @@
+using System.Collections;
 using System.Security.Cryptography;
 using System.Text;
 using Motte.Client.Resources.Bundles;
 using Motte.Client.Resources.Layout;
 using Motte.Client.Resources.Loose;
+using Motte.Client.Resources.OnDemand;
 using Motte.Client.Resources.Versions;
 
 namespace Motte.Client.Resources;
@@ -158,9 +160,10 @@ public static partial class AssetManager
     {
     }
 
-    /// <summary>Releases every bundle and the manifest.</summary>
+    /// <summary>Releases every bundle and the manifest, and abandons the downloads that requests wait for.</summary>
     public static void DestroyAll()
     {
+        _loadAsynAB.ClearDownloads();
         abAdapter.DestroyAll();
         abAdapter.Init();
         _mainAllfest = null;
@@ -179,8 +182,7 @@ public static partial class AssetManager
     public static void Update()
     {
         abAdapter.Update();
-
-        // PENDING DynamicDownManager.Update: its main-thread step goes here
+        DynamicDownManager.instance.Update();
     }
 
     /// <summary>Lower case, unlike the MD5 of a file.</summary>
@@ -195,6 +197,10 @@ public static partial class AssetManager
             package_version = BuiltInText.Read("AliasNameExt") ?? "";
         }
     }
+
+    /// <summary>Runs a task on the start-up object, so that a soft restart ends it.</summary>
+    internal static FrameTask StartTask(IEnumerator steps) =>
+        (gameStartMono ?? throw new InvalidOperationException("The game has not started.")).StartTask(steps);
 
     private static bool Link(string childPath, string parentPath, Func<string, string, bool> linkRealPaths) =>
         PredefineUtil.IS_RESOURCES

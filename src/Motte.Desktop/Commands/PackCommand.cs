@@ -10,12 +10,13 @@ internal static class PackCommand
         var content = new Argument<string>("CONTENT") { Description = "The folder of the game's scripts, templates and art." };
         var outFolder = new Option<string>("--out") { Description = "Receives the folders \"package\" and \"server\".", HelpName = "DIR", Required = true };
         var version = new Option<string>("--version") { Description = "Replaces the version that the content's pack.json gives.", HelpName = "X.Y.Z" };
-        var command = new Command("pack", "Packs content into a package and a tree for a resource server.") { content, outFolder, version };
+        var containers = new Option<int>("--containers") { Description = "Ships the bundles in N containers, for a game that unpacks them at its first start.", HelpName = "N" };
+        var command = new Command("pack", "Packs content into a package and a tree for a resource server.") { content, outFolder, version, containers };
         command.SetAction(parsed =>
         {
             var output = parsed.InvocationConfiguration.Output;
             using var progress = new ProgressLine(output, isTerminal: !Console.IsOutputRedirected);
-            var options = new PackOptions { Version = parsed.GetValue(version), Progress = progress.Show };
+            var options = new PackOptions { Version = parsed.GetValue(version), Containers = parsed.GetValue(containers), Progress = progress.Show };
             var result = Packer.Pack(parsed.GetRequiredValue(content), parsed.GetRequiredValue(outFolder), options);
             output.WriteLine(
                 $"Packed {result.Assets} assets into {result.Bundles} bundles, version {result.Version}. To play: motte run {result.PackageFolder}");

@@ -71,7 +71,8 @@ internal sealed class DesktopServices(DesktopDevice device, Host host, CrashRepo
 
     public void StartReadAssetFile(string fileName) => _package.StartRead(fileName);
 
-    public int CheckAssetHasLoad(string fileName) => _package.ReadOf(fileName) switch
+    /// <summary>Starts the read when nobody has.</summary>
+    public int CheckAssetHasLoad(string fileName) => (_package.ReadOf(fileName) ?? _package.StartRead(fileName)) switch
     {
         { IsCompleted: false } => 0,
         { Result: not null } => 1,

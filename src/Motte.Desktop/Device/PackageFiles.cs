@@ -19,7 +19,7 @@ internal sealed class PackageFiles(string root)
             ? folder.EnumerateFiles().Select(file => file.Name).Order(StringComparer.Ordinal)
             : [];
 
-    public void StartRead(string name) => _reads[name] = Task.Run(() => TryRead(name));
+    public Task<byte[]?> StartRead(string name) => _reads[name] = Task.Run(() => TryRead(name));
 
     /// <summary>Null when no read was started. Its result is null when the file could not be read.</summary>
     public Task<byte[]?>? ReadOf(string name) => _reads.GetValueOrDefault(name);

@@ -21,6 +21,8 @@ internal sealed class GlDisplay : IDisplay
 
     public GlContext Context { get; }
 
+    public string Version => "OpenGL " + _gl.GetStringS(GLEnum.Version);
+
     public void Clear(RenderTarget target, Rect area, Color? color)
     {
         Context.CopyOf(target).BindForDrawing();

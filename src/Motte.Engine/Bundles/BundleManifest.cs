@@ -23,6 +23,9 @@ public sealed class BundleManifest : Asset
     }
 
     [ScriptHidden]
+    public ICollection<string> Names => _direct.Keys;
+
+    [ScriptHidden]
     public static BundleEntry ToEntry(IEnumerable<(string Bundle, IEnumerable<string> Dependencies)> bundles)
     {
         var lines = bundles.Select(each => string.Join(' ', each.Dependencies.Prepend(each.Bundle)) + "\n");

@@ -14,6 +14,9 @@ public static class Graphics
     /// <summary>False when nothing is really drawn, and render targets read back blank.</summary>
     public static bool HasDisplay => RenderSystem.CurrentDisplay is not null;
 
+    /// <summary>"" without a display.</summary>
+    public static string DeviceVersion => RenderSystem.CurrentDisplay?.Version ?? "";
+
     /// <summary>The draw calls of the last frame.</summary>
     public static int DrawCalls => RenderSystem.Current.Statistics.DrawCalls;
 

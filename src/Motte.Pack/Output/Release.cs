@@ -1,6 +1,6 @@
 using System.IO.Compression;
-using System.Security.Cryptography;
 using System.Text;
+using Motte.Client.Core.Utilities;
 using Motte.Client.Resources.Layout;
 using Motte.Client.Resources.Versions;
 using Motte.Engine.Bundles;
@@ -9,7 +9,7 @@ using Motte.Pack.Importing;
 namespace Motte.Pack.Output;
 
 /// <summary>One version: writes each file to the server tree and, unless it is dynamic, to the package, and catalogues it.</summary>
-internal sealed class Release(OutputFolder output, string version)
+internal sealed class Release(OutputFolder output, string version, Containers containers)
 {
     private const string BundleFolder = PathData.URL_UNCOMPRESS_ASSET + "/";
 
@@ -41,7 +41,7 @@ internal sealed class Release(OutputFolder output, string version)
             throw new PackException(entry.Source, "it is empty, and an empty download counts as a failed one; fill it or delete it");
         }
 
-        _plainFiles.Add(new GameVersionNotABVO { pathName = entry.Path, md5 = Md5(entry.Bytes), size = entry.Bytes.Length, dynamic = isDynamic });
+        _plainFiles.Add(new GameVersionNotABVO { pathName = entry.Path, md5 = MD5Util.OfBytes(entry.Bytes), size = entry.Bytes.Length, dynamic = isDynamic });
         output.WriteToServer(entry.Path, entry.Bytes);
         if (!isDynamic)
         {
@@ -67,8 +67,10 @@ internal sealed class Release(OutputFolder output, string version)
         output.WriteToServer(GameVersion.DefaultVersionTimeName, Encoding.UTF8.GetBytes(version));
         output.WriteToServer($"Version_{_number}_zip.txt", Gzip(catalogue));
 
+        var containerIndex = containers.Write(AddToPackage);
         PackEntry[] texts =
         [
+            .. containerIndex is null ? [] : new[] { Text(BuiltInText.ContainerIndex + ".txt", containerIndex) },
             Text(GameVersion.DefaultVersionTimeName, version),
             Text(GameVersion.DefaultVersionName, catalogue),
             Text(BuiltInText.FileList + ".txt", string.Join('|', _packagedFiles)),
@@ -84,8 +86,6 @@ internal sealed class Release(OutputFolder output, string version)
 
     private static PackEntry Text(string name, string text) => new(ContentTree.BuiltInFolder + name, ".txt", Encoding.UTF8.GetBytes(text), name);
 
-    private static string Md5(byte[] bytes) => Convert.ToHexString(MD5.HashData(bytes));
-
     private static byte[] Gzip(string text)
     {
         using var packed = new MemoryStream();
@@ -99,10 +99,10 @@ internal sealed class Release(OutputFolder output, string version)
 
     private GameVersionABVO Catalogue(string path, string guidName, byte[] file, bool isDynamic)
     {
-        var md5 = Md5(file);
+        var md5 = MD5Util.OfBytes(file);
         var record = new GameVersionABVO { pathName = path, guidName = guidName, abHash = md5.ToLowerInvariant(), md5 = md5, size = file.Length, dynamic = isDynamic };
         _bundles.Add(record);
-        if (!isDynamic)
+        if (!isDynamic && !containers.TryAdd(path, file))
         {
             AddToPackage(BundleFolder + guidName, file);
         }

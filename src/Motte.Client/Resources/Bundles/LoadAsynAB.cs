@@ -1,13 +1,25 @@
 using Motte.Client.Resources.Layout;
+using Motte.Client.Resources.OnDemand;
 using Motte.Client.Resources.Versions;
 
 namespace Motte.Client.Resources.Bundles;
 
 /// <summary>Asynchronous requests: turns an asset path into bundle records, after downloading what is missing.</summary>
-public sealed partial class LoadAsynAB(ABAdapter abAdapter)
+public sealed partial class LoadAsynAB
 {
     /// <summary>The priority index of a request that the player is waiting for.</summary>
     internal const int Foreground = -1;
+
+    private readonly ABAdapter _abAdapter;
+
+    public LoadAsynAB(ABAdapter abAdapter)
+    {
+        _abAdapter = abAdapter;
+        _mainDownComponent = CreateComponent(DownLoadResComponent.DownLoadType.front, parallelFiles: 10);
+        _backgroundDownComponent = CreateComponent(DownLoadResComponent.DownLoadType.back, parallelFiles: 5);
+        _bigBackgoundDownComponent = CreateComponent(DownLoadResComponent.DownLoadType.big_back, parallelFiles: 2);
+        _atlasDownComponent = CreateAtlasComponent();
+    }
 
     /// <summary>Calls back within this call when the bundle is open, and never for a path that no catalogue lists.</summary>
     public void JLoadAsynFromFile(string pathName, Action<object?, object?>? action, object? parm, bool isABPackage, int backgrounpIndex)
@@ -18,7 +30,7 @@ public sealed partial class LoadAsynAB(ABAdapter abAdapter)
             return;
         }
 
-        if (abAdapter.GetAB(entry.realPath) is { } record)
+        if (_abAdapter.GetAB(entry.realPath) is { } record)
         {
             record.isDiscard = false;
             record.childList ??= LoadDependencies(entry.wwwPath, record.path, null);
@@ -27,8 +39,10 @@ public sealed partial class LoadAsynAB(ABAdapter abAdapter)
         else
         {
             var dependencies = AssetManager.GetAllDependencies(entry.wwwPath);
-
-            // PENDING DownLoadResComponent: hand (pathName, entry, dependencies, ...) to the component of backgrounpIndex and return when it downloads; its four components, handlers, OnGroupLoadComplete/Error, CheckRestartComponent and OnCheckResExclude go in LoadAsynAB.Downloads.cs
+            if (WaitsForDownload(pathName, entry, dependencies, action, parm, isABPackage, backgrounpIndex))
+            {
+                return;
+            }
 
             // The dependencies join the start list first, so they are open by the time the bundle is.
             var children = LoadDependencies(entry.wwwPath, entry.realPath, dependencies);
@@ -45,26 +59,12 @@ public sealed partial class LoadAsynAB(ABAdapter abAdapter)
     /// <param name="parentUrl">The bundle's real path.</param>
     /// <param name="dps">The manifest's list for it, when the caller has that already.</param>
     public string[] LoadDependencies(string guidPath, string parentUrl, string[]? dps) =>
-        BundleResolver.HoldDependencies(abAdapter, dps ?? AssetManager.GetAllDependencies(guidPath), parentUrl, QueueDependency);
-
-    /// <summary>Whether a download for the path is running or waiting.</summary>
-    public bool CheckResInDown(string path, out float progress, out int totalSize)
-    {
-        // PENDING DownLoadResComponent.GetPathIsDown: ask the front, back and big-background components, then GetPathInWatiingDown
-        (progress, totalSize) = (0, 0);
-        return false;
-    }
-
-    /// <summary>Drops the callbacks that wait for downloads of the path; the downloads go on.</summary>
-    public void StopLoadAsset(string path)
-    {
-        // PENDING DownLoadResComponent.StopLoadAsset: on the front, big-background, background and atlas components
-    }
+        BundleResolver.HoldDependencies(_abAdapter, dps ?? AssetManager.GetAllDependencies(guidPath), parentUrl, QueueDependency);
 
     /// <summary>Makes one bundle the only holder of another, which from then on lives exactly as long. Both are real paths.</summary>
     public bool AddCunstomLoadDependenciesAsset(string pathUrl, string parentUrl, bool isAtlasMaterial)
     {
-        if (abAdapter.GetAB(pathUrl) is { } record && abAdapter.HasAB(parentUrl))
+        if (_abAdapter.GetAB(pathUrl) is { } record && _abAdapter.HasAB(parentUrl))
         {
             record.ClearParent();
             record.atlasMaterialAsset = isAtlasMaterial;
@@ -76,7 +76,7 @@ public sealed partial class LoadAsynAB(ABAdapter abAdapter)
     /// <summary>Makes one bundle a further holder of another. Both are real paths.</summary>
     public bool AddCustomAtlasToWindowsDependencies(string pathUrl, string parentUrl)
     {
-        if (abAdapter.GetAB(pathUrl) is not { } record || abAdapter.GetAB(parentUrl) is not { } parent)
+        if (_abAdapter.GetAB(pathUrl) is not { } record || _abAdapter.GetAB(parentUrl) is not { } parent)
         {
             return false;
         }
@@ -96,7 +96,7 @@ public sealed partial class LoadAsynAB(ABAdapter abAdapter)
 
         if (record.abState == ABState.Loading)
         {
-            abAdapter.AddLoadAsset(record.path);
+            _abAdapter.AddLoadAsset(record.path);
         }
 
         record.GetAssetByName(name, action, parm);
@@ -107,8 +107,8 @@ public sealed partial class LoadAsynAB(ABAdapter abAdapter)
     private ABAsset QueueOpen(ResVO entry, bool isDependency)
     {
         var record = new ABAsset(entry.realPath, isDependency, request: null, entry);
-        abAdapter.AddAB(record.path, record);
-        abAdapter.AddReadyStartAb(record.path);
+        _abAdapter.AddAB(record.path, record);
+        _abAdapter.AddReadyStartAb(record.path);
         return record;
     }
 }

@@ -67,7 +67,7 @@ public static class PersistentFileUtil
         }
     }
 
-    public static string ReadFile(string filePath) => Encoding.UTF8.GetString(CleanUTF8Bom(ReadFileByte(filePath)));
+    public static string ReadFile(string filePath) => DecodeText(ReadFileByte(filePath));
 
     public static byte[] ReadFileByte(string filePath) => File.ReadAllBytes(GetPersistentFilePath(filePath));
 
@@ -172,6 +172,8 @@ public static class PersistentFileUtil
             return "";
         }
     }
+
+    internal static string DecodeText(byte[] bytes) => Encoding.UTF8.GetString(CleanUTF8Bom(bytes));
 
     /// <summary>The text form of <c>WriteFile</c>, for callers that must know whether it worked.</summary>
     internal static bool TryWriteText(string filePath, string text)

@@ -75,6 +75,11 @@ public sealed class ResVO
     /// <summary>The file's path below the package root or the data folder.</summary>
     internal string RelativePath => isCustomAsset ? guidName : pathGuid;
 
+    /// <summary>The file's path below the resource server's base address.</summary>
+    internal string ServerPath => isCustomAsset ? name
+        : isZip ? PathData.URL_COMPRESS_ASSET + "/" + Path.ChangeExtension(wwwPath, ".zip")
+        : PathData.URL_UNCOMPRESS_ASSET + "/" + wwwPath;
+
     private string PackagedPath => StreamingFileUtil.GetWWWStreamFilePath(pathGuid);
 
     private bool IsPackagedUnchanged => isStreamingFile && GameVersion.instance.GetStreamResVO(name)?.abHashStr == abHashStr;

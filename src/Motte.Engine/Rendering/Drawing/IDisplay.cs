@@ -3,6 +3,9 @@ namespace Motte.Engine.Rendering.Drawing;
 /// <summary>Carries out drawing. Everything is drawn into render targets; only <see cref="Present"/> touches the window. Main thread only.</summary>
 internal interface IDisplay
 {
+    /// <summary>The graphics interface and its version, as the driver words them.</summary>
+    string Version { get; }
+
     /// <summary>Clears the depth of an area, and its colour when one is given.</summary>
     void Clear(RenderTarget target, Rect area, Color? color);
 

@@ -1,0 +1,6 @@
+namespace Motte.Client.Resources.Downloads;
+
+public sealed class AsynErrorVO
+{
+    public string? msg;
+}

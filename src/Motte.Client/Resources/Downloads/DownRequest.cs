@@ -1,0 +1,154 @@
+using System.Collections;
+using Motte.Client.Platform;
+using Motte.Client.Resources.Http;
+using Motte.Client.Resources.Versions;
+using Motte.Engine.Web;
+
+namespace Motte.Client.Resources.Downloads;
+
+/// <summary>The transfer of one file of a <see cref="DownQueuest"/>. Main thread only.</summary>
+public sealed class DownRequest
+{
+    private const float StallSeconds = 10;
+    private const int MostRestarts = 2;
+
+    // Unscaled time at which the progress last changed; 0 until set. A restart does not reset it.
+    private float _lastUpdateTime;
+    private float _lastProgress;
+    private int _restartTimeCount;
+    private FrameTask? _curCoroutine;
+    private long _allStarTime;
+
+    internal DownRequest(DownQueuest parent, string requestURL, ResVO resVO)
+    {
+        (this.parent, this.requestURL, this.resVO) = (parent, requestURL, resVO);
+        (fileSize, isDynamic) = (resVO.size, parent.isDynamicRes);
+    }
+
+    public DownQueuest parent { get; }
+
+    public string requestURL { get; }
+
+    public ResVO resVO { get; }
+
+    public int fileSize { get; }
+
+    public bool isDynamic { get; }
+
+    public string cdn { get; internal init; } = "";
+
+    /// <summary>The body, from the end of the transfer until the writer has answered.</summary>
+    public byte[]? model { get; internal set; }
+
+    /// <summary>How long the successful transfer took, in ticks.</summary>
+    public long useTime { get; private set; }
+
+    internal Action<DownRequest>? completeFunction { get; set; }
+
+    internal Action<DownRequest, RequestErorr>? errorFunction { get; set; }
+
+    internal Action<DownRequest, float, int>? processFunction { get; set; }
+
+    public void StartLoad()
+    {
+        _allStarTime = LocalTicks.Now;
+        _curCoroutine = AssetManager.StartTask(Transfer());
+    }
+
+    /// <summary>Abandons the transfer; nothing more reaches the queue.</summary>
+    public void Dispose()
+    {
+        _curCoroutine?.Stop();
+        (completeFunction, errorFunction, processFunction) = (null, null, null);
+    }
+
+    /// <param name="opResult">The code of a failure, which the collector expects in the place of the duration.</param>
+    public void ReportSpeedInfo(bool success, int opResult) => BigDataManager.instance.SendCDNReport(
+        resVO,
+        cdn,
+        _restartTimeCount,
+        costTime: success ? Math.Max(LocalTicks.WholeSeconds(useTime), 1) : opResult,
+        LocalTicks.SecondsSince(_allStarTime),
+        resVO.size,
+        success ? CdnReport.Success : CdnReport.Failure,
+        isDynamic ? CdnReport.FromGroup : CdnReport.FromUpdate);
+
+    private IEnumerator Transfer()
+    {
+        // A plain file keeps its name from version to version, so only the query gets it past a cache.
+        var address = resVO.isCustomAsset ? $"{requestURL}?version={GameVersion.instance.serverVersionTime}" : requestURL;
+        var startTime = LocalTicks.Now;
+        using var transfer = HttpTransfer.Get(address);
+
+        // Never ends in its first step, so that no queue hears of an end while it is still starting its batch.
+        do
+        {
+            if (HasStalled(transfer.Progress))
+            {
+                RestartOrGiveUp();
+                yield break;
+            }
+
+            Log.Guard(this, static request => request.processFunction?.Invoke(request, request._lastProgress, 1));
+            yield return null;
+        }
+        while (!transfer.IsDone);
+
+        if (transfer.Bytes.Length == 0)
+        {
+            DownError(new RequestErorr(transfer.Error, ""), CdnReport.Failure);
+            yield break;
+        }
+
+        (model, useTime) = (transfer.Bytes, LocalTicks.Now - startTime);
+        var check = new PlainFileCheck(resVO, model);
+        if (!check.IsDone)
+        {
+            yield return check;
+        }
+
+        if (check.Passed)
+        {
+            DownSuccess();
+        }
+        else
+        {
+            DownError(new RequestErorr("", RequestErorr.WrongMd5), CdnReport.WrongMd5);
+        }
+    }
+
+    private bool HasStalled(float progress)
+    {
+        if (progress != _lastProgress || _lastUpdateTime <= 0)
+        {
+            (_lastProgress, _lastUpdateTime) = (progress, Time.Unscaled);
+        }
+
+        return Time.Unscaled - _lastUpdateTime > StallSeconds;
+    }
+
+    private void RestartOrGiveUp()
+    {
+        if (_restartTimeCount < MostRestarts)
+        {
+            _restartTimeCount++;
+            _curCoroutine = AssetManager.StartTask(Transfer());
+        }
+        else
+        {
+            DownError(RequestErorr.Stalled(), CdnReport.Failure);
+        }
+    }
+
+    private void DownSuccess()
+    {
+        completeFunction?.Invoke(this);
+        ReportSpeedInfo(true, CdnReport.Failure);
+    }
+
+    private void DownError(RequestErorr error, int code)
+    {
+        errorFunction?.Invoke(this, error);
+        ReportSpeedInfo(false, code);
+    }
+}

@@ -1,0 +1,135 @@
+using System.Collections;
+using Motte.Client.Resources.Downloads;
+using Motte.Client.Resources.Versions;
+using Motte.Engine.Web;
+
+namespace Motte.Client.Resources.Http;
+
+/// <summary>Fetches one file into memory, in up to three attempts, each a second more patient than the last. Main thread only.</summary>
+public sealed class WebRequestManager
+{
+    private const int MostRetries = 2;
+
+    public static WebRequestManager instance { get; } = new();
+
+    /// <summary>In seconds without progress, like the other two.</summary>
+    public static float global_timeout => 5;
+
+    public static float global_max_timeout => 10;
+
+    public static float global_wifi_less_timeout => 2;
+
+    public static int global_net_type => 1;
+
+    public static bool debug => false;
+
+    public RequestParam GetWithNormal(
+        string url, Action<byte[], RequestParam>? callBack, Action<RequestErorr, RequestParam>? errorBack, Action<float, RequestParam>? progressBack = null) =>
+        Start(new RequestParam { url = url, callBack = callBack, errorBack = errorBack, progressBack = progressBack });
+
+    public RequestParam GetWithVersion(
+        string url, ResVO resVO, Action<byte[], RequestParam>? callBack, Action<RequestErorr, RequestParam>? errorBack, Action<float, RequestParam>? progressBack = null) =>
+        Start(new RequestParam
+        {
+            paramType = RequestParamType.VERSION,
+            url = url,
+            resVO = resVO,
+            checkMD5 = true,
+            callBack = callBack,
+            errorBack = errorBack,
+            progressBack = progressBack,
+        });
+
+    /// <summary>Makes the request's next failure final.</summary>
+    public void SetRestartTimeOut(RequestParam param) => param.restartTimeCount = MostRetries + 1;
+
+    private static bool HasStalled(RequestParam param, float progress)
+    {
+        if (progress != param.lastProgress || param.lastUpdaeTime <= 0)
+        {
+            (param.lastProgress, param.lastUpdaeTime) = (progress, Time.Unscaled);
+        }
+
+        return Time.Unscaled - param.lastUpdaeTime > param.timeout;
+    }
+
+    private static void Trace(string text)
+    {
+        if (debug)
+        {
+            Log.Info(text);
+        }
+    }
+
+    private RequestParam Start(RequestParam param)
+    {
+        param.Attempt = AssetManager.StartTask(Attempt(param));
+        return param;
+    }
+
+    private IEnumerator Attempt(RequestParam param)
+    {
+        using var transfer = HttpTransfer.Get(param.url);
+        param.startTime = param.lastUpdaeTime = Time.Unscaled;
+        param.useTime = param.lastProgress = 0;
+        do
+        {
+            if (HasStalled(param, transfer.Progress))
+            {
+                RetryOrFail(param, RequestErorr.Stalled());
+                yield break;
+            }
+
+            Log.Guard(param, static param => param.CallProgress(param.lastProgress));
+            yield return null;
+        }
+        while (!transfer.IsDone);
+
+        if (transfer.Bytes.Length == 0)
+        {
+            RetryOrFail(param, new RequestErorr(transfer.Error, ""));
+            yield break;
+        }
+
+        param.useTime = Time.Unscaled - param.startTime;
+        var check = new PlainFileCheck(param.paramType == RequestParamType.VERSION ? param.resVO : null, transfer.Bytes);
+        if (!check.IsDone)
+        {
+            yield return check;
+        }
+
+        if (check.Passed)
+        {
+            Trace("下载成功:url:" + param.url);
+            param.CallSuccess(transfer.Bytes);
+        }
+        else
+        {
+            SetRestartTimeOut(param);
+            RetryOrFail(param, new RequestErorr("", RequestErorr.WrongMd5));
+        }
+    }
+
+    private void RetryOrFail(RequestParam param, RequestErorr error)
+    {
+        if (!Retry(param, error.error, param.url))
+        {
+            param.CallErorr(error);
+        }
+    }
+
+    private bool Retry(RequestParam param, string? wwwError, string url)
+    {
+        param.AddError(wwwError, param.GetUsingCDNURL(), url);
+        Trace($"下载失败,开始重试,当前使用的CDN:{param.GetUsingCDNURL()},url:{url},reason:{wwwError}");
+        if (param.restartTimeCount >= MostRetries)
+        {
+            return false;
+        }
+
+        param.restartTimeCount++;
+        param.timeout++;
+        Start(param);
+        return true;
+    }
+}

@@ -1,0 +1,198 @@
+using System.Collections;
+using System.Diagnostics.CodeAnalysis;
+using Motte.Client.Resources.Downloads;
+using Motte.Client.Resources.Versions;
+using Motte.Engine.Web;
+
+namespace Motte.Client.Resources.Updates;
+
+/// <summary>
+/// The hot update, as the scripts drive it: compare, download, then restart. Each file enters the version record as
+/// it is written and the version is stamped last, so an update that is cut off goes on where it stopped. Main thread only.
+/// </summary>
+public sealed class ResManager
+{
+    /// <summary>The resource server's base address, from the last call that was given one. On-demand downloads use it too.</summary>
+    public string? resIPAddress;
+
+    /// <summary>Leaves the bundles of other interface languages out of the update.</summary>
+    public bool EnableLanguageFilter = true;
+
+    private const float ClosingSeconds = 2;
+
+    private Action? _completeBack;
+    private Action<AsynProgressVO>? _processBack;
+    private Action<AsynErrorVO>? _errorBack;
+
+    // What the last successful comparison found to download, and for which server version.
+    private Dictionary<string, ResVO>? _list;
+    private string? _listVersion;
+
+    private int _curUpdateResNum;
+    private int _totalUpdateResNum;
+    private string? _runningVersion;
+    private DownQueuest _downQueuest = new();
+
+    public static ResManager instance { get; private set; } = new();
+
+    /// <summary>Forgets the comparison and abandons a running update.</summary>
+    public void Init()
+    {
+        (_completeBack, _processBack, _errorBack) = (null, null, null);
+        (_list, _listVersion) = (null, null);
+        _curUpdateResNum = _totalUpdateResNum = 0;
+        _downQueuest.ClearAll();
+        _downQueuest = new DownQueuest();
+    }
+
+    /// <summary>Asks once, with no time-out, whether the server is newer. The second value of the answer is always 0.</summary>
+    public void CheckServerVersion(string? resIP, Action<bool, int>? completeAction, Action<string>? errorAction)
+    {
+        if (!IsUsable(resIP))
+        {
+            completeAction?.Invoke(false, 0);
+            return;
+        }
+
+        resIPAddress = resIP;
+        AssetManager.StartTask(CheckWWWVersionTime(resIP + GameVersion.VERSION_TIME_NAME, completeAction, errorAction));
+    }
+
+    /// <summary>
+    /// Answers whether an update is needed, and how many bytes it has. After a failure there is no answer, only the
+    /// event "GAME_UPDATE_ERROR".
+    /// </summary>
+    public void HasServerResfresh(string? resIP, Action<bool, int>? action)
+    {
+        if (!IsUsable(resIP))
+        {
+            action?.Invoke(false, 0);
+            return;
+        }
+
+        resIPAddress = resIP;
+        ResUpdate.instance.GetServerVersionTime(resIP + GameVersion.VERSION_TIME_NAME, version =>
+        {
+            if (!string.IsNullOrEmpty(version))
+            {
+                GameVersion.instance.serverVersionTime = version;
+            }
+
+            if (string.IsNullOrEmpty(version) || !GameVersion.instance.isNeedServerDown)
+            {
+                action?.Invoke(false, 0);
+                return;
+            }
+
+            ResUpdate.instance.GetServerVersion(resIP + GameVersion.VERSION_NAME, list =>
+            {
+                (_list, _listVersion) = (list, version);
+                Log.Info(string.Join('\n', list?.Values.Select(entry => entry.name) ?? []));
+                action?.Invoke(true, (int)Math.Min(list?.Values.Sum(entry => (long)entry.size) ?? 0, int.MaxValue));
+            });
+        });
+    }
+
+    /// <summary>Downloads what <see cref="HasServerResfresh"/> has found. The new files take effect with the next restart.</summary>
+    public void StartVersionResfresh(string? resIP, Action? completeBack, Action<AsynProgressVO>? processBack, Action<AsynErrorVO>? errorBack)
+    {
+        resIPAddress = resIP;
+        (_completeBack, _processBack, _errorBack) = (completeBack, processBack, errorBack);
+        _runningVersion = GameVersion.instance.serverVersionTime;
+        if (!IsUsable(resIP) || !GameVersion.instance.isNeedServerDown)
+        {
+            ResUpdateComplete();
+        }
+        else if (_list is null || _listVersion != _runningVersion)
+        {
+            Fail($"The catalogue of version {_runningVersion} has not been compared; call HasServerResfresh first.");
+        }
+        else if (_list.Count > 0)
+        {
+            Download(resIP, _list);
+        }
+        else if (TryEnd())
+        {
+            ResUpdateComplete();
+        }
+    }
+
+    private static bool IsUsable([NotNullWhen(true)] string? resIP) => !PredefineUtil.IS_RESOURCES && !string.IsNullOrEmpty(resIP);
+
+    private static IEnumerator CheckWWWVersionTime(string checkUrl, Action<bool, int>? completeAction, Action<string>? errorAction)
+    {
+        using var transfer = HttpTransfer.Get(ResUpdate.PastCaches(checkUrl));
+        yield return transfer;
+        if (transfer.Bytes.Length > 0)
+        {
+            completeAction?.Invoke(GameVersion.instance.GetNeedServerDown(transfer.Text), 0);
+        }
+        else
+        {
+            errorAction?.Invoke(string.IsNullOrEmpty(transfer.Error) ? "" : "version:" + transfer.Error);
+        }
+    }
+
+    private static void ClickAlertBtn(object? param) => GameManager.instance.RestartGame();
+
+    [OnShutdown]
+    private static void Shutdown() => instance = new();
+
+    private void Download(string resIP, Dictionary<string, ResVO> list)
+    {
+        // A plain file has one address for all its versions, so the queue must not remember an earlier update's files.
+        if (_downQueuest.isEnd)
+        {
+            _downQueuest.Init();
+        }
+
+        (_curUpdateResNum, _totalUpdateResNum) = (0, list.Count);
+        _downQueuest.OnStartDownAssets(resIP, list, OnDownComplete, OnDownProcess, OnDownError, null);
+    }
+
+    private void OnDownComplete(ResCompleteVO completeVO, DownRequest? request)
+    {
+        _curUpdateResNum++;
+        if (completeVO.isEnd && TryEnd())
+        {
+            Timers.After(ClosingSeconds, ResUpdateComplete, unscaled: true);
+        }
+    }
+
+    private void OnDownProcess(DownRequest request, float processValue, int fileTotalSize) => _processBack?.Invoke(new AsynProgressVO
+    {
+        allAsynNum = _totalUpdateResNum,
+        curCompleteAsynNum = _curUpdateResNum,
+        curAsynCompleteProgress = processValue,
+        curAsynTotalProgress = fileTotalSize,
+    });
+
+    private void OnDownError(DownRequest request, RequestErorr error)
+    {
+        // The alert is the player's only way on, so it must come whatever the script does.
+        Log.Guard(() => Fail($"热更新资源下载失败：{request.requestURL},error:{error.error}"));
+        var texts = XLocalizationManager.instance;
+        GameAlert.CallAlertWindow(texts.GetResourcesLanguage("hotUpdateError"), texts.GetResourcesLanguage("loading5"), ClickAlertBtn);
+    }
+
+    private bool TryEnd()
+    {
+        if (GameVersion.instance.serverVersionTime != _runningVersion)
+        {
+            Fail($"The server has moved on from version {_runningVersion} during the update.");
+            return false;
+        }
+
+        if (!ResUpdate.instance.HotUpdateEnd())
+        {
+            Fail("The version files could not be saved.");
+            return false;
+        }
+
+        return true;
+    }
+
+    private void ResUpdateComplete() => _completeBack?.Invoke();
+
+    private void Fail(string message) => _errorBack?.Invoke(new AsynErrorVO { msg = message });
+}

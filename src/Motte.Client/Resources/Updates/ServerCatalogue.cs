@@ -1,0 +1,58 @@
+using Motte.Client.Platform;
+using Motte.Client.Resources.Layout;
+using Motte.Client.Resources.Versions;
+
+namespace Motte.Client.Resources.Updates;
+
+/// <summary>Reads the server's catalogue, whose names become paths that are written and deleted.</summary>
+internal static class ServerCatalogue
+{
+    private static readonly char[] Separators = ['/', '\\'];
+
+    /// <exception cref="InvalidDataException">It is no gzip data, is not whole, or has a name that leaves its folder.</exception>
+    /// <exception cref="System.Text.Json.JsonException">It is no catalogue.</exception>
+    public static Serialization Read(byte[] body)
+    {
+        var catalogue = Serialization.Parse(PersistentFileUtil.DecodeText(LogUpLoadManager.zipDecompress(body)));
+
+        // Whatever a catalogue omits is deleted, so a damaged list must not pass for an empty one.
+        if (catalogue.abList is null || catalogue.abList.Contains(null!) || catalogue.notABList?.Contains(null!) == true)
+        {
+            throw new InvalidDataException("A list of the catalogue is missing or has a gap");
+        }
+
+        foreach (var bundle in catalogue.abList)
+        {
+            CheckHash(bundle.abHash);
+            CheckName(bundle.pathName);
+            CheckName(bundle.guidName);
+            CheckName(ResVO.ServerName(bundle.guidName, bundle.abHash));
+        }
+
+        foreach (var file in catalogue.notABList ?? [])
+        {
+            CheckHash(file.md5);
+            CheckName(file.pathName);
+        }
+
+        return catalogue;
+    }
+
+    private static void CheckName(string name)
+    {
+        var segments = name.Split(Separators);
+        var isAbsolute = segments[0] is "" or [_, ':', ..];
+        if (isAbsolute || segments.Contains("..") || segments.All(segment => segment is "" or "."))
+        {
+            throw new InvalidDataException($"The name \"{name}\" is not inside its folder");
+        }
+    }
+
+    private static void CheckHash(string hash)
+    {
+        if (hash.IndexOfAny(Separators) >= 0)
+        {
+            throw new InvalidDataException($"The hash \"{hash}\" has a path separator");
+        }
+    }
+}

@@ -1,0 +1,152 @@
+using System.Collections.Concurrent;
+using Motte.Client.Resources.Compression;
+using Motte.Client.Resources.Downloads;
+using Motte.Client.Resources.Layout;
+using Motte.Client.Resources.Versions;
+
+namespace Motte.Client.Resources.Writer;
+
+/// <summary>The thread that checks, writes and records files. Its members are called from the main thread.</summary>
+internal sealed class FileWorker
+{
+    private readonly ConcurrentQueue<string> _saveVersionList = new();
+    private readonly ConcurrentQueue<FileHandleVO> _decompressionList = new();
+    private readonly ConcurrentQueue<ResVO> _resVOList = new();
+    private readonly SemaphoreSlim _signal = new(0);
+    private readonly Thread _thread;
+    private volatile bool _isThreadEnd;
+    private int _unfinished;
+
+    public FileWorker()
+    {
+        _thread = new Thread(ThreadDecompressByte) { Name = "File writer", IsBackground = true };
+        _thread.Start();
+    }
+
+    public ConcurrentQueue<FileHandleVO> Finished { get; } = new();
+
+    public ConcurrentQueue<string> Warnings { get; } = new();
+
+    /// <summary>Something is queued, running or waiting to be collected.</summary>
+    public bool IsBusy => Volatile.Read(ref _unfinished) > 0 || !Finished.IsEmpty || !Warnings.IsEmpty;
+
+    public void Write(FileHandleVO job) => Queue(_decompressionList, job);
+
+    public void SaveVersion(string text) => Queue(_saveVersionList, text);
+
+    public void Record(ResVO entry) => Queue(_resVOList, entry);
+
+    /// <summary>
+    /// Drops the files not yet begun and waits for the rest. A worker left running would save the version record
+    /// while the next start-up is reading or discarding it.
+    /// </summary>
+    public void Stop()
+    {
+        _decompressionList.Clear();
+        _isThreadEnd = true;
+        _signal.Release();
+        _thread.Join();
+    }
+
+    private static void Enter(ResVO entry, bool saveNow)
+    {
+        ResUpdate.instance.Add(entry);
+        if (saveNow)
+        {
+            ResUpdate.instance.SaveVersionFile(true);
+        }
+    }
+
+    private static void Apply(ResVO entry)
+    {
+        Enter(entry, entry.writeVersionNow);
+        if (entry.isUpdateCurVersioConfig)
+        {
+            ResUpdate.instance.UpdateCurVersioConfig();
+        }
+    }
+
+    /// <returns>Why the file was not written, or null.</returns>
+    private static string? CheckAndWrite(FileHandleVO job, ResVO entry)
+    {
+        var data = job.persistentFilePath is { } path ? File.ReadAllBytes(path) : job.srcData ?? throw new InvalidDataException("The job has no data.");
+        data = job.isZip ? CompressAgent.DecompressForByte(data) : data;
+        var md5 = PredefineUtil.IS_RESOURCES ? "" : MD5Util.OfBytes(data);
+        if (!PredefineUtil.IS_RESOURCES && md5 != entry.md5)
+        {
+            return $"解压线程 写入文件md5异常:{job.srcFileName},下载文件的md5：{md5},版本文件的md5：{entry.md5}";
+        }
+
+        if (!PersistentFileUtil.WriteAndMoveFile_ThreadSafe(job.saveFilePath + "/" + job.srcFileName, data, out var message, md5))
+        {
+            return $"解压线程 写入文件API失败: isCopyFile:False,filePath:{job.srcFileName},msg:{message}";
+        }
+
+        if (!job.isDynamicRes)
+        {
+            Enter(entry, job.isWriteVersionNow);
+        }
+
+        return null;
+    }
+
+    private void Queue<T>(ConcurrentQueue<T> queue, T item)
+    {
+        Interlocked.Increment(ref _unfinished);
+        queue.Enqueue(item);
+        _signal.Release();
+    }
+
+    private void ThreadDecompressByte()
+    {
+        for (var isLastRound = false; !isLastRound;)
+        {
+            _signal.Wait();
+            isLastRound = _isThreadEnd;
+            Drain(_saveVersionList, text => PersistentFileUtil.WriteFile(GameVersion.RecordPath, text));
+            Drain(_decompressionList, Finish);
+            Drain(_resVOList, Apply);
+        }
+    }
+
+    private void Drain<T>(ConcurrentQueue<T> queue, Action<T> handle)
+    {
+        while (queue.TryDequeue(out var item))
+        {
+            try
+            {
+                handle(item);
+            }
+            catch (Exception error)
+            {
+                var message = $"DecompressionAndWriteFileUtil:{error}，堆栈：{error.StackTrace}";
+                Warnings.Enqueue(message);
+                if (item is FileHandleVO job)
+                {
+                    Deliver(job, isOk: false, message);
+                }
+            }
+
+            Interlocked.Decrement(ref _unfinished);
+        }
+    }
+
+    private void Finish(FileHandleVO job)
+    {
+        var failure = job.resVO is { } entry ? CheckAndWrite(job, entry) : null;
+        if (failure is not null)
+        {
+            Warnings.Enqueue(failure);
+        }
+
+        Deliver(job, isOk: job.resVO is not null && failure is null, failure);
+    }
+
+    private void Deliver(FileHandleVO job, bool isOk, string? failure)
+    {
+        job.srcData = null;
+        job.isDecompressOk = isOk;
+        job.requestError = failure is null ? null : new RequestErorr("", failure);
+        Finished.Enqueue(job);
+    }
+}
