@@ -18,19 +18,25 @@ internal sealed record GameRun
 
     public string? Size { get; init; }
 
+    /// <summary>A later version for the resource server to offer. A tour may name one itself.</summary>
+    public string? ServerVersion { get; init; }
+
     /// <summary>Receives what the game prints, in place of the console.</summary>
     public TextWriter? Output { get; init; }
 
     public async Task<int> RunAsync(CancellationToken cancellation)
     {
         var packed = PackedSample.Ensure();
+        var update = (ServerVersion ?? Tours.ServerVersionOf(Tour)) is { } version ? PackedSample.EnsureUpdate(version) : null;
         var scratch = Directory.CreateTempSubdirectory("motte-");
         try
         {
-            await using var servers = await SampleServers.StartAsync(packed.ServerFolder);
+            await using var servers = await SampleServers.StartAsync((update ?? packed).ServerFolder, isSlow: update is not null);
             var package = scratch.CreateSubdirectory("package").FullName;
             LinkPackage(packed.PackageFolder, package, servers);
-            return await RunGameAsync(Describe(package, DataFolder ?? (Tour is null ? null : Path.Combine(scratch.FullName, "data"))), cancellation);
+
+            // An update that stayed in the player's own folder would hide the sample's sources from every later run.
+            return await RunGameAsync(Describe(package, DataFolder ?? (Tour is null && update is null ? null : Path.Combine(scratch.FullName, "data"))), cancellation);
         }
         finally
         {

@@ -20,22 +20,41 @@ public sealed record PackedSample(string Folder)
 
     public string ServerFolder => Path.Combine(PackedFolder, "server");
 
+    private static string Sources => Path.Combine(SourceFolder, "content");
+
     private string PackedFolder => Path.Combine(Folder, "packed");
 
-    public static PackedSample Ensure()
+    public static PackedSample Ensure() => Ensure("sample", [Sources], version: null, content => SampleContent.Stage(Sources, content));
+
+    /// <summary>A later version: the sample with the files of "updates/VERSION" laid over it.</summary>
+    public static PackedSample EnsureUpdate(string version)
     {
-        var sample = new PackedSample(Directory.CreateDirectory(Path.Combine(Repository, "artifacts", "sample")).FullName);
-        var sources = Path.Combine(SourceFolder, "content");
+        var overlay = Path.Combine(SourceFolder, "updates", version);
+        if (!Directory.Exists(overlay))
+        {
+            throw new DirectoryNotFoundException($"{overlay}: there is no such update. Name a folder of sample/updates.");
+        }
+
+        return Ensure($"sample-{version}", [Sources, overlay], version, content =>
+        {
+            SampleContent.Stage(Sources, content);
+            SampleContent.Overlay(overlay, content);
+        });
+    }
+
+    private static PackedSample Ensure(string name, string[] sources, string? version, Action<string> stage)
+    {
+        var sample = new PackedSample(Directory.CreateDirectory(Path.Combine(Repository, "artifacts", name)).FullName);
         var stampFile = Path.Combine(sample.Folder, "stamp");
         lock (Gate)
         {
             using var otherProcesses = LockFile(Path.Combine(sample.Folder, "lock"));
-            var stamp = StampOf(sources);
+            var stamp = string.Concat(sources.Select(StampOf));
             if (!File.Exists(stampFile) || File.ReadAllText(stampFile) != stamp)
             {
                 File.Delete(stampFile);
-                SampleContent.Stage(sources, sample.ContentFolder);
-                Packer.Pack(sample.ContentFolder, sample.PackedFolder);
+                stage(sample.ContentFolder);
+                Packer.Pack(sample.ContentFolder, sample.PackedFolder, new PackOptions { Version = version });
                 File.WriteAllText(stampFile, stamp);
             }
         }

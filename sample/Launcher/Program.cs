@@ -7,7 +7,8 @@ var allTours = new Option<bool>("--all-tours") { Description = "Run every tour a
 var shots = new Option<string>("--shots") { Description = "Where tours save their screenshots.", HelpName = "DIR" };
 var data = new Option<string>("--data") { Description = "The player's data folder. A tour starts with an empty one otherwise.", HelpName = "DIR" };
 var size = new Option<string>("--size") { Description = "The size of the window.", HelpName = "WxH" };
-var command = new RootCommand("Packs the sample game, starts its servers and opens its window.") { tour, allTours, shots, data, size };
+var server = new Option<string>("--server") { Description = "Let the resource server offer this version of sample/updates.", HelpName = "X.Y.Z" };
+var command = new RootCommand("Packs the sample game, starts its servers and opens its window.") { tour, allTours, shots, data, size, server };
 command.SetAction(async (parsed, cancellation) =>
 {
     try
@@ -18,7 +19,8 @@ command.SetAction(async (parsed, cancellation) =>
             return await Tours.RunAllAsync(run, cancellation);
         }
 
-        return await (run with { Tour = parsed.GetValue(tour) is { } name ? Tours.Locate(name) : null }).RunAsync(cancellation);
+        var file = parsed.GetValue(tour) is { } name ? Tours.Locate(name) : null;
+        return await (run with { Tour = file, ServerVersion = parsed.GetValue(server) }).RunAsync(cancellation);
     }
     catch (Exception exception) when (exception is PackException or IOException or InvalidDataException or UnauthorizedAccessException)
     {

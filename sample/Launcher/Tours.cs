@@ -4,6 +4,8 @@ namespace Sample.Launcher;
 
 internal static class Tours
 {
+    private const string ServerLine = "-- server:";
+
     private static string Folder => Path.Combine(PackedSample.SourceFolder, "tours");
 
     private static IEnumerable<string> Files => Directory.EnumerateFiles(Folder, "*.lua").Order(StringComparer.Ordinal);
@@ -15,6 +17,10 @@ internal static class Tours
             : File.Exists(nameOrFile) ? Path.GetFullPath(nameOrFile)
             : throw new FileNotFoundException($"{nameOrFile}: there is no such tour. Name a Lua file or one of: {string.Join(", ", Files.Select(Path.GetFileNameWithoutExtension))}.");
     }
+
+    /// <summary>The version in a tour's line "-- server: 1.0.1", when it has one.</summary>
+    public static string? ServerVersionOf(string? tour) =>
+        tour is null ? null : File.ReadLines(tour).FirstOrDefault(line => line.StartsWith(ServerLine, StringComparison.Ordinal))?[ServerLine.Length..].Trim();
 
     /// <summary>Runs a few at a time, each with its own servers and data, and shows the output of those that fail.</summary>
     public static async Task<int> RunAllAsync(GameRun settings, CancellationToken cancellation)

@@ -28,10 +28,13 @@ public sealed class SampleServers : IAsyncDisposable
     /// <summary>The base address of the report collector. It ends in "/".</summary>
     public string CollectorAddress => _collector.Urls.Single() + "/";
 
-    public static async Task<SampleServers> StartAsync(string resourceFolder)
+    /// <param name="isSlow">Serves the resources slowly enough to watch them come.</param>
+    public static async Task<SampleServers> StartAsync(string resourceFolder, bool isSlow = false)
     {
         var reports = new ReportCollector();
-        var resources = await LoopbackSite.StartAsync(site => LoopbackSite.ServeFolder(site, resourceFolder));
+        var resources = await LoopbackSite.StartAsync(isSlow
+            ? site => site.Run(new SlowResourceSite(resourceFolder).AnswerAsync)
+            : site => LoopbackSite.ServeFolder(site, resourceFolder));
         var collector = await LoopbackSite.StartAsync(site => site.Run(reports.AnswerAsync));
         return new SampleServers(resources, collector, reports);
     }

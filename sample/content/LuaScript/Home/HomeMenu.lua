@@ -8,5 +8,6 @@
 return {
     { name = "Heraldry", icon = "icon_shield", texts = "Heraldry.txt", window = "UI/Heraldry/Heraldry.prefab" },
     { name = "Yard", icon = "icon_flag", texts = "Yard.txt", window = "UI/Yard/Yard.prefab" },
+    { name = "Gallery", icon = "icon_download", texts = "Gallery.txt", window = "UI/Gallery/Gallery.prefab" },
     { name = "Settings", icon = "icon_settings", texts = "Settings.txt", window = "UI/Settings/Settings.prefab" },
 }

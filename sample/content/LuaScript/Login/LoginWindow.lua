@@ -1,5 +1,7 @@
 local Account = require "LuaScript/Net/Account.lua"
 local Home = require "LuaScript/Home/Home.lua"
+local Language = require "LuaScript/Ui/Language.lua"
+local News = require "LuaScript/Login/News.lua"
 local Ui = require "LuaScript/Ui/Ui.lua"
 local Window = require "LuaScript/Ui/Window.lua"
 
@@ -13,6 +15,13 @@ function Login:onCreate()
     self:onClick("Play", self.play)
     self:onClick("OpenSettings", function() Ui.open("UI/Settings/Settings.prefab") end)
     UIEventListener.Get(self:get("Name")).onSubmit = function() self:play() end
+    self:onLocalize()
+end
+
+function Login:onLocalize()
+    local news = News[Language.current()]
+    self:get("News"):SetActive(news ~= nil)
+    self:setText("News/Label", news or "")
 end
 
 function Login:onShown()

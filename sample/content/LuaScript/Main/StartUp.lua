@@ -2,36 +2,37 @@
 local Sound = require "LuaScript/Device/Sound.lua"
 local TapEffect = require "LuaScript/Ui/TapEffect.lua"
 local Ui = require "LuaScript/Ui/Ui.lua"
+local Update = require "LuaScript/Main/Update.lua"
 
 local LOADING_SCREEN = "UI/GameStart/GameStartContent.prefab"
 
 local StartUp = {}
 
+-- An update fills the bar too, but ends in a restart.
+local isCurrent = false
+
 local function send(event, ...)
     EventManager.instance:SendEvent(event, nil, ...)
 end
 
--- PENDING CustomDataControler.StartCustomDataCheck: delete this function, and call Sound.start() once that has copied the plain files
-local function startSound()
-    local bank = "CustomDatas/Audio/GeneratedSoundBanks/Android/Main.bnk"
-    local record
-    record = EventManager.instance:AddHandler("WRITE_FILE_FROM_STEAMINGASSEET", function()
-        EventManager.instance:DelHandler("WRITE_FILE_FROM_STEAMINGASSEET", record)
-        Sound.start()
-    end)
-    AndroidBright.instance:CopyFileByStreamingAsset(bank, PersistentFileUtil.GetPersistentFilePath(bank), -1)
-end
-
-function StartUp.begin()
-    startSound()
-    send("GAME_START_SET_TIPS_SHOW", 1)
+local function prepare()
+    isCurrent = true
+    CustomDataControler.instance:StartCustomDataCheck(Sound.start, nil)
     Ui.prepare(function()
         send("UPDATE_GAME_START_PROGRESS", 3, 1, 0.5, false)
     end)
 end
 
+function StartUp.begin()
+    send("GAME_START_SET_TIPS_SHOW", 1)
+    Update.check(prepare)
+end
+
 -- Called in every frame in which the bar is full, until the loading screen is disabled.
 function StartUp.finish()
+    if not isCurrent then
+        return
+    end
     send("DISABLE_GAME_START_PROGRESS")
     TapEffect.install()
     Ui.open("UI/Login/Login.prefab", {

@@ -3,6 +3,7 @@ local Overlays = require "LuaScript/Settings/Overlays.lua"
 local Palette = require "LuaScript/Ui/Palette.lua"
 local Sound = require "LuaScript/Device/Sound.lua"
 local StartUp = require "LuaScript/Main/StartUp.lua"
+local Update = require "LuaScript/Main/Update.lua"
 local Window = require "LuaScript/Ui/Window.lua"
 
 -- Above and below the rows: the title and the footer.
@@ -20,6 +21,7 @@ function Settings:onCreate()
             self:showOverlay()
         end)
     end
+    self:onClick("Repair", Update.offerRepair)
     self:onClick("Quit", StartUp.offerToQuit)
 
     local volume = self:get("Volume", "Slider")

@@ -50,10 +50,11 @@ function Window:onClick(target, handler)
 end
 
 -- Listens to an event until the window closes, so it belongs in onOpen. The handler gets the table and the event's arguments.
-function Window:listen(event, handler)
+-- Some events reach only those who name their `sender`.
+function Window:listen(event, handler, sender)
     self.listeners[event] = self.listeners[event] or EventManager.instance:AddHandler(event, function(_, _, arguments)
         handler(self, arguments)
-    end)
+    end, sender)
 end
 
 function Window:close()

@@ -1,0 +1,79 @@
+-- A 1.0.0 package meets a newer server: the update, a picture that comes with its first use, and the repair.
+-- server: 1.0.1
+local shell = tour.include("lib/shell.lua")
+local update = tour.include("lib/update.lua")
+
+local GALLERY, SETTINGS, CONFIRM = "UI/Gallery/Gallery.prefab", "UI/Settings/Settings.prefab", "UI/Components/ConfirmBoxPanel.prefab"
+local versions = GameVersion.instance
+
+local function tapestry()
+    return versions:GetResVOByResourcePath("Assets/ResourcesData/UI/Gallery/Tapestry.png")
+end
+
+-- Waits until a bar has been seen on its way at two places.
+local function watchMove(bar, what)
+    local first = tour.wait(function() return bar.Value > 0 and bar.Value < 0.9 and bar.Value end, what .. " to start")
+    tour.wait(function() return bar.Value > first and bar.Value > 0.3 end, what .. " to move on")
+end
+
+local function takeUpdate()
+    tour.expect(versions.curVersionTime, "1.0.0", "the version")
+    local offer = update.offer()
+    tour.check(offer.TxtContent.text:find("1%.0%.1.*%d [KM]B"), "the offer names the version and the size")
+    tour.shot("offer")
+    tour.click(offer.Btn)
+    local screen = update.loadingScreen()
+    tour.wait(function() return screen.loaingTip.label.text:find("Downloading") end, "the download")
+    watchMove(screen.progress, "the update's bar")
+    tour.shot("downloading")
+    tour.restart(function() end)
+end
+
+local function checkNews()
+    local login = shell.window(shell.LOGIN)
+    tour.expect(versions.curVersionTime, "1.0.1", "the version")
+    tour.check(login:get("News").ActiveInHierarchy and login:get("News/Label", "UILabel").text:find("harvest moon"), "the new script's text shows")
+    tour.check(not AssetManager.CheckResExists(tapestry()), "the dynamic bundle is left for its first use")
+end
+
+local function restartUpdated()
+    checkNews()
+    tour.shot("updated")
+    local requests = update.requests()
+    tour.check(requests:find("ABAsset_100000001", 1, true) and not requests:find(tapestry():GetBundleName(), 1, true), "the update skipped the dynamic bundle")
+    tour.restart()
+end
+
+local function visitGallery()
+    shell.menu("Gallery")
+    local gallery = tour.wait(function() return require("LuaScript/Ui/Ui.lua").windows[GALLERY] end, "the gallery")
+    watchMove(gallery:get("Download/Bar", "ProgressBar"), "the picture's bar")
+    tour.shot("gallery-downloading")
+    tour.wait(function() return gallery:get("Tapestry").ActiveInHierarchy end, "the picture")
+    tour.shot("gallery")
+    tour.expect(update.requests(), "ABAsset/" .. tapestry().wwwPath, "what the gallery fetched")
+    tour.click(gallery:get("Back"))
+    shell.closed(GALLERY)
+end
+
+local function playAndRepair()
+    shell.login()
+    tour.expect(update.requests(), "VersionTime.txt", "what a current game fetches")
+    visitGallery()
+
+    shell.menu("Settings")
+    local settings = shell.window(SETTINGS)
+    tour.shot("settings")
+    tour.click(settings:get("Repair"))
+    local confirm = shell.window(CONFIRM)
+    tour.shot("repair")
+    tour.restart(function() tour.click(confirm:get("Ok")) end)
+end
+
+local function rebuildCache()
+    tour.expect(versions.curVersionTime, "1.0.0", "the version after the repair")
+    update.accept()
+end
+
+local starts = { [0] = takeUpdate, restartUpdated, playAndRepair, rebuildCache, checkNews }
+starts[tour.restarts]()
