@@ -20,6 +20,11 @@ public enum Key
     Control,
     A,
     C,
+    D,
+    E,
+    F,
+    J,
+    S,
     V,
     X,
 }

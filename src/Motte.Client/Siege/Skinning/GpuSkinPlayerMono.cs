@@ -107,7 +107,7 @@ internal sealed class GpuSkinPlayerMono : Behaviour
     protected override void Release()
     {
         base.Release();
-        if (anim is not null && !SceneObject.IsTemplate)
+        if (!SceneObject.IsTemplate)
         {
             playerManager.Unregister(this);
         }
