@@ -9,6 +9,7 @@ using Motte.Client.Resources.Writer;
 using Motte.Client.Siege.Armies;
 using Motte.Client.Siege.Baking;
 using Motte.Client.Siege.Troops;
+using Motte.Client.Text.Rich;
 using Motte.Client.Ui.Extensions;
 
 namespace Motte.Client.App;
@@ -142,7 +143,8 @@ public sealed partial class GameManager
         levelManager.ResetLoginScene();
         // PENDING WorldMapBaseQuad.configTable: WorldMapBaseQuad.configTable.Clear();
         SocketConnection.instance.Disconnect(false, true, 0);
-        // PENDING RichLabelManager.ClearAll: RichLabelManager.intance.ClearAll();
+        RichLabelManager.intance.ClearAll();
+        RichLabelManager.intance.ForgetSubstitutions();
         DynamicBakeMesh.ClearBakeMeshCache();
         AssetManager.gameStartMono?.StopAllTasks();
     }

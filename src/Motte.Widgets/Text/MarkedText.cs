@@ -122,7 +122,8 @@ internal sealed class MarkedText
 
     private bool ApplyColor(ReadOnlySpan<char> code)
     {
-        if (code.Length != 6 || !uint.TryParse(code, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var rgb))
+        // Number parsing would overlook trailing null characters.
+        if (code.Length != 6 || code[^1] == '\0' || !uint.TryParse(code, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var rgb))
         {
             return false;
         }

@@ -23,9 +23,11 @@ internal static partial class ArabicText
         return ProtectedPieces.Restore(LetterShaper.Shape(ProtectedPieces.Hide(swapped)));
     }
 
-    /// <summary>Prepares a table text unless its table was prepared beforehand, which its joined letter forms give away.</summary>
-    public static string ForDisplay(string text) =>
-        text.AsSpan().ContainsAnyInRange('\uFE70', '\uFEFC') ? text : Prepare(text, swapCodes: true);
+    /// <summary>The joined letter forms give a prepared text away.</summary>
+    public static bool IsPrepared(ReadOnlySpan<char> text) => text.ContainsAnyInRange('\uFE70', '\uFEFC');
+
+    /// <summary>Prepares a table text unless its table was prepared beforehand.</summary>
+    public static string ForDisplay(string text) => IsPrepared(text) ? text : Prepare(text, swapCodes: true);
 
     /// <summary>Turns escape sequences into their characters and leaves malformed ones as they are.</summary>
     public static string Unescape(string text) => ValidEscape().Replace(text, match => Regex.Unescape(match.Value));
