@@ -11,6 +11,7 @@ using Motte.Client.Siege.Baking;
 using Motte.Client.Siege.Troops;
 using Motte.Client.Text.Rich;
 using Motte.Client.Ui.Extensions;
+using Motte.Client.World.Quads;
 
 namespace Motte.Client.App;
 
@@ -141,7 +142,7 @@ public sealed partial class GameManager
         ThreadMonoBehavior.ClearAll();
         XLocalizationManager.instance.ClearAllTransFlag();
         levelManager.ResetLoginScene();
-        // PENDING WorldMapBaseQuad.configTable: WorldMapBaseQuad.configTable.Clear();
+        WorldMapBaseQuad.configTable.Clear();
         SocketConnection.instance.Disconnect(false, true, 0);
         RichLabelManager.intance.ClearAll();
         RichLabelManager.intance.ForgetSubstitutions();

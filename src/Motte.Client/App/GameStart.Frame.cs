@@ -2,6 +2,7 @@ using Motte.Client.Core.Dispatch;
 using Motte.Client.Resources;
 using Motte.Client.Siege.Skinning;
 using Motte.Client.Ui.Gamepads;
+using Motte.Client.World.Quads;
 using Motte.Engine.Inputs;
 using Motte.Engine.Rendering;
 using Motte.Widgets;
@@ -30,7 +31,7 @@ public sealed partial class GameStart
         Log.Guard(ReadBackKey(), StepScripts);
         ThreadMonoBehavior.StaticUpdate();
         GpuSkinPlayerMono.StaticUpdate();
-        // PENDING WorldMapUpdateManager.Update: WorldMapUpdateManager.Update();
+        WorldMapUpdateManager.Update();
         StepConnection();
     }
 

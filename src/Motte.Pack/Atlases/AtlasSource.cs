@@ -9,7 +9,9 @@ internal sealed class AtlasSource
     private readonly ImportContext _folder;
     private readonly Dictionary<string, Picture> _pictures = [];
 
-    public AtlasSource(ImportContext folder)
+    /// <param name="folder">The pictures and their settings.</param>
+    /// <param name="mayTurn">Lays tall pictures on their side, which keeps the shelves low.</param>
+    public AtlasSource(ImportContext folder, bool mayTurn = false)
     {
         _folder = folder;
         Settings = folder.Exists(SettingsFile) ? SourceJson.Parse<AtlasSettings>(SettingsFile, folder.Read(SettingsFile)) : new();
@@ -28,6 +30,12 @@ internal sealed class AtlasSource
             _pictures[name] = Draw(name, shape ?? new());
         }
 
+        Turned = _pictures.Where(pair => mayTurn && pair.Value.Height > pair.Value.Width).Select(pair => pair.Key).ToHashSet();
+        foreach (var name in Turned)
+        {
+            _pictures[name] = _pictures[name].Turn();
+        }
+
         Layout = _pictures.Count == 0
             ? throw folder.Error("this atlas has no pictures")
             : AtlasLayout.Arrange(_pictures) ?? throw folder.Error($"the pictures do not fit in {AtlasLayout.MaxSize} pixels square; split the atlas");
@@ -36,6 +44,9 @@ internal sealed class AtlasSource
     public AtlasSettings Settings { get; }
 
     public AtlasLayout Layout { get; }
+
+    /// <summary>The pictures that lie in the texture a quarter turn clockwise.</summary>
+    public IReadOnlySet<string> Turned { get; }
 
     public string SettingsFile => _folder.Path + "/" + AtlasSettings.FileName;
 

@@ -11,11 +11,11 @@ internal sealed class MapAtlasImporter : AssetImporter
 
     public override void Import(ImportContext source)
     {
-        var atlas = new AtlasSource(source);
+        var atlas = new AtlasSource(source, mayTurn: true);
         var description = atlas.BasePath + "-frames.json";
         atlas.AddJson(description, new
         {
-            frames = atlas.Layout.Sprites.ToDictionary(sprite => sprite.Name, Describe),
+            frames = atlas.Layout.Sprites.ToDictionary(sprite => sprite.Name, sprite => Describe(sprite, atlas.Turned.Contains(sprite.Name))),
             meta = new { size = new { w = atlas.Layout.Width, h = atlas.Layout.Height } },
         });
         atlas.AddTemplate(new
@@ -26,12 +26,16 @@ internal sealed class MapAtlasImporter : AssetImporter
         });
     }
 
-    private static object Describe(PlacedSprite sprite) => new
+    private static object Describe(PlacedSprite sprite, bool rotated)
     {
-        frame = new { x = sprite.X, y = sprite.Y, w = sprite.Width, h = sprite.Height },
-        rotated = false,
-        trimmed = false,
-        spriteSourceSize = new { x = 0, y = 0, w = sprite.Width, h = sprite.Height },
-        sourceSize = new { w = sprite.Width, h = sprite.Height },
-    };
+        var (w, h) = rotated ? (sprite.Height, sprite.Width) : (sprite.Width, sprite.Height);
+        return new
+        {
+            frame = new { x = sprite.X, y = sprite.Y, w, h },
+            rotated,
+            trimmed = false,
+            spriteSourceSize = new { x = 0, y = 0, w, h },
+            sourceSize = new { w, h },
+        };
+    }
 }

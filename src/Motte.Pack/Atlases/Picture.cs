@@ -59,6 +59,21 @@ internal sealed class Picture(int width, int height)
         }
     }
 
+    /// <summary>A quarter turn clockwise.</summary>
+    public Picture Turn()
+    {
+        var turned = new Picture(height, width);
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                turned[height - 1 - y, x] = this[x, y];
+            }
+        }
+
+        return turned;
+    }
+
     /// <summary>Half as wide and high; both must be even.</summary>
     public Picture Halve()
     {

@@ -44,10 +44,11 @@ public sealed class AtlasTests
         var description = JsonNode.Parse(atlas.textureJsonConfig!.Text)!;
         var texture = atlas.material!.MainTexture!;
         Assert.Equal(texture.Height, (int)description["meta"]!["size"]!["h"]!);
-        foreach (var (name, _, _, color) in Pictures)
+        foreach (var (name, width, height, color) in Pictures)
         {
-            var frame = description["frames"]![name]!["frame"]!;
-            AssertFilled(texture, (int)frame["x"]!, (int)frame["y"]!, (int)frame["w"]!, (int)frame["h"]!, color);
+            var (frame, rotated) = (description["frames"]![name]!["frame"]!, (bool)description["frames"]![name]!["rotated"]!);
+            Assert.Equal((width, height, height > width), ((int)frame["w"]!, (int)frame["h"]!, rotated));
+            AssertFilled(texture, (int)frame["x"]!, (int)frame["y"]!, rotated ? height : width, rotated ? width : height, color);
         }
     }
 

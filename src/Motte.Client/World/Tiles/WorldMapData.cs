@@ -1,0 +1,50 @@
+using System.Collections;
+using System.IO.Compression;
+using Motte.Client.Resources;
+using Motte.Client.Resources.Compression;
+
+namespace Motte.Client.World.Tiles;
+
+/// <summary>Reads the map's tile configuration. What its bytes mean is up to the scripts.</summary>
+public sealed class WorldMapData
+{
+    internal const string TileConfigPath = "Scenes/WorldMap/config/client_slg1.txt";
+
+    private const int CopyBufferSize = 2000;
+
+    public static WorldMapData instance { get; private set; } = new();
+
+    public ArrayList tileDataList { get; } = [];
+
+    /// <summary>Inflates a zlib stream. The result is positioned at its end.</summary>
+    public static Stream deCompressStream(Stream sourceStream)
+    {
+        var inflated = new MemoryStream();
+        using var zlib = new ZLibStream(sourceStream, CompressionMode.Decompress, leaveOpen: true);
+        CopyStream(zlib, inflated);
+        return inflated;
+    }
+
+    public static void CopyStream(Stream input, Stream output)
+    {
+        input.CopyTo(output, CopyBufferSize);
+        output.Flush();
+    }
+
+    /// <summary>Does nothing: there is nothing to prepare.</summary>
+    public void InitData()
+    {
+    }
+
+    /// <summary>Gives the unpacked bytes of the tile configuration, and the JSON at <paramref name="tileTexFileUrl"/> as tables and lists.</summary>
+    /// <param name="tileFileUrl">Ignored: the configuration has a fixed path.</param>
+    /// <param name="tileTexFileUrl">A path below the asset root.</param>
+    public ArrayList LoadTileConfigData(string? tileFileUrl, string tileTexFileUrl)
+    {
+        var packed = AssetManager.LoadTextFileByteSync(TileConfigPath) ?? throw new FileNotFoundException($"There is no \"{TileConfigPath}\".");
+        return [LZCompresser.DecompressForByte(packed), LuaManager.GetJsonData(AssetManager.LoadTextFileStringSync(tileTexFileUrl))];
+    }
+
+    [OnShutdown]
+    private static void Shutdown() => instance = new();
+}
