@@ -12,6 +12,7 @@ using Motte.Client.Siege.Troops;
 using Motte.Client.Text.Rich;
 using Motte.Client.Ui.Extensions;
 using Motte.Client.World.Quads;
+using Motte.Widgets;
 
 namespace Motte.Client.App;
 
@@ -85,6 +86,7 @@ public sealed partial class GameManager
     {
         PushDemo.instance.OrNull()?.SceneObject.Destroy();
         PushDemo.instance = null;
+        EventCamera.ScreenResized = null;
         SiegeArmyBehaviorBase.isPriorAttack = null;
         SiegeTroopBase.onClientSimulateSearchTarget = null;
     }

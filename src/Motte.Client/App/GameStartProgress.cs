@@ -158,7 +158,7 @@ public sealed partial class GameStartProgress : Windows
     {
         On(GameEventType.UPDATE_GAME_START_PROGRESS_TIPS, args => OnUpdateTips(args[0]?.ToString()));
         On(GameEventType.UPDATE_GAME_START_PROGRESS, OnUpdateProgress);
-        On(GameEventType.DISABLE_GAME_START_PROGRESS, _ => Enabled = false);
+        On(GameEventType.DISABLE_GAME_START_PROGRESS, _ => OnDiableProgress());
         On(GameEventType.START_GAME_START_PROGRESS_TIPS, _ => OnStartShowTips());
         On(GameEventType.GAME_START_SET_PROGRESS_SHOW, args => SetProgressBarShow(Number(args[0]) == 1));
         On(GameEventType.GAME_START_SET_TIPS_SHOW, args => SetTipsBarShow(Number(args[0]) == 1));
@@ -176,6 +176,8 @@ public sealed partial class GameStartProgress : Windows
         loaingTip?.Enabled = false;
         loaingTip?.label?.text = ArabicText.ForDisplay(text ?? "");
     }
+
+    private void OnDiableProgress() => Enabled = false;
 
     private void OnStartShowTips()
     {

@@ -62,7 +62,7 @@ public class XUILocalize : Behaviour
         _textStack.Clear();
         _parmStack = null;
         this.key = key;
-        OnLocalize();
+        Localize();
     }
 
     public void ChangeKeyAndReplace(string key, object?[]? replaceStack)
@@ -103,32 +103,12 @@ public class XUILocalize : Behaviour
         label?.text = text ?? "";
     }
 
+    /// <summary>A disabled component leaves its label alone, and catches up when it is enabled again.</summary>
     public void OnLocalize()
     {
-        languageName = XLocalizationTextPath.currentLgId;
-        if (string.IsNullOrEmpty(key))
+        if (Enabled)
         {
-            return;
-        }
-
-        fileName = XLocalizationManager.FileNameOf(fileName);
-        try
-        {
-            value = TableText() is { Length: > 0 } text ? text : $"missing!_{fileName}_{key}";
-        }
-        catch (Exception)
-        {
-            Log.Error("标签内容加载报错，标签名字为：" + SceneObject.Name);
-        }
-
-        if (string.IsNullOrEmpty(_replaceString))
-        {
-            _textStack.Clear();
-            ReplaceTextLabel([]);
-        }
-        else
-        {
-            ReplaceTextString(_replaceString);
+            Localize();
         }
     }
 
@@ -154,6 +134,35 @@ public class XUILocalize : Behaviour
         if (_started && languageName != XLocalizationTextPath.currentLgId)
         {
             OnLocalize();
+        }
+    }
+
+    private void Localize()
+    {
+        languageName = XLocalizationTextPath.currentLgId;
+        if (string.IsNullOrEmpty(key))
+        {
+            return;
+        }
+
+        fileName = XLocalizationManager.FileNameOf(fileName);
+        try
+        {
+            value = TableText() is { Length: > 0 } text ? text : $"missing!_{fileName}_{key}";
+        }
+        catch (Exception)
+        {
+            Log.Error("标签内容加载报错，标签名字为：" + SceneObject.Name);
+        }
+
+        if (string.IsNullOrEmpty(_replaceString))
+        {
+            _textStack.Clear();
+            ReplaceTextLabel([]);
+        }
+        else
+        {
+            ReplaceTextString(_replaceString);
         }
     }
 

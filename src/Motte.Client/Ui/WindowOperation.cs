@@ -2,9 +2,9 @@ namespace Motte.Client.Ui;
 
 internal enum WindowOperation
 {
-    Open = 1,
+    OPEN_STATE = 1,
 
-    /// <summary>Starts the closing effect. Always followed in the queue by the matching <see cref="Close"/>.</summary>
-    DelayClose,
-    Close,
+    /// <summary>Starts the closing effect. Always followed in the queue by the matching <see cref="CLOSE_STATE"/>.</summary>
+    DELAY_CLOSE_STATE,
+    CLOSE_STATE,
 }

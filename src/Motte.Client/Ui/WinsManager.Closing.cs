@@ -18,8 +18,8 @@ public sealed partial class WinsManager
             GetWin(path)?.removeTime = 0;
         }
 
-        var close = new WindowsOperData(WindowOperation.Close, path) { RightNowKill = rightNowKill, CloseParam = closeParam };
-        _openList.Enqueue(close with { State = WindowOperation.DelayClose });
+        var close = new WindowsOperData(WindowOperation.CLOSE_STATE, path) { rightNowKill = rightNowKill, closeParam = closeParam };
+        _openList.Enqueue(close with { state = WindowOperation.DELAY_CLOSE_STATE });
         _openList.Enqueue(close);
     }
 

@@ -34,7 +34,7 @@ public sealed partial class WinsManager
     }
 
     private static WindowsOperData OpenRequest(string path, SceneObject? layer, object? data, Action<Windows>? back, object? openParam) =>
-        new(WindowOperation.Open, path) { LayerType = layer, OpenData = data, Back = back, OpenParam = openParam };
+        new(WindowOperation.OPEN_STATE, path) { layerType = layer, openData = data, back = back, openParam = openParam };
 
     private static void Place(Windows window, SceneObject? layer)
     {
@@ -54,7 +54,7 @@ public sealed partial class WinsManager
             window.RealShowWin();
         }
 
-        window.OpenWins(request.OpenData, request.OpenParam);
+        window.OpenWins(request.openData, request.openParam);
         if (!wasOpen && window.Exists() && window.IsActiveAndEnabled)
         {
             window.AddEvent();
@@ -63,33 +63,33 @@ public sealed partial class WinsManager
 
     private void Open(WindowsOperData request)
     {
-        if (GetWin(request.Path) is { } window)
+        if (GetWin(request.path) is { } window)
         {
             Reopen(window, request);
         }
-        else if (!_loadingSn.Contains(request.Path))
+        else if (!_loadingSn.Contains(request.path))
         {
             _forzenTime = Now;
-            Announce(GameEventType.WINDOW_LOAD, request.Path);
-            _loadingSn.Add(request.Path);
-            AssetManager.LoadAsset(request.Path, LoadWinComplete, request);
+            Announce(GameEventType.WINDOW_LOAD, request.path);
+            _loadingSn.Add(request.path);
+            AssetManager.LoadAsset(request.path, LoadWinComplete, request);
         }
     }
 
     private void Reopen(Windows window, WindowsOperData request)
     {
         bool wasOpen = window.isAlive;
-        bool changesLayer = window.layerType != request.LayerType;
-        Place(window, request.LayerType);
+        bool changesLayer = window.layerType != request.layerType;
+        Place(window, request.layerType);
         Activate(window, request);
-        SortLayer(request.LayerType, force: changesLayer);
-        request.Back?.Invoke(window);
+        SortLayer(request.layerType, force: changesLayer);
+        request.back?.Invoke(window);
         if (!wasOpen)
         {
-            Announce(GameEventType.WINDOW_OPEN, request.Path);
+            Announce(GameEventType.WINDOW_OPEN, request.path);
         }
 
-        PauseAfterOpen(window, request.LayerType);
+        PauseAfterOpen(window, request.layerType);
     }
 
     private void LoadWinComplete(object? loaded, object? context)
@@ -100,15 +100,15 @@ public sealed partial class WinsManager
             return;
         }
 
-        Announce(GameEventType.WINDOW_LOAD_COMPLEGE, request.Path);
-        if (!_loadingSn.Remove(request.Path))
+        Announce(GameEventType.WINDOW_LOAD_COMPLEGE, request.path);
+        if (!_loadingSn.Remove(request.path))
         {
             return;
         }
 
         if (loaded == null)
         {
-            Log.Info("WinsManager open的回调 加载结果为null 请检查 prefab：" + request.Path);
+            Log.Info("WinsManager open的回调 加载结果为null 请检查 prefab：" + request.path);
         }
         else if (TryCreate(loaded, request) is { } window)
         {
@@ -121,14 +121,14 @@ public sealed partial class WinsManager
         SceneObject? created = null;
         try
         {
-            created = ((Template)loaded).Instantiate(request.LayerType?.Transform);
+            created = ((Template)loaded).Instantiate(request.layerType?.Transform);
             return Register(created, request);
         }
         catch (Exception error)
         {
-            Log.Info($"WinsManager.instance:ReadyOpen加载回调出错--prefab:{request.Path}\n{error.Message},{error.StackTrace}");
-            RealyCloseWin(request.Path, true, null);
-            if (!HasInstance(request.Path))
+            Log.Info($"WinsManager.instance:ReadyOpen加载回调出错--prefab:{request.path}\n{error.Message},{error.StackTrace}");
+            RealyCloseWin(request.path, true, null);
+            if (!HasInstance(request.path))
             {
                 // Switched off first, or it would still get a first frame and open itself.
                 created?.SetActive(false);
@@ -142,22 +142,22 @@ public sealed partial class WinsManager
     private Windows Register(SceneObject windowObject, WindowsOperData request)
     {
         var window = windowObject.GetComponent<Windows>()
-            ?? throw new InvalidOperationException($"The root of {request.Path} has no window component.");
-        window.winName = request.Path;
+            ?? throw new InvalidOperationException($"The root of {request.path} has no window component.");
+        window.winName = request.path;
         window.winId = SnManager.instance.GetSn();
         window.InitWins();
         _winDepot.Add(window.winId, window);
-        Place(window, request.LayerType);
+        Place(window, request.layerType);
         return window;
     }
 
     private void OpenFirstTime(Windows window, WindowsOperData request)
     {
-        PauseAfterOpen(window, request.LayerType);
+        PauseAfterOpen(window, request.layerType);
         Activate(window, request);
-        SortLayer(request.LayerType);
-        request.Back?.Invoke(window);
-        Announce(GameEventType.WINDOW_OPEN, request.Path);
+        SortLayer(request.layerType);
+        request.back?.Invoke(window);
+        Announce(GameEventType.WINDOW_OPEN, request.path);
     }
 
     private void PauseAfterOpen(Windows window, SceneObject? layer) =>

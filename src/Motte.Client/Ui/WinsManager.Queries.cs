@@ -22,12 +22,12 @@ public sealed partial class WinsManager
     /// <summary>True while the window is on screen, is loading, or has any operation waiting.</summary>
     public bool isWindowShowing(string path) =>
         _loadingSn.Contains(path)
-        || _nextFrameOpen?.Path == path
-        || _openList.Any(operation => operation.Path == path)
+        || _nextFrameOpen?.path == path
+        || _openList.Any(operation => operation.path == path)
         || GetWin(path) is { IsOnScreen: true };
 
     public bool WinIsTopInLayer(string path) =>
-        _nextFrameOpen?.Path == path
+        _nextFrameOpen?.path == path
         || (GetWin(path) is { IsOnScreen: true } window
             && GetWindowsByLayer(window.layerType, null, true).TrueForAll(other => other.winDepth <= window.winDepth));
 
@@ -37,7 +37,7 @@ public sealed partial class WinsManager
         return OpensThere(_nextFrameOpen) || _openList.Any(OpensThere) || GetWindowsByLayer(layer, exceptList, true).Count > 0;
 
         bool OpensThere(WindowsOperData? operation) =>
-            operation is { State: WindowOperation.Open } && operation.LayerType == layer && exceptList?.Contains(operation.Path) != true;
+            operation is { state: WindowOperation.OPEN_STATE } && operation.layerType == layer && exceptList?.Contains(operation.path) != true;
     }
 
     public List<Windows> GetWindowsByLayer(SceneObject? layer, List<string>? exceptList, bool onlyOpening) =>

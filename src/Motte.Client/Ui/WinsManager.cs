@@ -118,21 +118,21 @@ public sealed partial class WinsManager
 
     private void CarryOut(WindowsOperData operation)
     {
-        switch (operation.State)
+        switch (operation.state)
         {
-            case WindowOperation.Open:
+            case WindowOperation.OPEN_STATE:
                 _nextFrameOpen = operation;
-                Announce(GameEventType.WINDOW_LIFE_READY_OPEN, operation.Path, NeedsBackground(operation.Path, operation.LayerType));
+                Announce(GameEventType.WINDOW_LIFE_READY_OPEN, operation.path, NeedsBackground(operation.path, operation.layerType));
                 break;
-            case WindowOperation.DelayClose:
-                if (BeginClose(operation.Path, operation.CloseParam) && _openList.TryDequeue(out var close))
+            case WindowOperation.DELAY_CLOSE_STATE:
+                if (BeginClose(operation.path, operation.closeParam) && _openList.TryDequeue(out var close))
                 {
                     CarryOut(close);
                 }
 
                 break;
-            case WindowOperation.Close:
-                RealyCloseWin(operation.Path, operation.RightNowKill, operation.CloseParam);
+            case WindowOperation.CLOSE_STATE:
+                RealyCloseWin(operation.path, operation.rightNowKill, operation.closeParam);
                 _forzenTime = Now;
                 break;
         }

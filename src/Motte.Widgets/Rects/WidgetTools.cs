@@ -50,9 +50,6 @@ public static class WidgetTools
         return total ?? new Bounds(matrix.TransformPoint(Vector3.Zero), Vector3.Zero);
     }
 
-    /// <summary>From (0, 0) at the bottom left to (1, 1) at the top right.</summary>
-    public static Vector2 GetPivotOffset(Pivot pivot) => pivot.Offset;
-
     private static void Collect(Transform node, in Matrix4x4 matrix, bool isTop, ref Bounds? total)
     {
         var window = !isTop && node.SceneObject.GetComponent<UIPanel>() is { Enabled: true, Clipping: not ClipMode.None } panel ? panel : null;

@@ -196,4 +196,7 @@ public sealed partial class ScrollView
         ScrollAmount = excess == Vector2.Zero ? ScrollAmount - distance : 0;
         return step + excess;
     }
+
+    [OnShutdown]
+    private static void Shutdown() => _heldByTouch.Clear();
 }

@@ -1,5 +1,6 @@
 using Motte.Client.App;
 using Motte.Client.Core.Events;
+using Motte.Client.Text;
 using Motte.Client.Ui;
 using Motte.Testing;
 using Motte.Widgets;
@@ -76,6 +77,7 @@ public sealed class LoadingScreenTests
         Send("'DISABLE_GAME_START_PROGRESS'");
         game.Step(2);
         Assert.Equal(3, game.Lua<int>("return #Calls['LoginData.SetLoginState']"));
+        XLocalizationManager.instance.ChangeLg("de");
         Assert.Equal("Downloading", screen.loaingTip!.label!.text);
         Assert.Matches("^Login_tips_[123]$", screen.tipBarLabel!.key);
 
@@ -117,5 +119,32 @@ public sealed class LoadingScreenTests
             button.SceneObject.Send("OnClick");
             game.Step(3);
         }
+    }
+
+    [Fact]
+    public void The_repair_button_asks_before_it_leaves_its_marker()
+    {
+        using var game = TestGame.Start(TestContent.Empty);
+        string marker = Path.Combine(game.DataFolder, "FixGame.txt");
+        game.Step();
+
+        LoadingScreen.fixBtn!.SceneObject.Send("OnClick");
+        Assert.False(File.Exists(marker));
+        Alert.Btn!.SceneObject.Send("OnClick");
+
+        Assert.True(File.Exists(marker));
+    }
+
+    [Fact]
+    public void An_intro_video_that_cannot_play_is_removed()
+    {
+        using var game = TestGame.Start(("BuiltIn/UI/GameStart/GameStartContent.prefab", """
+            { "components": [{ "type": "GameStartProgress", "mpc": "#Video" }],
+              "children": [{ "name": "Video", "components": [{ "type": "VideoPlayer" }] }] }
+            """));
+
+        game.StepUntil(() => LoadingScreen.Transform.ChildCount == 0);
+
+        Assert.Empty(game.Errors);
     }
 }

@@ -1,6 +1,7 @@
 using Motte.Client.App;
 using Motte.Client.Core.Events;
 using Motte.Client.Resources;
+using Motte.Engine.Inputs;
 using Motte.Engine.Rendering;
 
 namespace Motte.Client.Tests.App;
@@ -17,7 +18,7 @@ public sealed class RestartTests
         game.StepFor(2);
         var (objects, cameras) = (SceneObject.LiveCount, Camera.All.Count);
         var heard = game.Listen(GameEventType.APPLICATION_RESTART, GameEventType.CHANGE_LANGUAGE);
-        game.Lua("Leftover = true");
+        game.Lua("Leftover = true; EventCamera.ScreenResized = function() end");
         var requested = Time.Real;
 
         GameManager.instance.RestartGame();
@@ -26,6 +27,7 @@ public sealed class RestartTests
         game.StepUntil(() => heard.Count > 0);
         Assert.Equal(0.2, Time.Real - requested, 0.04);
         game.StepUntilStarted();
+        game.Send(new InputEvent.WindowResized(600, 900));
         game.StepFor(2);
 
         Assert.Equal([GameEventType.APPLICATION_RESTART], heard.Select(each => each.Type));

@@ -55,6 +55,25 @@ public sealed class AtlasLoaderTests : IDisposable
     }
 
     [Fact]
+    public void A_sprite_that_is_destroyed_while_it_waits_leaves_no_broken_placeholder_behind()
+    {
+        var card = Load(Card);
+        Loader.SetObject(Load(Marker));
+        AssetManager.maxStartABOneFrame = 0;
+
+        for (int round = 0; round < 3; round++)
+        {
+            var sprite = card.Instantiate(LayerManager.instance.UI!.Transform);
+            _game.Step();
+            Assert.True(Assert.Single(sprite.Transform.Children).SceneObject.ActiveInHierarchy);
+            sprite.Destroy();
+            _game.Step();
+        }
+
+        Assert.Empty(_game.Errors);
+    }
+
+    [Fact]
     public void Waiting_requests_are_served_once_each_in_order_and_later_ones_at_once()
     {
         var atlas = LoadAtlas();

@@ -82,6 +82,17 @@ public sealed class LabelTests : WidgetTest
     }
 
     [Fact]
+    public void A_character_that_no_font_has_is_reported_once_and_the_rest_is_drawn()
+    {
+        var label = Stage.Add<UILabel>();
+        label.text = "a\U0010FFFDb\U0010FFFD";
+        Step();
+
+        Assert.Contains("U+10FFFD", Assert.Single(Logged, entry => entry.Kind == LogKind.Warning).Text);
+        Assert.True(label.IsVisible);
+    }
+
+    [Fact]
     public void The_typewriter_never_shows_half_a_code()
     {
         var label = Stage.Add<UILabel>("'text': 'a[ff0000]b[-]c'");
