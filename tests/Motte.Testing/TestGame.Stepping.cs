@@ -10,12 +10,16 @@ public sealed partial class TestGame
     // Real time, and generous: it only ends a test that has already failed.
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
-    /// <summary>Runs frames of 1/30 s. The per-frame worker finishes each frame's work before the next.</summary>
+    /// <summary>Runs frames of 1/30 s. The per-frame worker does each frame's work between it and the next.</summary>
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
         {
-            Host.Step();
+            using (ThreadMonoBehavior.Worker.Hold())
+            {
+                Host.Step();
+            }
+
             ThreadMonoBehavior.Worker.WaitUntilIdle();
         }
     }

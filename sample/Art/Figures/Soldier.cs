@@ -25,11 +25,13 @@ internal sealed class Soldier(int side) : Figure(side)
         Pair(mesh, Joint.ArmR, Joint.ArmL, () => mesh.Lathe(Shoulder, 6, Steel, (0.16f, -0.04f), (0.13f, 0.07f), (0, 0.13f)));
 
         mesh.Bone = (int)Joint.Head;
-        mesh.Lathe(Vector3.Zero, 8, Steel, (0.37f, 1.21f), (0.31f, 1.28f), (0.27f, 1.41f), (0.14f, 1.51f), (0, 1.54f));
+        // Mostly helmets are seen of a crowd, so they tell the sides apart.
+        mesh.Lathe(Vector3.Zero, 8, Steel, (0.36f, 1.21f), (0.31f, 1.28f));
+        mesh.Lathe(Vector3.Zero, 8, Side, (0.31f, 1.28f), (0.27f, 1.41f), (0.14f, 1.51f), (0, 1.54f));
         mesh.Box(new(0, 1.11f, -0.14f), new(0.58f, 0.24f, 0.32f), Iron, taper: 0.95f);
         using (mesh.At(new(0, 1.48f, 0), new(0, 90, 0)))
         {
-            mesh.Slab(Vector3.Zero, 0.11f, Side, (-0.14f, 0), (0.34f, -0.16f), (0.36f, 0.08f), (0.14f, 0.24f), (-0.16f, 0.2f));
+            mesh.Slab(Vector3.Zero, 0.09f, Ivory, (-0.14f, 0), (0.34f, -0.16f), (0.36f, 0.08f), (0.14f, 0.24f), (-0.16f, 0.2f));
         }
 
         InHand(mesh, Joint.HandR, () =>
@@ -59,8 +61,8 @@ internal sealed class Soldier(int side) : Figure(side)
     protected override void BuildFar(MeshBuilder mesh)
     {
         AddFarBody(mesh, Side, MeshBuilder.Shade(Side, 0.8f), Trousers);
-        mesh.Lathe(Vector3.Zero, 5, Steel, (0.38f, 1.21f), (0, 1.6f));
-        mesh.Box(new(0, 1.56f, -0.08f), new(0.12f, 0.28f, 0.48f), Side, taper: 0.7f);
+        mesh.Lathe(Vector3.Zero, 5, Side, (0.38f, 1.21f), (0, 1.6f));
+        mesh.Box(new(0, 1.56f, -0.08f), new(0.1f, 0.28f, 0.48f), Ivory, taper: 0.7f);
         InHand(mesh, Joint.HandR, () => mesh.Rod(Vector3.Zero, new(0, 0, 0.84f), 0.09f, 0, Steel, sides: 3));
         InHand(mesh, Joint.HandL, () => mesh.Slab(new(0, 0, 0.1f), 0.06f, Side, (0, -0.42f), (0.3f, 0.28f), (-0.3f, 0.28f)));
     }

@@ -5,6 +5,7 @@ local Ui = require "LuaScript/Ui/Ui.lua"
 
 Data.BaseDataManager = require "LuaScript/Datas/BaseData.lua"
 Data.LoginData.SetLoginState = StartUp.finish
+Data.SiegeBattleControler = require "LuaScript/Siege/Siege.lua"
 
 function Data.FlyWordManager:Show(text)
     Ui.toast(text)

@@ -77,6 +77,9 @@ internal sealed class UpdateWorker(Func<bool> hasClients)
         }
     }
 
+    /// <summary>Keeps the worker from taking units until the scope ends, for a frame that is to be repeatable.</summary>
+    public Lock.Scope Hold() => _working.EnterScope();
+
     /// <summary>Blocks until every queued unit has run, for a game that is stepped faster than real time.</summary>
     public void WaitUntilIdle()
     {

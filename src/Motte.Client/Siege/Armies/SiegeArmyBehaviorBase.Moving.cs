@@ -121,6 +121,12 @@ public partial class SiegeArmyBehaviorBase
 
     private void UpdateMoveToTarget()
     {
+        // The callback of an attack, just before, may have been the end of it.
+        if (isDead)
+        {
+            return;
+        }
+
         if (isMove)
         {
             isMove = false;

@@ -1,0 +1,94 @@
+using Motte.Client.Core.Dispatch;
+using Motte.Client.Siege.Troops;
+using Motte.Engine.Rendering;
+using Motte.Testing;
+
+namespace Motte.Benchmarks;
+
+/// <summary>Soldiers skinned on the graphics card, in pairs of troops: a large battle against a small one.</summary>
+internal sealed class BattleBenchmark() : Benchmark("battle")
+{
+    private const int TroopSize = 25;
+    private const int FramesPerRound = 45;
+
+    public override void Run()
+    {
+        Log.Output = TextWriter.Null;
+        var rounds = Enumerable.Range(0, 3).Select(_ => (Small: Fight(500), Large: Fight(2000))).ToList();
+        var (small, large) = (rounds.Select(round => round.Small).MinBy(Total), rounds.Select(round => round.Large).MinBy(Total));
+        Note($"500 soldiers take {small.Main * 1000:0.00} ms a frame on the main thread and {small.Worker * 1000:0.00} ms on the worker");
+        Note($"2000 soldiers take {large.Main * 1000:0.00} ms and {large.Worker * 1000:0.00} ms; the aim is {1000 / 30.0 / 4:0.0} ms each");
+        Report("scaling-ratio", Total(large) / Total(small), 5);
+        March();
+    }
+
+    private static double Total((double Main, double Worker) seconds) => seconds.Main + seconds.Worker;
+
+    /// <summary>The seconds of one frame while all are locked in combat, pushing each other about.</summary>
+    private static (double Main, double Worker) Fight(int soldiers)
+    {
+        using var game = TestBattle.StartWithModels();
+
+        // The soldiers are in its view, so they animate, but on none of its layers.
+        AddCamera().LayerMask = 0;
+        foreach (var pair in Deploy(soldiers).Chunk(2))
+        {
+            TestBattle.SetAgainst(pair[0], pair[1]);
+            pair[0].armyList.ForEach(army => army.onAttack = (_, striker) => striker.attackTargetArmy?.DamageHandler(0, striker.myPos, 0.5f, true));
+        }
+
+        game.StepFor(8);
+        return Enumerable.Range(0, 8).Select(_ => TimeFrames(game)).MinBy(Total);
+    }
+
+    /// <summary>The worker is held back until the frame is over, so that each thread is timed alone.</summary>
+    private static (double Main, double Worker) TimeFrames(TestGame game)
+    {
+        var (main, worker) = (0.0, 0.0);
+        for (var frame = 0; frame < FramesPerRound; frame++)
+        {
+            using (ThreadMonoBehavior.Worker.Hold())
+            {
+                main += Seconds(game.Host.Step);
+            }
+
+            worker += Seconds(ThreadMonoBehavior.Worker.WaitUntilIdle);
+        }
+
+        return (main / FramesPerRound, worker / FramesPerRound);
+    }
+
+    private static List<SiegeNormalTroop> Deploy(int soldiers) => [.. Enumerable.Range(0, soldiers / TroopSize)
+        .Select(troop => TestBattle.Troop(new Vector3(troop / 2 % 4 * 30, 0, 5 + (troop / 8 * 16) + (troop % 2 * 8)), TroopSize, "SwordsmanBlue"))];
+
+    private static Camera AddCamera()
+    {
+        Camera.Main?.Enabled = false;
+        var camera = new SceneObject("Camera") { Tag = Camera.MainTag }.AddComponent<Camera>();
+        (camera.Transform.Position, camera.Transform.EulerAngles, camera.LayerMask) = (new Vector3(60, 260, 90), new Vector3(90, 0, 0), 1);
+        return camera;
+    }
+
+    private void March()
+    {
+        using var game = TestBattle.StartWithModels();
+        AddCamera();
+        game.StepFor(10);
+        var withoutSoldiers = (Graphics.DrawCalls, Graphics.Triangles);
+        Deploy(2000).ForEach(troop => troop.MoveTo(troop.myPos + new Vector3(0, 0, 60)));
+        game.StepFor(3);
+
+        var bytes = Enumerable.Range(0, FramesPerRound).Select(_ => AllocatedInFrame(game)).ToList();
+        Note($"2000 marching soldiers are {Graphics.Triangles - withoutSoldiers.Triangles} triangles; {string.Join(' ', bytes)}");
+        Report("draw-calls", Graphics.DrawCalls - withoutSoldiers.DrawCalls, 16);
+        Report("marching-frame-bytes", bytes.Max(), 0);
+    }
+
+    /// <summary>On any thread.</summary>
+    private static long AllocatedInFrame(TestGame game)
+    {
+        var before = GC.GetTotalAllocatedBytes(precise: true);
+        game.Step();
+        return GC.GetTotalAllocatedBytes(precise: true) - before;
+    }
+}

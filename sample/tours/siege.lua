@@ -1,0 +1,125 @@
+-- A siege from the march to the plunder, then one that is given up, then a restart in the middle of a third.
+local Player = require "LuaScript/Datas/Player.lua"
+local Siege = require "LuaScript/Siege/Siege.lua"
+local shell = tour.include("lib/shell.lua")
+
+local PATIENCE = 120
+
+local function soldiers(troops)
+    local all = {}
+    for _, troop in ipairs(troops) do
+        for _, army in native.each(troop.native.armyList) do
+            table.insert(all, army)
+        end
+    end
+    return all
+end
+
+local function waitForSoldier(troops, what, test)
+    return tour.wait(function()
+        for _, army in ipairs(soldiers(troops)) do
+            if test(army) then
+                return army
+            end
+        end
+    end, what, PATIENCE)
+end
+
+local function plays(motion)
+    return function(army) return army:GetCurMotionType() == motion end
+end
+
+local function vertices(army)
+    return army.Transform:Find("Model"):GetComponent(MeshRenderer).SharedMesh.VertexCount
+end
+
+local function startSiege()
+    shell.menu("Siege")
+    return shell.window(Siege.HUD), Siege.battle
+end
+
+local function leave()
+    tour.click(shell.window(Siege.RESULT):get("Leave"))
+    shell.closed(Siege.RESULT)
+    tour.gone("Battlefield")
+    tour.gone("Arrow")
+end
+
+shell.login()
+if tour.restarts > 0 then
+    tour.check(not SiegeBattleData.isBattling and Time.Scale == 1, "the restart ended the battle")
+    local _, battle = startSiege()
+    tour.wait(function() return next(battle.missiles.fired) end, "arrows after the restart", PATIENCE)
+    return
+end
+
+local deaths, reportDeath = {}, Siege.TroopDead
+function Siege:TroopDead(troop)
+    tour.check(not deaths[troop], "one report for each troop")
+    deaths[troop] = true
+    reportDeath(self, troop)
+end
+
+local gold = Player.gold
+local hud, battle = startSiege()
+local camera = battle.rig.Transform
+local startingPlace = camera.Position
+tour.check(battle.mustered.attackers + battle.mustered.defenders > 250, "a few hundred soldiers")
+local farVertices = vertices(battle.attackers[2].native.armyList[0])
+tour.shot("muster")
+
+local backEnds = { SiegeCompatibleArmyBehavior, SiegeArmyBehavior, SiegeCompatibleAnimatorBehavior }
+for lane, class in ipairs(backEnds) do
+    tour.check(native.is(waitForSoldier({ battle.attackers[lane] }, "a runner in lane " .. lane, plays(SiegeMotionType.run)), class), "its back-end")
+end
+for lane in ipairs(backEnds) do
+    waitForSoldier({ battle.attackers[lane] }, "an attack in lane " .. lane, plays(SiegeMotionType.attack))
+end
+waitForSoldier(battle.defenders, "a push-back", function(army) return army.isImpacting and army.isGetHit end)
+tour.shot("clash")
+
+local everyone = soldiers(battle.defenders)
+tour.click(hud:get("Catapult"))
+tour.check(battle:wait("catapult") > 0, "the catapult reloads")
+tour.click(hud:get("Strike"))
+waitForSoldier(battle.attackers, "a soldier who surrounds his enemy", function(army) return army.isBeseting end)
+tour.click(hud:get("Zoom"))
+tour.wait(function() return camera.Position.y < startingPlace.y - 16 and not battle.rig.lookAtDir end, "the camera to zoom in", PATIENCE)
+tour.check(camera.Position.z > startingPlace.z + 10, "the camera has followed the army")
+waitForSoldier({ battle.attackers[2] }, "a finer mesh from close by", function(army) return vertices(army) > farVertices end)
+tour.shot("close")
+tour.click(hud:get("Zoom"))
+tour.click(hud:get("Speed"))
+tour.expect(Time.Scale, 2, "the time scale")
+
+tour.wait(function() return battle.ogre.native.curAttackListIndex > 0 end, "the ogre's first wave", PATIENCE)
+waitForSoldier({ battle.ogre }, "the ogre's blow", plays(SiegeMotionType.attack))
+tour.seconds(0.4)
+tour.shot("ogre")
+tour.wait(function() return battle.gate:health() < 0.5 end, "the assault on the gate", PATIENCE)
+tour.shot("gate")
+
+waitForSoldier(battle.attackers, "the winners to cheer", plays(SiegeMotionType.win))
+tour.seconds(0.7)
+tour.shot("victory")
+tour.check(shell.window(Siege.RESULT).data.won and Player.gold > gold, "a victory with plunder")
+for _, troop in ipairs(battle.defenders) do
+    tour.check(deaths[troop.native], "a report for each troop of the defenders")
+end
+tour.shot("result")
+for _, army in ipairs(everyone) do
+    tour.wait(function() return not native.exists(army) end, "the dead to vanish")
+end
+leave()
+
+hud = startSiege()
+tour.click(hud:get("Back"))
+tour.click(shell.window("UI/Components/ConfirmBoxPanel.prefab"):get("Ok"))
+tour.check(not shell.window(Siege.RESULT).data.won, "a retreat is a defeat")
+tour.shot("defeat")
+leave()
+
+hud, battle = startSiege()
+tour.click(hud:get("Speed"))
+tour.wait(function() return next(battle.missiles.fired) end, "arrows in the air", PATIENCE)
+tour.restart()
