@@ -50,6 +50,7 @@ internal static class Land
         return (LowestCorner(x, y), Noise.At(x, y, 11)) switch
         {
             (Level.Sea, < 0.3f) => Scenery.Waves,
+            (Level.Shallows, < 0.16f) when HighestCorner(x, y) == Level.Shallows => Scenery.Waves,
             (Level.Meadow, < 0.1f) => Scenery.Flowers,
             (Level.Meadow, < 0.19f) => Scenery.Oak,
             (Level.Meadow, < 0.22f) => Scenery.Rocks,
@@ -65,13 +66,17 @@ internal static class Land
     }
 
     private static Scenery WoodAt(int x, int y) =>
-        CornerAt(x, y - 1) == Level.Highland || CornerAt(x, y + 1) == Level.Highland ? Scenery.PineWood :
+        HighestCorner(x, y) == Level.Highland ? Scenery.PineWood :
         Noise.Smooth(x / 14f, y / 14f, 12) + (0.3f * Noise.At(x, y, 13)) is var kind && kind < 0.02f ? Scenery.PineWood :
         kind > 0.42f ? Scenery.AutumnGrove : Scenery.Grove;
 
     private static Level LowestCorner(int x, int y) => (Level)Math.Min(
         Math.Min((int)CornerAt(x - 1, y), (int)CornerAt(x + 1, y)),
         Math.Min((int)CornerAt(x, y - 1), (int)CornerAt(x, y + 1)));
+
+    private static Level HighestCorner(int x, int y) => (Level)Math.Max(
+        Math.Max((int)CornerAt(x - 1, y), (int)CornerAt(x + 1, y)),
+        Math.Max((int)CornerAt(x, y - 1), (int)CornerAt(x, y + 1)));
 
     private static Level CornerAt(int x, int y) => Contains(x, y) ? (Level)Levels[(y * Size) + x] : Level.Sea;
 

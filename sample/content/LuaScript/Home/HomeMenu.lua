@@ -6,6 +6,7 @@
 --   script  a module whose enter() is called
 --   bar     true: on the bottom bar, which has room for five; otherwise behind "More"
 return {
+    { name = "Map", icon = "icon_map", texts = "Map.txt", script = "LuaScript/Map/WorldMap.lua", bar = true },
     { name = "Siege", icon = "icon_swords", texts = "Siege.txt", script = "LuaScript/Siege/Siege.lua", bar = true },
     { name = "Heraldry", icon = "icon_shield", texts = "Heraldry.txt", window = "UI/Heraldry/Heraldry.prefab" },
     { name = "Yard", icon = "icon_flag", texts = "Yard.txt", window = "UI/Yard/Yard.prefab" },
