@@ -87,6 +87,11 @@ internal sealed class GameProcess(GamePackage package)
         {
             TourRunner.Attach(host, Script, ShotsFolder);
         }
+        else
+        {
+            // A tour raises the notice itself, and must not depend on what else the machine is running.
+            host.Add(new MemoryWatch());
+        }
     }
 
     private string PrepareDataFolder()

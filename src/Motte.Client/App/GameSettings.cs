@@ -5,7 +5,7 @@ namespace Motte.Client.App;
 
 /// <summary>
 /// A game's addresses, ids and keys: the settings file of its package. Each property is a camel-case member of
-/// that file, and keeps its default when the file leaves it out.
+/// that file, and keeps its default when the file leaves it out. Scripts can read all but the keys.
 /// </summary>
 public sealed record GameSettings
 {
@@ -36,9 +36,11 @@ public sealed record GameSettings
     public int AppVersionCode { get; init; } = 1;
 
     /// <summary>The byte that the packer scrambles scripts with and the game unscrambles them with.</summary>
+    [ScriptHidden]
     public byte ScriptKey { get; init; }
 
     /// <summary>The default key of the object store's text scrambling.</summary>
+    [ScriptHidden]
     public string LocalFileKey { get; init; } = "viriruva";
 
     /// <summary>The game server, for the scripts to connect to.</summary>
@@ -58,7 +60,11 @@ public sealed record GameSettings
     public string CrashAppId { get; init; } = "vuradaru";
 
     /// <summary>The crash reporter's key: its app id, an underscore and 32 characters.</summary>
+    [ScriptHidden]
     public string CrashAppKey { get; init; } = "";
+
+    /// <summary>Not the members, which would put the keys into a log.</summary>
+    public override string ToString() => $"{AppId} {AppVersion}";
 
     /// <exception cref="InvalidDataException">The file is not valid; the message names it and the place.</exception>
     internal static GameSettings Load(string path)

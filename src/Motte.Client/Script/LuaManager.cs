@@ -1,4 +1,5 @@
 using Motte.Client.Net;
+using Motte.Client.Platform;
 using Motte.Client.Ui.Gamepads;
 using Motte.Engine.Particles;
 using Motte.Engine.Tweens;
@@ -80,6 +81,7 @@ public static partial class LuaManager
         luaSvr = null;
         isInitLua = false;
         GameCommandBase.ForgetWaitCallbacks();
+        BigDataManager.instance.cdnReportHandler = null;
     }
 
     /// <summary>Real seconds since start-up began.</summary>

@@ -30,7 +30,6 @@ internal sealed unsafe class AudioOutput : IDisposable
     public static AudioOutput? Open(SoundEngine engine)
     {
         SilenceDeviceProbing();
-        SilenceDriver();
         Raylib.InitAudioDevice();
         return Raylib.IsAudioDeviceReady() ? new AudioOutput(engine) : null;
     }
@@ -50,20 +49,6 @@ internal sealed unsafe class AudioOutput : IDisposable
         {
             ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<void>, int>)setHandler)(&IgnoreComplaint);
         }
-    }
-
-    /// <summary>On a machine without a sound card, ALSA would print dozens of lines while the devices are probed.</summary>
-    private static void SilenceDriver()
-    {
-        if (NativeLibrary.TryLoad("libasound.so.2", out var alsa) && NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out var setHandler))
-        {
-            ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<void>, int>)setHandler)(&IgnoreMessage);
-        }
-    }
-
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static void IgnoreMessage()
-    {
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

@@ -57,7 +57,15 @@ public sealed class Mixer
     {
         lock (_gate)
         {
-            _voices.RemoveAll(voice => isGone(voice.Owner));
+            // Every frame comes here, so no closure is made.
+            for (var index = _voices.Count - 1; index >= 0; index--)
+            {
+                if (isGone(_voices[index].Owner))
+                {
+                    _voices.RemoveAt(index);
+                }
+            }
+
             foreach (var key in _parameters.Keys)
             {
                 if (isGone(key.Owner))

@@ -89,6 +89,19 @@ public sealed class ConnectionTests : LinkTest
     }
 
     [Fact]
+    public void An_attempt_that_a_later_one_overtakes_is_never_announced()
+    {
+        for (var round = 0; round < 20; round++)
+        {
+            Connection.Connect("127.0.0.1", Port);
+            Connection.Connect(Unresolvable, Port);
+
+            Assert.Null(Connection.socket);
+            Assert.Equal((SocketEvent.CONNECT_FAIL, SocketEvent.SOCKET_CONNECT_GET_DNS_FAIL), NextEvent());
+        }
+    }
+
+    [Fact]
     public void A_flooded_link_that_is_replaced_leaks_no_byte_into_the_next()
     {
         var flood = Enumerable.Repeat(Frame("old"), 1000).SelectMany(frame => frame).ToArray();

@@ -135,6 +135,33 @@ public sealed class BridgeTests : IDisposable
         Assert.Equal(2, _game.Console.Count(line => line.Contains("A desktop has no")));
     }
 
+    [Fact]
+    public void Low_memory_is_announced_once_for_each_shortage()
+    {
+        var heard = _game.Listen(GameEventType.APPLICATION_LOWMEMORY);
+        var figures = Path.Join(_game.DataFolder, "meminfo");
+        _game.Host.Add(new MemoryWatch(figures));
+
+        foreach (var (megabytes, notices) in new (int?, int)[] { (null, 0), (4000, 0), (200, 1), (300, 1), (200, 1), (4000, 1), (200, 2) })
+        {
+            File.WriteAllText(figures, "MemFree:   1024 kB\n" + (megabytes is null ? "" : $"MemAvailable:   {megabytes * 1024} kB\n"));
+            _game.Clock.Advance(5);
+            _game.Step(2);
+            Assert.Equal(notices, heard.Count);
+        }
+
+        Assert.True(PlatformManager.instance.happenLowMemory);
+    }
+
+    [Fact]
+    public void Scripts_read_the_settings_but_not_the_keys() => _game.Lua("""
+        local settings = GameSettings.Current
+        assert(settings.AppVersion == "1.0.0" and not tostring(settings):find("viriruva"))
+        for _, key in ipairs { "ScriptKey", "LocalFileKey", "CrashAppKey" } do
+            assert(not pcall(function() return settings[key] end), key)
+        end
+        """);
+
     [Theory]
     [InlineData(29, 1, 80, 7)]
     [InlineData(30, 1, 80, 80)]

@@ -77,6 +77,10 @@ public sealed class ReportTests : IDisposable
             ["0 1 2 3 4", "-1"],
             Posts(2).Select(body => string.Join(' ', Field(body, "info")["dataList"]!.AsArray().Select(record => record!["opResult"]))));
         Assert.Equal(6 * 7, _game.Lua<int>("return Totals"));
+
+        // The handler must go with its script machine, or the next run's first download would fail on it.
+        _game.SoftRestart();
+        Reports.SendCDNReport(new ResVO { name = "a" }, "cdn", 0, 7, 3, 100, 0, 0);
     }
 
     [Fact]

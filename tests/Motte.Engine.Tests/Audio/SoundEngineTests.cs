@@ -34,6 +34,11 @@ public sealed class SoundEngineTests : IDisposable
         Assert.Equal(0u, engine.PostEvent("Thunder", owner));
         Assert.Equal(0.25f, engine.Mixer.GetParameter("Volume", owner));
 
+        var volume = new SoundParameter { Name = "Volume" };
+        volume.Set(0.5f, passer);
+        volume.Set(0.75f);
+        Assert.Equal((0.75f, 0.5f), (engine.Mixer.GetParameter("Volume", owner), engine.Mixer.GetParameter("Volume", passer)));
+
         passer.Destroy();
         while (Time.Now < 0.2f)
         {

@@ -22,7 +22,6 @@ public sealed partial class SocketConnection
     /// </summary>
     private readonly Lock _gate = new();
 
-    private readonly int _mainThread = Environment.CurrentManagedThreadId;
     private readonly Dictionary<int, SocketClientVO> _clientDataTable = [];
 
     private volatile bool _connected;
@@ -61,11 +60,7 @@ public sealed partial class SocketConnection
 
     public void Connect(string serIp, int serPort)
     {
-        if (_connected)
-        {
-            Disconnect(false, true, SocketEvent.SOCKET_ERROR_CONNECT_CHECK);
-        }
-
+        AbandonLink();
         Log.Info($"CONNECTING [{serIp}:{serPort}] ...");
         if ((Resolve(serIp) ?? ParseFallbackAddress()) is not { } address)
         {
@@ -122,7 +117,7 @@ public sealed partial class SocketConnection
     public void SocketSendError(int errorId) =>
         socketEventHandler?.Invoke(new SocketEvent(SocketEvent.SEND_ERROR) { errorCodeId = errorId });
 
-    public bool isMainThread() => Environment.CurrentManagedThreadId == _mainThread;
+    public bool isMainThread() => Host.Current.IsMainThread;
 
     /// <summary>The portable code of a socket error, which is the same on every system; null for other errors.</summary>
     internal static int? CodeOf(Exception error) => (int?)(error as SocketException)?.SocketErrorCode;
@@ -176,10 +171,20 @@ public sealed partial class SocketConnection
         }
     }
 
+    /// <summary>
+    /// Also ends an attempt that is still running, which could otherwise announce itself while the next host is being
+    /// resolved. A client that has failed cannot be connected again, so it goes too.
+    /// </summary>
+    private void AbandonLink()
+    {
+        lock (_gate)
+        {
+            Disconnect(false, isClearBufResponses: _connected, SocketEvent.SOCKET_ERROR_CONNECT_CHECK);
+        }
+    }
+
     private void BeginConnect(IPAddress address)
     {
-        // A client that has failed, or is still trying, cannot be connected again.
-        CloseClient();
         var family = address.AddressFamily == AddressFamily.InterNetworkV6 ? "ipv6" : "ipv4";
         LogManager.instance.LogNormal($"{family} CONNECTING [{address}:{_serverPort}] ...");
         var client = socket = new TcpClient(address.AddressFamily)

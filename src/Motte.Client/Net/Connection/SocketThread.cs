@@ -10,7 +10,7 @@ internal sealed class SocketThread
 
     private static readonly TimeSpan BackgroundLimit = TimeSpan.FromSeconds(180);
 
-    /// <summary>Closing drops the queued replies, so the last ones of a peer that hangs up get this long to be dispatched.</summary>
+    /// <summary>Closing drops the queued replies, so the last ones of a link that has ended get this long to be dispatched.</summary>
     private static readonly TimeSpan LastReplyGrace = TimeSpan.FromMilliseconds(20);
 
     /// <summary>The states in which a thread does no more work, in the order they are reported.</summary>
@@ -102,6 +102,11 @@ internal sealed class SocketThread
             code = SocketConnection.CodeOf(error) ?? otherErrorCode;
         }
 
+        if (IsRunning && !_connection.responese.IsEmpty)
+        {
+            Thread.Sleep(LastReplyGrace);
+        }
+
         _connection.CloseLink(this, code);
     }
 
@@ -137,7 +142,6 @@ internal sealed class SocketThread
             var count = _mSocket.Receive(chunk);
             if (count <= 0)
             {
-                Thread.Sleep(LastReplyGrace);
                 return SocketEvent.SOCKET_RECEIVE_ZERO_LENGTH;
             }
 

@@ -1,0 +1,4 @@
+namespace Motte.Client.Platform;
+
+/// <summary>The iOS counterpart of <see cref="AndroidFrameWorkManager"/>. That platform has no support library to call.</summary>
+internal static class IOSFrameWorkManager;
