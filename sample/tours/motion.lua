@@ -54,6 +54,19 @@ local function cratesSettle(window, yard)
     end
 end
 
+-- They rise from below the score's panel and out of its top, over its plate and under its text.
+local function sparklesStayOnTheirPlate(window)
+    local panel, sparkles = window:get("Score", "UIPanel"), window:get("Sparkles", "ParticleEmitter")
+    tour.wait(function() return sparkles.ParticleCount > 14 end, "the sparkles")
+    tour.expect(panel.DrawCallCount, 2, "the panel's draw calls")
+    tour.expect(sparkles.SharedMaterial.RenderQueue, panel.StartingQueue + 1, "the queue between the plate and the text")
+    local clip, corners = sparkles.SharedMaterial:GetVector("_ClipRange0"), panel.WorldCorners
+    local top = CameraManager.instance.ui_camera:WorldToViewport(corners[2])
+    tour.near(clip.x + clip.z, top.x, 0.001, "the right of the clip range")
+    tour.near(clip.y + clip.w, top.y, 0.001, "the top of the clip range")
+    tour.shot("sparkles")
+end
+
 shell.login()
 shell.menu("Yard")
 local window = shell.window(WINDOW)
@@ -67,8 +80,7 @@ cratesSettle(window, yard)
 tour.click(window:get("Cheer"))
 tour.seconds(0.45)
 tour.shot("cheer")
-
--- PENDING RenderQueueManage.depth: put a looping ParticleEmitter (material "Effects/Sparkle.mat") with a RenderQueueManage of depth 20 into the clipping panel "Score" of UI/Yard/Yard.prefab, between "Plate" and "Blows"; check its queue and clip range here and take a shot.
+sparklesStayOnTheirPlate(window)
 
 tour.click(window:get("Back"))
 shell.window(shell.HUD)

@@ -8,6 +8,8 @@
 return {
     { name = "Map", icon = "icon_map", texts = "Map.txt", script = "LuaScript/Map/WorldMap.lua", bar = true },
     { name = "Siege", icon = "icon_swords", texts = "Siege.txt", script = "LuaScript/Siege/Siege.lua", bar = true },
+    { name = "Ranking", icon = "icon_ranking", texts = "Ranking.txt", window = "UI/Ranking/Ranking.prefab", bar = true },
+    { name = "Showcase", icon = "icon_book", texts = "Showcase.txt", window = "UI/Showcase/Showcase.prefab" },
     { name = "Heraldry", icon = "icon_shield", texts = "Heraldry.txt", window = "UI/Heraldry/Heraldry.prefab" },
     { name = "Yard", icon = "icon_flag", texts = "Yard.txt", window = "UI/Yard/Yard.prefab" },
     { name = "Gallery", icon = "icon_download", texts = "Gallery.txt", window = "UI/Gallery/Gallery.prefab" },

@@ -16,7 +16,7 @@ function Main.Update(milliseconds, backPressed, serverTime)
 end
 
 function Main.publicManager:OpenCommonToolTip(tip)
-    Ui.toast(tip.desc)
+    Ui.open("UI/Components/ToolTip.prefab", tip, "EFFECT")
 end
 
 function main()

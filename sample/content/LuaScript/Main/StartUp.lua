@@ -1,4 +1,5 @@
 -- From the start of the scripts to the login window.
+local Pad = require "LuaScript/Device/Pad.lua"
 local Sound = require "LuaScript/Device/Sound.lua"
 local TapEffect = require "LuaScript/Ui/TapEffect.lua"
 local Ui = require "LuaScript/Ui/Ui.lua"
@@ -35,6 +36,7 @@ function StartUp.finish()
     end
     send("DISABLE_GAME_START_PROGRESS")
     TapEffect.install()
+    Pad.start()
     Ui.open("UI/Login/Login.prefab", {
         onShown = function() WinsManager.instance:CloseWin(LOADING_SCREEN, true) end,
     })

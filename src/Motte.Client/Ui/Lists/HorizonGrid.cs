@@ -83,7 +83,7 @@ public sealed class HorizonGrid() : VirtualList(isVertical: false)
         _totalDelta = EventCamera.CurrentTouch?.TotalDelta ?? Vector2.Zero;
 
         // Through a mirrored camera, the content moves against the drag on screen.
-        if (CameraManager.instance.ui_camera is { Mirrored: true })
+        if (EventCamera.Current?.Camera.Mirrored == true)
         {
             _totalDelta.X = -_totalDelta.X;
         }
