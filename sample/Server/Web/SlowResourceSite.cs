@@ -9,7 +9,7 @@ namespace Sample.Server.Web;
 /// </summary>
 internal sealed class SlowResourceSite(string folder)
 {
-    private const int BytesPerPause = 8 << 10;
+    private const int BytesPerPause = 4 << 10;
 
     private static readonly TimeSpan Pause = TimeSpan.FromMilliseconds(50);
 

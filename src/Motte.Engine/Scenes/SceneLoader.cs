@@ -31,6 +31,16 @@ public static class SceneLoader
     /// </summary>
     public static SceneOperation Load(string name, SceneLoadMode mode = SceneLoadMode.Alone) => SceneSystem.Current.Enqueue(() => LoadNow(name, mode));
 
+    /// <summary>A load that completes without a scene when it is no longer wanted by its turn.</summary>
+    [ScriptHidden]
+    public static SceneOperation LoadIf(Func<bool> isWanted, string name, SceneLoadMode mode) => SceneSystem.Current.Enqueue(() =>
+    {
+        if (isWanted())
+        {
+            LoadNow(name, mode);
+        }
+    });
+
     /// <summary>For the first scene, before any frame runs.</summary>
     [ScriptHidden]
     public static Scene LoadNow(string name, SceneLoadMode mode = SceneLoadMode.Alone)

@@ -10,7 +10,8 @@ public sealed class HttpTransfer : IPending, IDisposable
     // The announced length is the peer's word, so only this much is reserved on the strength of it.
     private const int LargestReservation = 256 << 20;
 
-    private static readonly HttpClient Client = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(2) })
+    // An aborted transfer closes its connection at once, in place of reading on in the hope of reusing it.
+    private static readonly HttpClient Client = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(2), MaxResponseDrainSize = 0 })
     {
         Timeout = Timeout.InfiniteTimeSpan,
     };

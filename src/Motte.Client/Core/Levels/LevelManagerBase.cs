@@ -239,7 +239,8 @@ public abstract class LevelManagerBase : ILevelManager
 
     private void AskEngine(string sceneName, SceneLoadMode mode)
     {
-        var load = SceneLoader.Load(GetSceneName(sceneName), mode);
+        var generation = _generation;
+        var load = SceneLoader.LoadIf(() => generation == _generation, GetSceneName(sceneName), mode);
         if (mode == SceneLoadMode.Additive)
         {
             AdditiveLoads.Enqueue(this);

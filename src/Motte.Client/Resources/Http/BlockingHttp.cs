@@ -8,7 +8,7 @@ namespace Motte.Client.Resources.Http;
 /// </summary>
 internal sealed class BlockingHttp(SocketsHttpHandler handler, TimeSpan responseTimeout, TimeSpan readTimeout)
 {
-    private readonly HttpClient _client = new(handler) { Timeout = Timeout.InfiniteTimeSpan };
+    private readonly HttpClient _client = CreateClient(handler);
 
     /// <summary>Asks for the bytes from an offset on. The server may send all of them instead.</summary>
     public BlockingResponse Get(string url, long offset, CancellationToken stop) => Send(HttpMethod.Get, url, offset, stop);
@@ -27,6 +27,13 @@ internal sealed class BlockingHttp(SocketsHttpHandler handler, TimeSpan response
         {
             throw new TimeoutException("The operation has timed out.");
         }
+    }
+
+    private static HttpClient CreateClient(SocketsHttpHandler handler)
+    {
+        // Nothing reads on once a response has been given up.
+        handler.MaxResponseDrainSize = 0;
+        return new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
     }
 
     private BlockingResponse Send(HttpMethod method, string url, long offset, CancellationToken stop)

@@ -1,0 +1,144 @@
+using System.Text;
+using Motte.Client.App;
+using Motte.Client.Core.Utilities;
+using Motte.Client.Resources.Expansion;
+using Motte.Client.Resources.Versions;
+using Motte.Desktop.Device;
+
+namespace Motte.Client.Tests.Updates;
+
+public sealed class ExpansionTests : IDisposable
+{
+    private const string Name = "main.1.motte.game.obb";
+
+    private static readonly byte[] Body = [.. Enumerable.Range(0, 100_000).Select(i => (byte)(i % 251))];
+
+    private readonly FaultyServer _server = new();
+    private readonly TestGame _game = TestGame.Start(TestContent.Minimal);
+
+    public ExpansionTests()
+    {
+        Publish("server.json", $$"""{"cdn":"{{_server.Address}}cdn/"}""");
+        Publish("cdn/obb.json", $$"""{"md5":[{"name":"other","hash":"0"},{"name":"{{Name}}","hash":"{{MD5Util.OfBytes(Body)}}"}]}""");
+        _server.Files["cdn/" + Name] = Body;
+        GameSettings.Current = GameSettings.Current with { ExpansionConfigAddress = _server.Address };
+
+        // Which makes the built-in resources incomplete.
+        GameVersion.VERSION_TIME_NAME = "Missing.txt";
+    }
+
+    private static ObbHttpManager Manager => ObbHttpManager.instance;
+
+    private static ObbDownWin Window => SceneObject.Find("UI Root/ObbContent")!.GetComponent<ObbDownWin>()!;
+
+    private string Target => Path.Join(_game.DataFolder, Name);
+
+    public void Dispose()
+    {
+        _game.Dispose();
+        _server.Dispose();
+    }
+
+    [Fact]
+    public void A_complete_package_needs_no_download()
+    {
+        GameVersion.VERSION_TIME_NAME = "VersionTime.txt";
+
+        Assert.False(Manager.NeedLoadObb(GameStart.Current!));
+        Manager.CloseObbDown();
+        _game.Step(2);
+
+        Assert.Equal((true, false, null), (Manager.loadSuccess, _game.Host.HasQuit, SceneObject.Find("UI Root/ObbContent")));
+        Assert.Empty(_server.Requests);
+    }
+
+    [Theory]
+    [InlineData(0, Fault.CutShort, 2)]
+    [InlineData(40_000, Fault.None, 1)]
+    [InlineData(40_000, Fault.IgnoreRange, 1)]
+    [InlineData(100_000, Fault.None, 0)]
+    [InlineData(100_001, Fault.None, 1)]
+    public void The_download_goes_on_from_what_is_on_disk_and_ends_in_a_relaunch(int onDisk, Fault fault, int requests)
+    {
+        File.WriteAllBytes(Target + ".temp", [.. Body.Append<byte>(0).Take(onDisk)]);
+        _server.Break(Name, fault, times: 1);
+
+        Assert.True(Manager.NeedLoadObb(GameStart.Current!));
+        _game.WaitFor(() => _game.Host.HasQuit || Manager.loadFail);
+
+        Assert.Equal("", Manager.errorString);
+        Assert.Equal(Body, File.ReadAllBytes(Target));
+        Assert.Equal(requests, _server.Count(Name));
+        Assert.True(fault != Fault.None || onDisk > Body.Length || _server.BytesSent < Body.Length - onDisk + 1000);
+        Assert.NotNull(_game.Host.Find<DesktopDevice>()!.RelaunchDelay);
+    }
+
+    [Theory]
+    [InlineData("server.json", null, "Failed to acquire server json config.")]
+    [InlineData("server.json", "{{{", "Failed to acquire server json config.")]
+    [InlineData("cdn/obb.json", "<html>", "Failed to acquire server json config.")]
+    [InlineData("cdn/obb.json", """{"md5":[]}""", "Failed to acquire MD5 info json config.")]
+    [InlineData("cdn/" + Name, null, "Unable to acquire file info.")]
+    [InlineData("cdn/" + Name, "other bytes", "MD5 doesn't match.")]
+    public void A_wrong_file_on_the_server_ends_in_its_text(string file, string? content, string text)
+    {
+        _server.Files.Remove(file, out _);
+        if (content is not null)
+        {
+            Publish(file, content);
+        }
+
+        AssertFails(text);
+        Assert.Empty(Directory.GetFiles(_game.DataFolder, Name + "*"));
+    }
+
+    [Fact]
+    public void A_download_gives_up_after_122_attempts()
+    {
+        _server.Break(Name, Fault.ServerError);
+
+        AssertFails("Failed to load. Please try again. Error info: ");
+
+        Assert.Equal(122, _server.Count(Name));
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_moved_into_place_is_a_failure()
+    {
+        Directory.CreateDirectory(Target);
+
+        AssertFails("Failed to load.");
+    }
+
+    [Fact]
+    public void The_window_follows_the_download_and_a_stop_keeps_what_has_come()
+    {
+        _server.Break(Name, Fault.StallHalfway);
+
+        Manager.NeedLoadObb(GameStart.Current!);
+        _game.WaitFor(() => Window.ProgressBar!.Value == 0.5f);
+        Assert.StartsWith("50%(", Window.DescLabel1!.text);
+        Manager.StopObb();
+        _game.WaitFor(() => _game.Console.Contains("结束加载------------"));
+
+        Assert.Equal((false, false, 50_000), (Manager.loadFail, Manager.loadSuccess, new FileInfo(Target + ".temp").Length));
+    }
+
+    [Theory]
+    [InlineData(0, 0, 1, "")]
+    [InlineData(7450, 50, 0, "3MB / 7MB")]
+    [InlineData(7450, 50, 1, "3MB / 7MB     (Time remaining: 01:02:05)")]
+    [InlineData(90000, 0, 1, "0MB / 87MB     (Time remaining: 01:00:00)")]
+    public void The_remaining_time_drops_whole_days(long kilobytes, int percent, int speed, string text) =>
+        Assert.Equal(text, ObbDownWin.DescribeAmount(kilobytes * 1024, percent, speed));
+
+    private void Publish(string path, string text) => _server.Files[path] = Encoding.UTF8.GetBytes(text);
+
+    private void AssertFails(string text)
+    {
+        Manager.NeedLoadObb(GameStart.Current!);
+        _game.WaitFor(() => Window.DescLabel2!.text.Length > 0);
+        Assert.StartsWith(text, Window.DescLabel2!.text);
+        Assert.False(_game.Host.HasQuit);
+    }
+}

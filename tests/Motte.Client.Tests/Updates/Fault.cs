@@ -1,0 +1,21 @@
+namespace Motte.Client.Tests.Updates;
+
+/// <summary>The ways in which a <see cref="FaultyServer"/> can answer.</summary>
+public enum Fault
+{
+    None,
+    NotFound,
+    ServerError,
+    Empty,
+
+    /// <summary>Nothing comes until the server is released.</summary>
+    Stall,
+
+    /// <summary>Half of the body comes, and the rest when the server is released.</summary>
+    StallHalfway,
+
+    CutShort,
+    WrongBytes,
+    NoLength,
+    IgnoreRange,
+}

@@ -1,0 +1,265 @@
+using System.Text.Json.Nodes;
+using Motte.Client.App;
+using Motte.Client.Platform;
+using Motte.Client.Resources;
+using Motte.Client.Resources.Http;
+using Motte.Client.Resources.Updates;
+using Motte.Client.Resources.Versions;
+using Motte.Engine.Rendering;
+
+namespace Motte.Client.Tests.Updates;
+
+public sealed class HotUpdateTests : UpdateTest
+{
+    private const string Manifest = "ABAsset/ABAsset_100000001";
+
+    [Fact]
+    public void An_update_fetches_what_has_changed_and_the_next_start_only_the_version()
+    {
+        Assert.Equal("late 0", Load<TextAsset>("Late/0.txt").Text);
+        Server.ForgetRequests();
+
+        var size = Compare();
+        Assert.False(AssetManager.CheckResExists(Entry("Late/0.txt")));
+        Assert.Equal("done", Download());
+
+        // Two texts, the template, the plain file, the scripts and the manifest; nothing dynamic, and nothing of another language.
+        var files = Server.Requests[2..];
+        Assert.Equal((6, Manifest), (files.Length, files[^1]));
+        Assert.Equal(files.Sum(file => Server.Files[file].Length), size);
+        Assert.Equal(Enumerable.Range(0, 6), Progress.Select(each => each.curCompleteAsynNum).Distinct());
+        Assert.Equal(("1.0.1", "1.0.0"), (StoredVersion, GameVersion.instance.curVersionTime));
+
+        Game.SoftRestart();
+        Server.ForgetRequests();
+        Assert.Null(Compare());
+        Assert.Equal(["VersionTime.txt"], Server.Requests);
+        Assert.Equal(true, Game.Lua("return IsNew"));
+        Assert.Equal(["new", "added", "same", "newer"], new[] { "Texts/changed.txt", "Texts/added.txt", "Texts/same.txt", "Late/0.txt" }.Select(path => Load<TextAsset>(path).Text));
+        Assert.Equal("new", File.ReadAllText(Root["data/CustomDatas/plain.txt"]));
+
+        Game.Lua("XLocalizationTextPath.ChangeLg('ar'); GameFrameWork.LocalData.instance():SetData('NeedLanguageHotUpdate', '1')");
+        size = Compare();
+        Assert.Equal(GameVersion.instance.GetServerResVO("Assets/ResourcesData/GameData/language_F/ar")!.size, size);
+        Assert.Empty(Game.Errors);
+    }
+
+    [Theory]
+    [InlineData("CustomDatas/plain", Fault.NotFound, "404")]
+    [InlineData(Manifest, Fault.ServerError, "500")]
+    [InlineData(Manifest, Fault.CutShort, "error:")]
+    [InlineData("CustomDatas/plain", Fault.Empty, "error:")]
+    [InlineData("CustomDatas/plain", Fault.WrongBytes, "MD5校验不一致")]
+    [InlineData(Manifest, Fault.WrongBytes, "解压线程 写入文件md5异常:")]
+    public void A_failed_file_stops_the_update_and_the_next_start_fetches_the_rest(string file, Fault fault, string error)
+    {
+        Server.Break(file, fault);
+        Compare();
+
+        var message = Download();
+        Game.StepFor(3);
+
+        Assert.StartsWith($"热更新资源下载失败：{Server.Address}{file}", message);
+        Assert.Contains(error, message);
+        Assert.Equal((1, "1.0.0", true), (Outcomes.Count, StoredVersion, IsAlertShown));
+        Assert.StartsWith(file, Server.Requests[^1]);
+        Assert.False(File.Exists(Root["data/ABAsset/ABAsset"]));
+
+        var written = Server.Requests[2..^1];
+        Server.Mend();
+        Game.SoftRestart();
+
+        // This template is now newer than the manifest.
+        var keep = Load<Template>("Art/Keep.prefab").Root;
+        Assert.Equal(("NewKeep", "paint"), (keep.Name, keep.GetComponent<MeshRenderer>()!.SharedMaterial?.Name));
+        UpdateAndRestart();
+        Assert.All(written, path => Assert.Equal(1, Server.Count(path)));
+        Assert.Equal("1.0.1", GameVersion.instance.curVersionTime);
+        Assert.Empty(Game.Errors);
+    }
+
+    [Fact]
+    public void A_file_that_never_starts_fails_after_ten_seconds_with_both_restarts_spent()
+    {
+        var reports = new List<(int TimedOut, int Cost, int Result)>();
+        BigDataManager.instance.cdnReportHandler = (_, timedOut, cost, _, _, result, _) => reports.Add((timedOut, cost, result));
+        Server.Break("ABAsset/", Fault.Stall);
+        Game.Step();
+        Compare();
+
+        StartUpdate();
+        Game.StepFor(9.9);
+        Assert.Empty(Outcomes);
+        Game.StepFor(0.2);
+
+        Assert.EndsWith("error:下载超时", Assert.Single(Outcomes));
+        Assert.Equal([(2, -1, -1)], reports);
+        Assert.Equal("1.0.0", StoredVersion);
+    }
+
+    [Fact]
+    public void A_file_that_stalls_halfway_is_started_again()
+    {
+        Server.Break(Manifest, Fault.StallHalfway, times: 1);
+        Compare();
+        StartUpdate();
+        Game.WaitFor(() => Progress.Any(each => each is { curCompleteAsynNum: 5, curAsynCompleteProgress: > 0 }));
+
+        Game.StepFor(10.1);
+        Game.WaitFor(() => StoredVersion == "1.0.1");
+
+        Assert.Equal(2, Server.Count(Manifest));
+    }
+
+    [Fact]
+    public void A_damaged_script_bundle_is_answered_with_a_repair()
+    {
+        Server.Break(Entry("LuaScript").GetBundleName(), Fault.WrongBytes);
+        var start = GameStart.Current;
+        Compare();
+
+        StartUpdate();
+        Game.WaitFor(() => File.Exists(Root["data/FixGame.txt"]));
+        Game.StepUntil(() => GameStart.Current != start);
+        Game.StepUntilStarted();
+
+        Assert.Empty(Outcomes);
+        Assert.Equal(("1.0.0", "old"), (StoredVersion, Load<TextAsset>("Texts/changed.txt").Text));
+    }
+
+    [Theory]
+    [InlineData("VersionTime.txt", Fault.NotFound, 3, "versionTime:HTTP/1.1 404")]
+    [InlineData("VersionTime.txt", Fault.Empty, 3, "versionTime:")]
+    [InlineData(Catalogue, Fault.ServerError, 3, Catalogue + ":HTTP/1.1 500")]
+    [InlineData(Catalogue, Fault.CutShort, 3, Catalogue + ":")]
+    [InlineData(Catalogue, Fault.WrongBytes, 1, "parser version_zip.txt error:")]
+    public void A_failed_comparison_raises_its_event_and_never_leads_to_a_new_version(string file, Fault fault, int attempts, string error)
+    {
+        Server.Break(file, fault);
+
+        Assert.Contains(error, Assert.IsType<string>(Compare()));
+        Assert.Equal(attempts, Server.Count(file));
+
+        // Without the server's version no update is known to be needed.
+        Assert.Equal(file != Catalogue, Download() == "done");
+        Assert.Equal("1.0.0", StoredVersion);
+    }
+
+    [Fact]
+    public void A_stalled_request_gets_five_six_and_seven_seconds()
+    {
+        Server.Break("", Fault.Stall);
+        var failures = new List<bool>();
+        Game.Step();
+
+        var request = WebRequestManager.instance.GetWithNormal(Server.Address + "VersionTime.txt", null, (error, _) => failures.Add(error.isOverTime));
+        Game.StepUntil(() => failures.Count > 0);
+
+        Assert.Equal([true], failures);
+        Assert.Equal(18.1, Time.Unscaled - request.initTime, 0.15);
+        Assert.Equal(9, request.errors!.Count);
+    }
+
+    [Fact]
+    public void A_malformed_or_malicious_catalogue_is_refused_whole()
+    {
+        var victim = Root.Write("victim/file", "mine");
+        Load<TextAsset>("Late/0.txt");
+        var before = Snapshot();
+        Action<JsonNode>[] edits =
+        [
+            catalogue => catalogue.AsObject().Remove("abList"),
+            catalogue => catalogue["abList"] = 5,
+            catalogue => catalogue["abList"]!.AsArray().Add(null),
+            catalogue => catalogue["notABList"]!.AsArray().Add(null),
+            catalogue => catalogue["abList"]![0]!["guidName"] = null,
+            catalogue => catalogue["abList"]![0]!["abHash"] = "x/y",
+            catalogue => catalogue["abList"]![0]!["guidName"] = "..assetbundles./victim",
+            .. from name in new[] { "../victim", "a/../../victim", @"..\victim", Root["victim"], "C:/victim", "", ".", "./" }
+               from place in new (string List, string Key)[] { ("abList", "guidName"), ("abList", "pathName"), ("notABList", "pathName") }
+               select new Action<JsonNode>(catalogue => catalogue[place.List]![0]![place.Key] = name),
+        ];
+
+        foreach (var edit in edits)
+        {
+            EditCatalogue(edit);
+            Assert.StartsWith("parser version_zip.txt error:", Compare() as string);
+            Assert.NotEqual("done", Download());
+        }
+
+        Assert.Empty(GameVersion.instance.GetServerResVOKeys());
+        Assert.Equal(before, Snapshot());
+        Assert.Contains(victim, before);
+
+        string[] Snapshot() => [.. Directory.GetFiles(Root.Path, "*", SearchOption.AllDirectories).Where(file => !file.Contains("/local/", StringComparison.Ordinal)).Order()];
+    }
+
+    // Something is put in the way, because permissions do not stop a test that runs as root.
+    [Theory]
+    [InlineData("CustomDatas", "解压线程 写入文件API失败")]
+    [InlineData("ABAsset/Version.txt_.tmp/x", "could not be saved")]
+    [InlineData("ABAsset/VersionTime.txt_.tmp/x", "could not be saved")]
+    public void What_cannot_be_written_fails_the_update(string obstacle, string error)
+    {
+        Root.Write("data/" + obstacle, "");
+        Compare();
+
+        Assert.Contains(error, Download());
+        Game.StepFor(3);
+
+        Assert.Equal((1, "1.0.0"), (Outcomes.Count, StoredVersion));
+    }
+
+    [Fact]
+    public void The_file_of_a_dropped_entry_goes_unless_it_has_just_come_under_another_path()
+    {
+        UpdateAndRestart();
+        var (dropped, moved) = (Entry("Texts/added.txt").realPath, Entry("Texts/changed.txt").realPath);
+        Server.Files["VersionTime.txt"] = "1.0.2"u8.ToArray();
+        EditCatalogue(
+            catalogue =>
+            {
+                var bundles = catalogue["abList"]!.AsArray();
+                bundles.Remove(bundles.Single(bundle => bundle!["pathName"]!.ToString().EndsWith("added.txt", StringComparison.Ordinal)));
+                bundles.Single(bundle => bundle!["pathName"]!.ToString().EndsWith("changed.txt", StringComparison.Ordinal))!["pathName"] = "Assets/ResourcesData/moved.txt";
+            },
+            "Version_100000002_zip.txt");
+
+        UpdateAndRestart();
+
+        Assert.Equal(("1.0.2", false, true), (StoredVersion, File.Exists(dropped), File.Exists(moved)));
+    }
+
+    [Fact]
+    public void A_repair_ends_a_running_update()
+    {
+        Server.Break(Manifest, Fault.Stall);
+        Compare();
+        StartUpdate();
+        Game.WaitFor(() => Server.Count(Manifest) > 0);
+
+        GameManager.instance.FixGame(restart: false);
+        Server.Release();
+
+        Assert.NotEqual("done", Download());
+        Assert.False(File.Exists(Root["data/ABAsset/VersionTime.txt"]));
+    }
+
+    [Fact]
+    public void A_probe_may_be_started_from_the_answer_to_another()
+    {
+        Game.Lua(
+            """
+            local address, R = ..., ResManager.instance
+            R:CheckServerVersion(address .. "missing/", nil, function(problem)
+                R:CheckServerVersion(address, function(isNewer, zero) Answer = ("%s %s %d"):format(problem, tostring(isNewer), zero) end, nil)
+            end)
+            """,
+            Server.Address);
+
+        Game.WaitFor(() => Game.Lua("return Answer") is not null);
+
+        Assert.Equal("version:HTTP/1.1 404 Not Found true 0", Game.Lua("return Answer"));
+        Assert.Equal(("", Server.Address), (GameVersion.instance.serverVersionTime, ResManager.instance.resIPAddress));
+    }
+}
