@@ -9,6 +9,7 @@ internal sealed record GameRun
 {
     private const string SettingsFile = "settings.json";
     private static readonly TimeSpan LongestTour = TimeSpan.FromMinutes(10);
+    private static readonly TimeSpan ClosingTime = TimeSpan.FromSeconds(3);
 
     public string? Tour { get; init; }
 
@@ -92,7 +93,12 @@ internal sealed record GameRun
         }
         catch (OperationCanceledException)
         {
-            game.Kill(entireProcessTree: true);
+            // Ctrl+C reaches the game too, which then saves and closes by itself.
+            if (!game.WaitForExit(ClosingTime))
+            {
+                game.Kill(entireProcessTree: true);
+            }
+
             await game.WaitForExitAsync(CancellationToken.None);
             if (!cancellation.IsCancellationRequested)
             {

@@ -101,7 +101,7 @@ public sealed class Host : IDisposable
             return;
         }
 
-        Time.WaitForNextFrame();
+        Time.WaitForNextFrame(IsPaused);
         Input.BeginFrame();
         if (!IsPaused && !_quitRequested)
         {

@@ -13,11 +13,7 @@ internal sealed class GlDisplay : IDisplay
     private readonly Action _swapBuffers;
     private (RenderState State, bool IsMirrored)? _applied;
 
-    public GlDisplay(GL gl, Action swapBuffers)
-    {
-        (_gl, _swapBuffers, Context) = (gl, swapBuffers, new GlContext(gl));
-        GlMesh.SetMissingChannels(gl);
-    }
+    public GlDisplay(GL gl, Action swapBuffers) => (_gl, _swapBuffers, Context) = (gl, swapBuffers, new GlContext(gl));
 
     public GlContext Context { get; }
 

@@ -10,6 +10,7 @@ internal sealed unsafe class GlMesh : GlObject
     private readonly uint _array;
     private readonly uint _vertices;
     private readonly uint _indices;
+    private readonly List<Location> _missing = [];
     private int? _version;
 
     public GlMesh(GlContext context)
@@ -40,14 +41,6 @@ internal sealed unsafe class GlMesh : GlObject
         Bones,
     }
 
-    /// <summary>Sets what shaders read from the channels that a mesh lacks; those not named here are zero.</summary>
-    public static void SetMissingChannels(GL gl)
-    {
-        gl.VertexAttrib3((uint)Location.Normal, 0f, 0f, -1f);
-        gl.VertexAttrib4((uint)Location.Color, 1f, 1f, 1f, 1f);
-        gl.VertexAttrib4((uint)Location.Weights, 1f, 0f, 0f, 0f);
-    }
-
     public void Draw(Mesh mesh, int subMesh, ReadOnlySpan<Instance> instances)
     {
         Gl.BindVertexArray(_array);
@@ -58,6 +51,7 @@ internal sealed unsafe class GlMesh : GlObject
             UploadIndices(mesh);
         }
 
+        SetMissingChannels();
         Gl.BindBuffer(GLEnum.ArrayBuffer, Context.InstanceBuffer);
         Gl.BufferData(GLEnum.ArrayBuffer, instances, GLEnum.StreamDraw);
         Gl.DrawElementsInstanced(
@@ -85,6 +79,22 @@ internal sealed unsafe class GlMesh : GlObject
     private static int SizeOf<T>(ReadOnlySpan<T> channel)
         where T : unmanaged => channel.Length * sizeof(T);
 
+    /// <summary>For every draw: OpenGL 3.3 leaves a constant undefined once another mesh has supplied that channel.</summary>
+    private void SetMissingChannels()
+    {
+        foreach (var location in _missing)
+        {
+            var value = location switch
+            {
+                Location.Normal => new Vector4(0, 0, -1, 1),
+                Location.Color => new Vector4(1, 1, 1, 1),
+                Location.Weights => new Vector4(1, 0, 0, 0),
+                _ => new Vector4(0, 0, 0, 1),
+            };
+            Gl.VertexAttrib4((uint)location, value.X, value.Y, value.Z, value.W);
+        }
+    }
+
     private void UploadVertices(Mesh mesh)
     {
         var size = SizeOf(mesh.VertexSpan) + SizeOf(mesh.NormalSpan) + SizeOf(mesh.ColorSpan) + SizeOf(mesh.UvSpan) + SizeOf(mesh.Uv2Span) +
@@ -92,6 +102,7 @@ internal sealed unsafe class GlMesh : GlObject
         Gl.BindBuffer(GLEnum.ArrayBuffer, _vertices);
         Gl.BufferData(GLEnum.ArrayBuffer, (nuint)size, null, GLEnum.DynamicDraw);
 
+        _missing.Clear();
         nint end = 0;
         Append(Location.Position, mesh.VertexSpan, 3, GLEnum.Float);
         Append(Location.Normal, mesh.NormalSpan, 3, GLEnum.Float);
@@ -118,6 +129,7 @@ internal sealed unsafe class GlMesh : GlObject
             if (channel.Length != mesh.VertexCount)
             {
                 Gl.DisableVertexAttribArray((uint)location);
+                _missing.Add(location);
                 return false;
             }
 

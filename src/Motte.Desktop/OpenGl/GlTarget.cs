@@ -32,7 +32,15 @@ internal sealed class GlTarget : GlTexture
             AttachRenderbuffer(GLEnum.DepthAttachment, Describe(TextureFormat.Depth).Stored, samples);
         }
 
-        Gl.ClearBuffer(GLEnum.Color, 0, [0f, 0f, 0f, 0f]);
+        if (target.Format == TextureFormat.Depth)
+        {
+            // Without this, OpenGL 3.3 takes a framebuffer that has no colour for incomplete.
+            Gl.BindFramebuffer(GLEnum.ReadFramebuffer, Framebuffer);
+            Gl.ReadBuffer(GLEnum.None);
+            Gl.DrawBuffer(GLEnum.None);
+        }
+
+        ClearNewStorage();
     }
 
     /// <summary>The one that is drawn into, and has the depth.</summary>
@@ -71,6 +79,16 @@ internal sealed class GlTarget : GlTexture
         Gl.BindRenderbuffer(GLEnum.Renderbuffer, _renderbuffers[^1]);
         Gl.RenderbufferStorageMultisample(GLEnum.Renderbuffer, (uint)samples, format, (uint)_width, (uint)_height);
         Gl.FramebufferRenderbuffer(GLEnum.DrawFramebuffer, attachment, GLEnum.Renderbuffer, _renderbuffers[^1]);
+    }
+
+    /// <summary>A graphics card hands out memory as it finds it.</summary>
+    private void ClearNewStorage()
+    {
+        var writesDepth = Gl.GetBoolean(GLEnum.DepthWritemask);
+        Gl.DepthMask(true);
+        Gl.ClearBuffer(GLEnum.Color, 0, [0f, 0f, 0f, 0f]);
+        Gl.ClearBuffer(GLEnum.Depth, 0, [1f]);
+        Gl.DepthMask(writesDepth);
     }
 
     private void Resolve()

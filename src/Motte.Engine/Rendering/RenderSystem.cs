@@ -156,7 +156,11 @@ public sealed class RenderSystem : HostSystem
         {
             if (WantsImage(hook))
             {
-                RunImageHook(hook, _screen.Current!, _screen.Advance());
+                var (source, destination) = (_screen.Current!, _screen.Advance());
+
+                // It still has the depth of the last frame, which a later camera that clears nothing would test against.
+                Display?.Clear(destination, new Rect(0, 0, destination.Width, destination.Height), color: null);
+                RunImageHook(hook, source, destination);
             }
         }
     }

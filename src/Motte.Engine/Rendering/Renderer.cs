@@ -57,7 +57,14 @@ public abstract class Renderer : Behaviour
     public Material?[] SharedMaterials
     {
         get => [.. MaterialSlots];
-        set => (_material, _materials) = (null, [.. value]);
+        set
+        {
+            // Allocates only on a change, because some set the same ones in every frame.
+            if (!MaterialSlots.AsSpan().SequenceEqual(value))
+            {
+                _materials = [.. value];
+            }
+        }
     }
 
     /// <summary>The first material, which reading replaces by a copy of this renderer's own.</summary>
@@ -149,7 +156,9 @@ public abstract class Renderer : Behaviour
         }
 
         Hooks.Call(this, camera, static (renderer, camera) => renderer.OnWillRender(camera));
-        if (Geometry is not { } mesh)
+
+        // A hook may have disabled or destroyed it.
+        if (!IsActiveAndEnabled || Geometry is not { } mesh)
         {
             return;
         }

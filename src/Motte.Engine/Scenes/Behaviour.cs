@@ -39,7 +39,7 @@ public abstract class Behaviour : Component
     {
         ThrowIfDestroyed();
         var task = new FrameTask(steps);
-        if (!SceneObject.ActiveInHierarchy)
+        if (!SceneObject.ActiveInHierarchy || IsEnding)
         {
             Log.Warning($"{this} is inactive and cannot start a task.");
             task.Stop();

@@ -161,17 +161,11 @@ public sealed partial class SceneObject : EngineObject
     {
         RefreshActivation();
 
-        // Over copies of the lists, because a destroy hook may change them.
+        // Over copies of the list, because a destroy hook may change it.
         using var components = ScratchList<Component>.Rent();
         components.Items.AddRange(_components);
         components.Items.ForEach(static component => component.RunDestroyHook());
-        foreach (var child in _transform.ChildSpan.ToArray())
-        {
-            if (child.Parent == _transform)
-            {
-                child.SceneObject.DestroyNow();
-            }
-        }
+        DestroyChildren();
 
         _transform.Link(null);
         RootOf?.Drop(this);
@@ -181,6 +175,21 @@ public sealed partial class SceneObject : EngineObject
         }
 
         LiveCount -= IsTemplate ? 0 : 1;
+    }
+
+    /// <summary>Until none is left, because a destroy hook may bring children or take them away.</summary>
+    private void DestroyChildren()
+    {
+        while (_transform.ChildCount > 0 && _transform.Children.Any(static child => !child.SceneObject.IsEnding))
+        {
+            foreach (var child in _transform.ChildSpan.ToArray())
+            {
+                if (child.Parent == _transform)
+                {
+                    child.SceneObject.DestroyNow();
+                }
+            }
+        }
     }
 
     private void MarkLive()

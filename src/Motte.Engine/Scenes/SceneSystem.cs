@@ -49,8 +49,14 @@ internal sealed class SceneSystem : HostSystem
         var scene = new Scene(asset.Name);
         if (mode == SceneLoadMode.Alone)
         {
-            UnloadAll();
-            Host.Current.DestroyDoomed();
+            // The hooks of what waited for destruction may make objects in the old scenes in their turn.
+            do
+            {
+                UnloadAll();
+                Host.Current.DestroyDoomed();
+            }
+            while (Loaded.Exists(static old => old.Roots.Any(static root => !root.IsEnding)));
+
             Loaded.Clear();
             Active = scene;
         }

@@ -25,7 +25,12 @@ public static class Time
     /// <summary>The time since the process started, moving within a frame too.</summary>
     public static float Real => (float)Clock.Now;
 
-    public static float Scale { get; set => field = Math.Max(value, 0); } = 1;
+    /// <summary>Negative values count as 0.</summary>
+    public static float Scale
+    {
+        get;
+        set => field = float.IsFinite(value) ? Math.Max(value, 0) : throw new ArgumentException($"{value} is not a time scale.", nameof(value));
+    } = 1;
 
     public static float FixedDelta => (float)FixedInterval;
 
@@ -55,10 +60,13 @@ public static class Time
         FrameRateCap = DefaultFrameRateCap;
     }
 
-    internal static void WaitForNextFrame()
+    internal static void WaitForNextFrame(bool isPaused)
     {
+        // In the background no drawing paces the loop, so without a cap it would spin.
+        var cap = isPaused && FrameRateCap <= 0 ? DefaultFrameRateCap : FrameRateCap;
+
         // Counted from when the last frame was due, so that oversleeping does not add up; a late frame earns no catching up.
-        _nextFrame = Math.Max(_nextFrame + (FrameRateCap > 0 ? 1.0 / FrameRateCap : 0), Clock.Now);
+        _nextFrame = Math.Max(_nextFrame + (cap > 0 ? 1.0 / cap : 0), Clock.Now);
         Clock.WaitUntil(_nextFrame);
     }
 

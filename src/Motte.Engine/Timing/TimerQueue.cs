@@ -6,7 +6,8 @@ internal sealed class TimerQueue(bool unscaled)
     private readonly PriorityQueue<TimedCall, (double Time, long Serial)> _waiting = new();
     private long _serial;
 
-    public void Add(TimedCall call, double delay) => _waiting.Enqueue(call, (Time.Read(unscaled) + Math.Max(delay, 0), _serial++));
+    // A NaN would stay at the head of the queue and hold up every other call.
+    public void Add(TimedCall call, double delay) => _waiting.Enqueue(call, (Time.Read(unscaled) + double.MaxNumber(delay, 0), _serial++));
 
     public void RunDue()
     {

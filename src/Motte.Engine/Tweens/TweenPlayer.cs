@@ -47,12 +47,12 @@ public sealed class TweenPlayer : Behaviour
     public bool IsPlaying => _tween is { IsPlaying: true };
 
     /// <summary>Goes on after a pause, or makes the first run.</summary>
-    public void Play() => (_tween ??= Begin()).Play();
+    public void Play() => LiveTween().Play();
 
     public void Pause() => _tween?.Pause();
 
     /// <summary>Runs again from the start that the last run had.</summary>
-    public void Restart() => (_tween ??= Begin()).Restart();
+    public void Restart() => LiveTween().Restart();
 
     /// <summary>Runs from where the object is now, with the present settings.</summary>
     public void RestartFromHere()
@@ -70,6 +70,9 @@ public sealed class TweenPlayer : Behaviour
     }
 
     protected override void OnDestroy() => _tween?.Kill();
+
+    // Tweens can be killed from outside, by target or all at once.
+    private Tween LiveTween() => _tween is { IsKilled: false } ? _tween : _tween = Begin();
 
     private Tween Begin()
     {

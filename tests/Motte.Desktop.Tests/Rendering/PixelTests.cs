@@ -139,8 +139,21 @@ public sealed class PixelTests : IDisposable
         Quad(Color.Red, new(0.5f, 0.5f, 5)).SceneObject.Layer = 1;
         Quarters(_window.Draw(), new Color(0, 1, 1), new Color(1, 0, 1), Color.Yellow, Color.Red);
 
-        hook.Enabled = false;
+        // Behind where it was a frame ago, and with no clearing of its own.
+        (above.Clear, above.Transform.Position) = (CameraClear.Nothing, new Vector3(0, 0, -20));
+        Quarters(_window.Draw(), new Color(0, 1, 1), new Color(1, 0, 1), Color.Yellow, Color.Red);
+
+        (hook.Enabled, above.Clear) = (false, CameraClear.Depth);
         Quarters(_window.Draw(), Color.Red, Color.Green, Color.Blue, Color.Red);
+    }
+
+    [Fact]
+    public void A_new_target_hides_nothing_from_a_camera_that_does_not_clear()
+    {
+        Quad(Color.White, size: 2).SharedMaterial!.MainTexture = FourColors();
+        (_camera.Clear, _camera.Target) = (CameraClear.Nothing, new RenderTarget(8, 8));
+        _camera.Render();
+        AssertFourColors(_camera.Target);
     }
 
     [Fact]

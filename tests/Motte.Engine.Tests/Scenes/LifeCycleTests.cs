@@ -93,6 +93,35 @@ public sealed class LifeCycleTests : HostTest
     }
 
     [Fact]
+    public void What_destroy_hooks_make_or_start_does_not_outlive_its_place()
+    {
+        var root = Instantiate();
+        Witness.Reaction = (witness, hook) =>
+        {
+            if ((witness.Name, hook) == ("b", "destroy"))
+            {
+                new SceneObject("late child").Transform.SetParent(root.Transform);
+            }
+        };
+        root.DestroyNow();
+        Assert.Equal(0, SceneObject.LiveCount);
+
+        WriteAsset("Empty.scene", """{ "objects": [] }""");
+        var doomed = new SceneObject("doomed").AddComponent<Witness>().SceneObject;
+        doomed.MakePersistent();
+        doomed.Destroy();
+        Witness.Reaction = (witness, hook) => _ = new SceneObject($"made by {witness.Name}.{hook}");
+        SceneLoader.LoadNow("Empty");
+        Assert.Equal(0, SceneObject.LiveCount);
+
+        FrameTask? task = null;
+        var lone = new SceneObject().AddComponent<Witness>();
+        Witness.Reaction = (witness, _) => task = witness.StartTask(new object?[9].GetEnumerator());
+        lone.DestroyNow();
+        Assert.True(task!.IsDone);
+    }
+
+    [Fact]
     public void Pauses_alternate_and_stop_frames_and_no_frame_follows_quitting()
     {
         new SceneObject("x").AddComponent<Witness>();

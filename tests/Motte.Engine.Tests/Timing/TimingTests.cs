@@ -81,6 +81,16 @@ public sealed class TimingTests : HostTest
     }
 
     [Fact]
+    public void A_number_that_is_none_stops_neither_timers_nor_time()
+    {
+        Timers.After(float.NaN, Mark);
+        Timers.After(0.03f, Mark);
+        Assert.Throws<ArgumentException>(() => Time.Scale = float.NaN);
+        Step(2);
+        Assert.Equal([1, 2], _frames);
+    }
+
+    [Fact]
     public void A_stall_slows_scaled_time_only()
     {
         Clock.Advance(300);

@@ -72,6 +72,9 @@ public sealed class TweenTests : HostTest
             Assert.Equal(height, player.Transform.LocalPosition.Y);
         }
 
-        Assert.Equal(3, completions);
+        Tweening.DropAll();
+        player.Restart();
+        Step(6);
+        Assert.Equal(4, completions);
     }
 }

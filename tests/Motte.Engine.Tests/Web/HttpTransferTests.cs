@@ -1,0 +1,79 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using Motte.Engine.Web;
+
+namespace Motte.Engine.Tests.Web;
+
+public sealed class HttpTransferTests : IDisposable
+{
+    private readonly TcpListener _server = new(IPAddress.Loopback, 0);
+
+    public HttpTransferTests() => _server.Start();
+
+    private string Url => $"http://{_server.LocalEndpoint}/file";
+
+    public void Dispose() => _server.Dispose();
+
+    [Theory]
+    [InlineData("200 OK\r\nContent-Length: 5\r\n\r\nhello", 200, "hello")]
+    [InlineData("200 OK\r\nContent-Length: 0\r\n\r\n", 200, "")]
+    [InlineData("200 OK\r\nTransfer-Encoding: chunked\r\n\r\n5\r\n\uFEFFhe\r\n3\r\nllo\r\n0\r\n\r\n", 200, "hello")]
+    [InlineData("200 OK\r\nContent-Length: 9\r\n\r\nhello", 200, null)]
+    [InlineData("404 Not Found\r\nContent-Length: 4\r\n\r\ngone", 404, null)]
+    [InlineData("nonsense\r\n\r\n", 0, null)]
+    public void Only_a_whole_body_with_a_good_status_succeeds(string response, int status, string? text)
+    {
+        using var transfer = HttpTransfer.Get(Url);
+        Answer(response).Dispose();
+        WaitFor(() => transfer.IsDone);
+        Assert.Equal((status, text is not null, text is null, text ?? ""), (transfer.StatusCode, transfer.Succeeded, transfer.Error is not null, transfer.Text));
+    }
+
+    [Fact]
+    public void A_body_of_unknown_length_may_outgrow_the_first_buffer()
+    {
+        var body = string.Join(',', Enumerable.Range(0, 50_000));
+        using var transfer = HttpTransfer.Get(Url);
+        Answer("200 OK\r\n\r\n" + body).Dispose();
+        WaitFor(() => transfer.IsDone);
+        Assert.Equal(body, transfer.Text);
+    }
+
+    [Fact]
+    public void A_stalled_transfer_shows_its_progress_until_it_is_aborted()
+    {
+        using var transfer = HttpTransfer.Get(Url);
+        using var connection = Answer("200 OK\r\nContent-Length: 8\r\n\r\nab");
+        WaitFor(() => transfer.ReceivedBytes == 2);
+        Assert.Equal((false, 0.25f), (transfer.IsDone, transfer.Progress));
+
+        transfer.Abort();
+        WaitFor(() => transfer.IsDone);
+        Assert.Equal("Request aborted", transfer.Error);
+    }
+
+    [Fact]
+    public void A_bad_address_is_an_error_and_not_an_exception()
+    {
+        using var transfer = HttpTransfer.Get("no address");
+        WaitFor(() => transfer.IsDone);
+        Assert.NotEmpty(transfer.Error!);
+    }
+
+    private static void WaitFor(Func<bool> condition) => Assert.True(SpinWait.SpinUntil(condition, TimeSpan.FromMinutes(1)));
+
+    /// <summary>Reads a request and answers it. The connection stays open.</summary>
+    private TcpClient Answer(string response)
+    {
+        WaitFor(_server.Pending);
+        var connection = _server.AcceptTcpClient();
+        using var request = new StreamReader(connection.GetStream(), leaveOpen: true);
+        while (request.ReadLine() is { Length: > 0 })
+        {
+        }
+
+        connection.GetStream().Write(Encoding.UTF8.GetBytes("HTTP/1.0 " + response));
+        return connection;
+    }
+}
