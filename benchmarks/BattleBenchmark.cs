@@ -61,9 +61,10 @@ internal sealed class BattleBenchmark() : Benchmark("battle")
     private static List<SiegeNormalTroop> Deploy(int soldiers) => [.. Enumerable.Range(0, soldiers / TroopSize)
         .Select(troop => TestBattle.Troop(new Vector3(troop / 2 % 4 * 30, 0, 5 + (troop / 8 * 16) + (troop % 2 * 8)), TroopSize, "SwordsmanBlue"))];
 
+    /// <summary>The only one, so that the figures are those of the soldiers alone.</summary>
     private static Camera AddCamera()
     {
-        Camera.Main?.Enabled = false;
+        Camera.All.ToList().ForEach(other => other.Enabled = false);
         var camera = new SceneObject("Camera") { Tag = Camera.MainTag }.AddComponent<Camera>();
         (camera.Transform.Position, camera.Transform.EulerAngles, camera.LayerMask) = (new Vector3(60, 260, 90), new Vector3(90, 0, 0), 1);
         return camera;
@@ -74,14 +75,13 @@ internal sealed class BattleBenchmark() : Benchmark("battle")
         using var game = TestBattle.StartWithModels();
         AddCamera();
         game.StepFor(10);
-        var withoutSoldiers = (Graphics.DrawCalls, Graphics.Triangles);
         Deploy(2000).ForEach(troop => troop.MoveTo(troop.myPos + new Vector3(0, 0, 60)));
         game.StepFor(3);
 
-        var bytes = Enumerable.Range(0, FramesPerRound).Select(_ => AllocatedInFrame(game)).ToList();
-        Note($"2000 marching soldiers are {Graphics.Triangles - withoutSoldiers.Triangles} triangles; {string.Join(' ', bytes)}");
-        Report("draw-calls", Graphics.DrawCalls - withoutSoldiers.DrawCalls, 16);
-        Report("marching-frame-bytes", bytes.Max(), 0);
+        var bytes = Enumerable.Range(0, FramesPerRound).Max(_ => AllocatedInFrame(game));
+        Note($"2000 marching soldiers are {Graphics.Triangles} triangles");
+        Report("draw-calls", Graphics.DrawCalls, 16);
+        Report("marching-frame-bytes", bytes, 0);
     }
 
     /// <summary>On any thread.</summary>

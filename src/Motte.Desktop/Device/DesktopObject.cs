@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Reflection;
 using Motte.Client.Platform;
@@ -11,13 +12,21 @@ internal abstract class DesktopObject : NativeObject
 
     public sealed override bool Has(string method) => GetType().GetMethod(method, Members) is not null;
 
+    private static readonly ConcurrentDictionary<(Type Type, string Name), MethodInfo?> Methods = new();
+
     public sealed override object? Call(string method, params object?[] args)
     {
-        var target = GetType().GetMethod(method, Members) ?? throw Lacks(method);
+        var target = Methods.GetOrAdd((GetType(), method), static key => key.Type.GetMethod(key.Name, Members)) ?? throw Lacks(method);
         var parameters = target.GetParameters();
         if (parameters.Length != args.Length)
         {
             throw new ArgumentException($"{method} takes {parameters.Length} arguments, not {args.Length}.");
+        }
+
+        // Some calls come twice a second, and should leave no garbage.
+        if (args.Length == 0)
+        {
+            return target.Invoke(this, BindingFlags.DoNotWrapExceptions, null, null, null);
         }
 
         // Every number from a script is a double.
