@@ -21,7 +21,10 @@ internal sealed class FigureArt : ArtGenerator
         }
 
         WriteFighter("Boss", new Boss(Red));
-        new Villager(0x5c9e5a).Write(Path.Combine(contentFolder, "Models", "Villager.glb"));
+        foreach (var (name, smock) in new[] { ("Villager", 0x5c9e5a), ("VillagerRed", 0xd0583f), ("VillagerBlue", 0x4f86cf) })
+        {
+            new Villager(smock).Write(Path.Combine(contentFolder, "Models", name + ".glb"));
+        }
     }
 
     // "curMotion" takes the numbers of the battle's motions, and -1 once the state has been reached.

@@ -167,10 +167,17 @@ public sealed class SceneMove : Behaviour
     {
         var position = camera.Transform.LocalPosition;
         var target = position + (camera.Transform.InverseTransformDirection(step) with { Z = 0 }) * Time.Delta;
-        float slack = isMoveY ? maxField - camera.OrthographicSize : 0;
-        target.X = MathUtil.Clamp(target.X, minX - slack / 2.5f, maxX + slack / 1.5f);
-        target.Y = isMoveY ? MathUtil.Clamp(target.Y, minY - slack, maxY + slack) : target.Y;
+        var slack = isMoveY ? Slack(camera) : Vector2.Zero;
+        target.X = MathUtil.Clamp(target.X, minX - slack.X / 2.5f, maxX + slack.X / 1.5f);
+        target.Y = isMoveY ? MathUtil.Clamp(target.Y, minY - slack.Y, maxY + slack.Y) : target.Y;
         camera.Transform.LocalPosition = Vector3.Smooth(position, target, ref _cameraVelocity, smoothTime, Time.Delta) with { Z = position.Z };
+    }
+
+    // The size is in world units and the limits are in the parent's, whose scale a scene may use to set the pace of a drag.
+    private Vector2 Slack(Camera camera)
+    {
+        var scale = camera.Transform.Parent?.LossyScale ?? Vector3.One;
+        return new Vector2(1 / scale.X, 1 / scale.Y) * (maxField - camera.OrthographicSize);
     }
 
     private void FollowPress()
