@@ -6,7 +6,7 @@ namespace Sample.Art.City;
 /// <summary>The city's scenery, its ground and its clouds, and the markers that float over its sites.</summary>
 internal sealed class CityArt : ArtGenerator
 {
-    private static readonly string[] MarkerIcons = ["flag", "gold", "star", "book", "brush", "hammer", "food", "map", "help"];
+    private static readonly string[] MarkerIcons = ["flag", "gold", "star", "book", "brush", "hammer", "food", "map", "swords", "help"];
 
     public override void Generate(string contentFolder)
     {
@@ -15,7 +15,8 @@ internal sealed class CityArt : ArtGenerator
         new Town(new Mason(town, panes), livery).Build();
         new Countryside(new Mason(country, panes)).Build();
         MeshBuilder[] standing = [town, country, livery, .. Countryside.Woods()];
-        GlbWriter.Write(Path.Combine(folder, "Scenery.glb"), [.. standing, panes, Countryside.Sails()]);
+        GlbWriter.Write(Path.Combine(folder, "Scenery.glb"), [.. standing, panes]);
+        GlbWriter.Write(Path.Combine(folder, "Sails.glb"), Countryside.Sails());
         GroundPainting.Write(Path.Combine(folder, "GroundPainting.jpg"), standing);
         Save(CloudPainting.Noise(), Path.Combine(folder, "CloudNoise.png"));
         Save(CloudPainting.Scattered(), Path.Combine(folder, "ScatteredClouds.png"));

@@ -10,7 +10,7 @@ internal static class CityPlan
 
     public static readonly Vector2 Motte = new(0, 10);
     public static readonly Vector2 Plaza = new(0, -0.5f);
-    public static readonly Vector2 Terrace = new(4.8f, -2.6f);
+    public static readonly Vector2 Terrace = new(4.6f, -1.4f);
     public static readonly Vector2 Mill = new(-6.6f, -11.2f);
     public static readonly Vector2 Pond = new(5.4f, -14.2f);
     public static readonly Vector2 Ruin = new(-4, -19);
@@ -19,7 +19,7 @@ internal static class CityPlan
     public static readonly Vector2 Marsh = new(0, -28);
 
     /// <summary>The direction in which the template's sun shines.</summary>
-    public static readonly Vector3 Sunlight = new(0.604f, -0.766f, 0.22f);
+    public static readonly Vector3 Sunlight = new(0.507f, -0.766f, 0.396f);
 
     /// <summary>The town wall's corners, from the gate round to the gate.</summary>
     public static readonly Vector2[] Wall =
@@ -30,7 +30,7 @@ internal static class CityPlan
         [new(0, 6), new(0, -11), new(0.5f, -15), new(0.4f, -19), new(0, -24)],
         [new(0, -10.2f), new(4, -9.8f), new(9, -8.6f), new(13, -6), new(17, -3)],
         [new(0, -10), new(-4, -9.4f), new(-9, -8.4f), new(-13, -6), new(-17, -3.6f)],
-        [new(-4, -1.6f), new(0, -0.5f), new(3.6f, 1.6f)],
+        [new(-4, -1.6f), new(0, -0.5f), new(2.2f, 2.6f)],
     ];
 
     public static readonly (Vector2 Centre, Vector2 Size, int Crop)[] Fields =

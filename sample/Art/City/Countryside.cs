@@ -32,7 +32,7 @@ internal sealed class Countryside(Mason mason)
     {
         const float Spacing = 1.75f;
         var random = new Random(11);
-        var patches = new SortedDictionary<(int, int), MeshBuilder>();
+        MeshBuilder west = new("WestWood"), north = new("NorthWood"), east = new("EastWood"), south = new("SouthWood");
         for (var z = CityPlan.Near + 1; z < CityPlan.Far - 1; z += Spacing)
         {
             for (var x = CityPlan.Left + 1; x < CityPlan.Right - 1; x += Spacing)
@@ -40,14 +40,12 @@ internal sealed class Countryside(Mason mason)
                 var place = new Vector2(x + random.NextSingle() * 1.2f - 0.6f, z + random.NextSingle() * 1.2f - 0.6f);
                 if (CityPlan.IsWild(place) && random.Next(5) > 0)
                 {
-                    var key = ((int)MathF.Round(x / 22), (int)MathF.Floor(z / 22));
-                    patches.TryAdd(key, new MeshBuilder($"Wood{patches.Count + 1}"));
-                    Grow(patches[key], place, random);
+                    Grow(place switch { { X: < -12 } => west, { X: > 12 } => east, { Y: < -22 } => south, _ => north }, place, random);
                 }
             }
         }
 
-        return patches.Values;
+        return [west, north, east, south];
     }
 
     public void Build()

@@ -139,9 +139,10 @@ internal sealed class GroundPainting
         const int Corners = 48;
         var phase = new Random(seed).NextSingle() * MathF.Tau;
         using var paint = Paint(colour);
-        using var outline = new SKPath();
+        using var outline = new SKPathBuilder();
         outline.AddPoly([.. Enumerable.Range(0, Corners).Select(corner => corner * MathF.Tau / Corners).Select(angle =>
             Point(centre + new Vector2(MathF.Sin(angle), MathF.Cos(angle)) * radius * (1 + MathF.Sin(angle * 3 + phase) * 0.07f + MathF.Sin(angle * 5 - phase * 2) * 0.04f)))]);
-        _canvas.DrawPath(outline, paint);
+        using var path = outline.Detach();
+        _canvas.DrawPath(path, paint);
     }
 }

@@ -164,7 +164,7 @@ internal sealed class Town(Mason mason, MeshBuilder livery)
         }
 
         var random = new Random(4);
-        foreach (var place in new Vector2[] { new(2.5f, -5.9f), new(6.7f, 1.6f), new(-6.7f, 2.6f), new(-5.9f, 9), new(5.8f, 9.2f), new(-2.2f, -6.1f) })
+        foreach (var place in new Vector2[] { new(3.9f, -5.2f), new(7, 2.2f), new(-6.7f, 2.6f), new(-5.9f, 9), new(5.8f, 9.2f), new(-2.2f, -6.1f) })
         {
             Trees.Broadleaf(_mesh, place, 0.62f, random);
         }

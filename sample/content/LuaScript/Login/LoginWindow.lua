@@ -43,8 +43,7 @@ end
 
 function Login:signIn(name)
     Account.signIn(name, function()
-        Home.enter()
-        self:close()
+        Home.enterThen(function() self:close() end)
     end)
 end
 
