@@ -31,8 +31,9 @@ end
 local function openRanking()
     shell.menu("Ranking")
     local window = shell.window(RANKING)
-    local banner = window:get("Rows/Row/Banner/Picture", "UISprite")
-    tour.wait(function() return banner.IsVisible end, "the banners' atlas")
+    local atlas = window:get("Rows/Row/Banner/Picture", "UISprite").Atlas
+    tour.wait(function() return atlas:CheckMaterial() end, "the banners' atlas")
+    tour.frames(3)
     return window
 end
 
