@@ -18,7 +18,7 @@ public sealed class MeshTextEffectTests : IDisposable
     {
         _text.Text = "a <c𝐀";
         float[] lefts = Lefts();
-        _text.SceneObject.AddComponent<MeshTextUtil>();
+        var effect = _text.SceneObject.AddComponent<MeshTextUtil>();
 
         _game.StepFor(2.5);
         Assert.Matches(@"^<size=1(49|50)%>a</size> <size=11\d%><</size><alpha=#00>c𝐀$", WithoutPositions());
@@ -29,6 +29,11 @@ public sealed class MeshTextEffectTests : IDisposable
         _text.Text = "left alone";
         _game.Step();
         Assert.Equal("left alone", _text.Text);
+
+        _text.Text = "\uFE90\uFE92\uFE91";
+        effect.PlayTypeAnim(isResetSrcText: true);
+        _game.StepFor(1.5);
+        Assert.Matches("^<alpha=#00>\uFE90\uFE92<alpha=#FF><size=.*>\uFE91", WithoutPositions());
 
         float[] Lefts() => [.. Enumerable.Range(0, _text.CharacterCount).Select(index => _text.GetCharacter(index).Quad.X)];
         string WithoutPositions() => Regex.Replace(_text.Text, "<pos=[^>]*>|</pos>", "");

@@ -10,6 +10,7 @@ return {
     { name = "Siege", icon = "icon_swords", texts = "Siege.txt", script = "LuaScript/Siege/Siege.lua", bar = true },
     { name = "Ranking", icon = "icon_ranking", texts = "Ranking.txt", window = "UI/Ranking/Ranking.prefab", bar = true },
     { name = "Showcase", icon = "icon_book", texts = "Showcase.txt", window = "UI/Showcase/Showcase.prefab" },
+    { name = "Chat", icon = "icon_chat", texts = "Chat.txt", window = "UI/Chat/Chat.prefab", bar = true },
     { name = "Heraldry", icon = "icon_shield", texts = "Heraldry.txt", window = "UI/Heraldry/Heraldry.prefab" },
     { name = "Yard", icon = "icon_flag", texts = "Yard.txt", window = "UI/Yard/Yard.prefab" },
     { name = "Gallery", icon = "icon_download", texts = "Gallery.txt", window = "UI/Gallery/Gallery.prefab" },

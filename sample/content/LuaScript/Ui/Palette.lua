@@ -6,6 +6,7 @@ local function rgb(hex)
 end
 
 return {
+    rgb = rgb,
     night = rgb(0x101828),
     frame = rgb(0x1c2942),
     panel = rgb(0x27385a),

@@ -4,13 +4,14 @@ local FIGHTERS = { "Runner", "Soldier", "Archer", "Boss" }
 local BLOW_LANDS = "2"
 local RUN_SPEED = 3.2
 local CRATE_COUNT = 5
+local ZOOM_STEP, MOST_SET_BACK = 2, 10
 
 local Yard = {}
 Yard.__index = Yard
 
 -- `onBlow` is called whenever a fighter's blow lands.
 function Yard.new(sceneTemplate, crateTemplate, onBlow)
-    local self = setmetatable({ root = sceneTemplate:Instantiate(), crateTemplate = crateTemplate, animators = {} }, Yard)
+    local self = setmetatable({ root = sceneTemplate:Instantiate(), crateTemplate = crateTemplate, animators = {}, setBack = 0 }, Yard)
     self.camera, self.runner = self:get("Camera", Camera), self:get("Runner", CharacterMover)
     self.start = self.runner.Transform.Position
     for _, name in ipairs(FIGHTERS) do
@@ -63,6 +64,14 @@ function Yard:dropCrates()
         LuaManager.SetLocalPos(crate, index % 2 * 0.8 - 0.4, 1 + index * 1.3, index % 3 * 0.7 - 0.7)
         LuaManager.SetLocalEuler(crate, index * 8, index * 35, 0)
     end
+end
+
+-- Moves the camera along its line of sight, between where it starts and some way behind that.
+function Yard:zoom(notches)
+    local eye = self.camera.Transform
+    local setBack = math.max(0, math.min(MOST_SET_BACK, self.setBack - notches * ZOOM_STEP))
+    eye.Position = eye.Position - eye.Forward * (setBack - self.setBack)
+    self.setBack = setBack
 end
 
 -- Makes the fighter under a screen point attack.

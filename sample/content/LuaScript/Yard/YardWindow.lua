@@ -1,5 +1,7 @@
 local Home = require "LuaScript/Home/Home.lua"
+local NamePlates = require "LuaScript/Yard/NamePlates.lua"
 local TrainingYard = require "LuaScript/Yard/TrainingYard.lua"
+local Ui = require "LuaScript/Ui/Ui.lua"
 local Window = require "LuaScript/Ui/Window.lua"
 
 local YardWindow = Window.new()
@@ -16,8 +18,20 @@ end
 function YardWindow:onCreate()
     self:onClick("Stage", toYard("tap"))
     self:onClick("Run", toYard("startRun"))
-    self:onClick("Cheer", toYard("cheer"))
+    self:onClick("Cheer", self.cheer)
     self:onClick("Crates", toYard("dropCrates"))
+    UIEventListener.Get(self:get("Stage")).onScroll = function(_, notches)
+        if self.yard then
+            self.yard:zoom(notches)
+        end
+    end
+end
+
+function YardWindow:cheer()
+    if self.yard then
+        self.yard:cheer()
+        self.plates:say("Villager", Ui.text("Yard.txt", "praise"))
+    end
 end
 
 function YardWindow:showBlows(blows)
@@ -32,6 +46,7 @@ function YardWindow:onOpen()
             if not self.isClosing and not self.yard then
                 self.yard = TrainingYard.new(scene, crate, function() self:showBlows(self.blows + 1) end)
                 Home.leave()
+                self.plates = NamePlates.new(self.yard)
             end
         end, nil)
     end, nil)
@@ -45,6 +60,7 @@ end
 
 function YardWindow:onClose()
     if self.yard then
+        self.plates:destroy()
         self.yard:destroy()
         self.yard = nil
         Home.enter()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Motte.Client.Text.Arabic;
 using Motte.Widgets;
 
 namespace Motte.Client.Text.MeshTexts;
@@ -36,7 +37,7 @@ public sealed class MeshTextUtil : Behaviour
     public float TypeAniRange = 3;
 
     private readonly StringBuilder _textAniStr = new();
-    private List<(Rune Character, float Offset)>? _source;
+    private List<Typed>? _source;
     private float _oldCurveScale;
     private Curve? _oldcurve;
     private bool _isPlayTypeAni;
@@ -99,38 +100,49 @@ public sealed class MeshTextUtil : Behaviour
         }
     }
 
-    protected override void OnFrame() => TypeAnim();
+    // The panels may take their geometry before this component's late step, so a typed text is bent at once.
+    protected override void OnFrame()
+    {
+        TypeAnim();
+        WarpText();
+    }
 
     protected override void OnLateFrame() => WarpText();
 
-    private List<(Rune Character, float Offset)> ReadSource()
+    private List<Typed> ReadSource()
     {
         var text = TextComponent;
         text.ForceUpdate();
         forceUpdateCurve = true;
-        return [.. Enumerable.Range(0, text.CharacterCount).Select(text.GetCharacter).Select(character => (
-            Rune.TryGetRuneAt(text.Text, character.SourceIndex, out var rune) ? rune : Rune.ReplacementChar,
-            character.Quad.X - text.GetCharacter(0).Quad.X))];
+        List<Typed> source = [];
+        int letters = 0;
+        for (int i = 0; i < text.CharacterCount; i++)
+        {
+            var character = text.GetCharacter(i);
+            Rune.DecodeFromUtf16(text.Text.AsSpan(character.SourceIndex), out var rune, out _);
+            source.Add(new Typed(rune, character.Quad.X - text.GetCharacter(0).Quad.X, rune.Value is ' ' or '\n' ? null : ++letters));
+        }
+
+        // Prepared Arabic is stored back to front.
+        return ArabicText.IsPrepared(text.Text) ? [.. source.Select(typed => typed with { Letter = letters + 1 - typed.Letter })] : source;
     }
 
     // Every character is pinned to its place, so that a swelling letter does not push the others along.
-    private string Dress(List<(Rune Character, float Offset)> source)
+    private string Dress(List<Typed> source)
     {
         _textAniStr.Clear();
-        int letter = 0;
         bool isHidden = false;
-        foreach (var (character, offset) in source)
+        foreach (var (character, offset, letter) in source)
         {
             _textAniStr.Append(CultureInfo.InvariantCulture, $"<pos={offset}>");
-            float growth = 0;
-            if (character.Value is not (' ' or '\n') && !isHidden)
+            float? progress = (_typeAniIndex - letter + (TypeAniRange / 2)) / TypeAniRange;
+            if (isHidden ? progress >= 0 : progress < 0)
             {
-                float progress = (_typeAniIndex - ++letter + (TypeAniRange / 2)) / TypeAniRange;
-                isHidden = progress < 0;
-                growth = isHidden ? 0 : OneLetterTweenCurve.Evaluate(progress);
-                _textAniStr.Append(isHidden ? "<alpha=#00>" : "");
+                isHidden = !isHidden;
+                _textAniStr.Append(isHidden ? "<alpha=#00>" : "<alpha=#FF>");
             }
 
+            float growth = progress >= 0 ? OneLetterTweenCurve.Evaluate(progress.Value) : 0;
             if (growth == 0)
             {
                 _textAniStr.Append(CultureInfo.InvariantCulture, $"{character}</pos>");
@@ -155,4 +167,8 @@ public sealed class MeshTextUtil : Behaviour
             vertex = foot + new Vector3(0, rise) + (tilt * (vertex - foot));
         }
     }
+
+    /// <param name="Offset">From the left edge of the first character.</param>
+    /// <param name="Letter">Its turn in the typing, from 1; null for white space.</param>
+    private readonly record struct Typed(Rune Character, float Offset, int? Letter);
 }
