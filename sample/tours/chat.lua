@@ -101,7 +101,8 @@ end
 
 local function english()
     local chat = opensOverWhatWasThere()
-    tour.check(chat:get("Heading", "MeshText").Text:find("<alpha=#00>"), "the heading is being typed")
+    chat:get("Heading", "MeshTextUtil"):PlayTypeAnim(false)
+    tour.wait(function() return chat:get("Heading", "MeshText").Text:find("<size.*<alpha=#00>") end, "the heading to be half typed")
     tour.shot("typing-heading")
     waitForRows(chat, 4)
     waitForHeading(chat)
