@@ -1,6 +1,8 @@
--- A siege from the march to the plunder, then one that is given up, then a restart in the middle of a third.
+-- A siege from the world map to the plunder and back, then one that is given up, then a restart in the middle of a third.
+local Language = require "LuaScript/Ui/Language.lua"
 local Player = require "LuaScript/Datas/Player.lua"
 local Siege = require "LuaScript/Siege/Siege.lua"
+local WorldMap = require "LuaScript/Map/WorldMap.lua"
 local shell = tour.include("lib/shell.lua")
 
 local PATIENCE = 120
@@ -38,6 +40,23 @@ local function startSiege()
     return shell.window(Siege.HUD), Siege.battle
 end
 
+local function attackCastle()
+    shell.menu("Map")
+    local map = shell.window(WorldMap.WINDOW)
+    local castle = tour.wait(function()
+        local cell = map.view.cells:get(603, 593)
+        return cell and cell.site and cell
+    end, "the enemy castle")
+    tour.click(map.view.camera.camera:WorldToScreen(Vector3(castle.x, -castle.y / 2, 0)))
+    tour.click(map:get("Action"))
+    return shell.window(Siege.HUD), Siege.battle
+end
+
+local function speak(language)
+    Language.select(language)
+    tour.frames(2)
+end
+
 local function leave()
     tour.click(shell.window(Siege.RESULT):get("Leave"))
     shell.closed(Siege.RESULT)
@@ -61,12 +80,12 @@ function Siege:TroopDead(troop)
 end
 
 local gold = Player.gold
-local hud, battle = startSiege()
+local hud, battle = attackCastle()
 local camera = battle.rig.Transform
 local startingPlace = camera.Position
 tour.check(battle.mustered.attackers + battle.mustered.defenders > 250, "a few hundred soldiers")
 local farVertices = vertices(battle.attackers[2].native.armyList[0])
-tour.shot("muster")
+tour.shot("siege-muster")
 
 local backEnds = { SiegeCompatibleArmyBehavior, SiegeArmyBehavior, SiegeCompatibleAnimatorBehavior }
 for lane, class in ipairs(backEnds) do
@@ -76,7 +95,7 @@ for lane in ipairs(backEnds) do
     waitForSoldier({ battle.attackers[lane] }, "an attack in lane " .. lane, plays(SiegeMotionType.attack))
 end
 waitForSoldier(battle.defenders, "a push-back", function(army) return army.isImpacting and army.isGetHit end)
-tour.shot("clash")
+tour.shot("siege-clash")
 
 local everyone = soldiers(battle.defenders)
 tour.click(hud:get("Catapult"))
@@ -86,8 +105,8 @@ waitForSoldier(battle.attackers, "a soldier who surrounds his enemy", function(a
 tour.click(hud:get("Zoom"))
 tour.wait(function() return camera.Position.y < startingPlace.y - 16 and not battle.rig.lookAtDir end, "the camera to zoom in", PATIENCE)
 tour.check(camera.Position.z > startingPlace.z + 10, "the camera has followed the army")
-waitForSoldier({ battle.attackers[2] }, "a finer mesh from close by", function(army) return vertices(army) > farVertices end)
-tour.shot("close")
+waitForSoldier({ battle.attackers[2], battle.attackers[4], battle.attackers[5] }, "a finer mesh from close by", function(army) return vertices(army) > farVertices end)
+tour.shot("siege-close")
 tour.click(hud:get("Zoom"))
 tour.click(hud:get("Speed"))
 tour.expect(Time.Scale, 2, "the time scale")
@@ -95,31 +114,37 @@ tour.expect(Time.Scale, 2, "the time scale")
 tour.wait(function() return battle.ogre.native.curAttackListIndex > 0 end, "the ogre's first wave", PATIENCE)
 waitForSoldier({ battle.ogre }, "the ogre's blow", plays(SiegeMotionType.attack))
 tour.seconds(0.4)
-tour.shot("ogre")
+tour.shot("siege-ogre")
 tour.wait(function() return battle.gate:health() < 0.5 end, "the assault on the gate", PATIENCE)
-tour.shot("gate")
+tour.shot("siege-gate")
 
 waitForSoldier(battle.attackers, "the winners to cheer", plays(SiegeMotionType.win))
 tour.seconds(0.7)
-tour.shot("victory")
+tour.shot("siege-victory")
 tour.check(shell.window(Siege.RESULT).data.won and Player.gold > gold, "a victory with plunder")
 for _, troop in ipairs(battle.defenders) do
     tour.check(deaths[troop.native], "a report for each troop of the defenders")
 end
-tour.shot("result")
+tour.shot("siege-result")
 for _, army in ipairs(everyone) do
     tour.wait(function() return not native.exists(army) end, "the dead to vanish")
 end
 leave()
+tour.click(shell.window(WorldMap.WINDOW):get("Back"))
+shell.closed(WorldMap.WINDOW)
 
+speak("ar")
 hud = startSiege()
+tour.shot("siege-arabic")
 tour.click(hud:get("Back"))
 tour.click(shell.window("UI/Components/ConfirmBoxPanel.prefab"):get("Ok"))
 tour.check(not shell.window(Siege.RESULT).data.won, "a retreat is a defeat")
-tour.shot("defeat")
+tour.shot("siege-defeat")
 leave()
 
+speak("zh-CN")
 hud, battle = startSiege()
 tour.click(hud:get("Speed"))
 tour.wait(function() return next(battle.missiles.fired) end, "arrows in the air", PATIENCE)
+tour.shot("siege-chinese")
 tour.restart()

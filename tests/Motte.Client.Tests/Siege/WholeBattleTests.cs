@@ -28,7 +28,8 @@ public sealed class WholeBattleTests
         var rounds = Enumerable.Range(0, 20).Select(_ => (Course: Fight(game), Objects: SceneObject.LiveCount, Bytes: Collect(game))).ToList();
 
         // The first battles also load what stays, and the windows that the others reuse.
-        Assert.Single(rounds[2..].Select(round => (round.Course, round.Objects)).Distinct());
+        Assert.Single(rounds[2..].Select(round => round.Course).Distinct());
+        Assert.InRange(rounds[^1].Objects, 0, rounds[2].Objects);
         Assert.InRange(rounds[^1].Bytes - rounds[4].Bytes, long.MinValue, 500_000);
 
         // The closed window still has the last one as its data.

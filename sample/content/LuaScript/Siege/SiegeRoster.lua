@@ -5,11 +5,12 @@ local Roster = {
     BOULDER = "Siege/Boulder.prefab",
 }
 
--- health and damage are those of one soldier. A troop attacks within its `range`, and each soldier then within his `reach`.
+-- The health and the damage are those of one soldier.
+-- A troop attacks within its `range`, and each soldier then within his `reach`.
 local swordsmen = { columns = 6, rows = 4, health = 7, damage = 1, range = 7, reach = 0.6, pause = 1.1, size = 0.45, speed = 135 }
 local guards = { columns = 6, rows = 4, health = 4, damage = 0.8, range = 7, reach = 0.6, pause = 1.2, size = 0.45, speed = 125 }
 local bowmen = { columns = 7, rows = 2, health = 4, damage = 1, range = 19, reach = 26, pause = 1.7, size = 0.4, speed = 115, shoots = true }
-local sentries = { columns = 5, rows = 2, health = 3, damage = 1, range = 25, reach = 34, pause = 1.7, size = 0.4, shoots = true, onWall = true }
+local sentries = { columns = 5, rows = 2, health = 3, damage = 0.5, range = 25, reach = 34, pause = 1.7, size = 0.4, shoots = true, onWall = true }
 local ogre = { columns = 1, rows = 1, health = 360, damage = 12, range = 6, reach = 7, pause = 1.6, size = 1.5, speed = 80, isBoss = true }
 
 Roster.gate = { health = 560, size = 0.9, isGate = true }
