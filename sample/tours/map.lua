@@ -3,6 +3,7 @@ local shell = tour.include("lib/shell.lua")
 local Language = require "LuaScript/Ui/Language.lua"
 local MapServer = require "LuaScript/Map/MapServer.lua"
 local Player = require "LuaScript/Datas/Player.lua"
+local Siege = require "LuaScript/Siege/Siege.lua"
 local WorldMap = require "LuaScript/Map/WorldMap.lua"
 
 local map, view
@@ -146,6 +147,17 @@ for _, language in ipairs { "zh-CN", "ar", "en" } do
     tour.expect(pick(602, 604), "602:604", "the camp, in " .. language)
     tour.shot("map-" .. language)
 end
+
+pick(603, 593)
+tour.click(map:get("Action"))
+local siege = shell.window(Siege.HUD)
+tour.gone("World")
+tour.click(siege:get("Back"))
+tour.click(shell.window("UI/Components/ConfirmBoxPanel.prefab"):get("Ok"))
+tour.click(shell.window(Siege.RESULT):get("Leave"))
+shell.closed(Siege.RESULT)
+arrive()
+tour.shot("map-after-siege")
 
 pick(600, 600)
 tour.click(map:get("Action"))

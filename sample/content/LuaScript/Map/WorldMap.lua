@@ -1,6 +1,7 @@
 -- The way onto the world map and off it.
 local Home = require "LuaScript/Home/Home.lua"
 local MapChart = require "LuaScript/Map/MapChart.lua"
+local Siege = require "LuaScript/Siege/Siege.lua"
 local Ui = require "LuaScript/Ui/Ui.lua"
 
 local TEMPLATES = { "World", "Terrain", "Features", "Bird", "Mist", "March" }
@@ -52,7 +53,7 @@ function WorldMap.leave(window)
 end
 
 function WorldMap.besiege(window)
-    require("LuaScript/Siege/Siege.lua").start {
+    Siege.start {
         onReady = function() window:putAway() end,
         onLeave = WorldMap.enter,
     }
