@@ -23,6 +23,7 @@ internal sealed class MapBenchmark() : Benchmark("map")
 
     public override void Run()
     {
+        Log.Output = TextWriter.Null;
         MeasureFrame();
         MeasurePanning();
     }

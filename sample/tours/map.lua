@@ -133,6 +133,10 @@ for _ = 1, 4 do
 end
 tour.wait(function() return view.camera.velocity.Length <= 0.05 and not next(view.unasked) end, "the map to rest")
 tour.check(not view.cells:get(600, 600) and view.nextRequest > asked, "new cells to be asked for")
+
+-- How far the drags carried depends on the frame rate, and may be out at sea.
+view.camera:flyTo { x = 560, y = 650 }
+tour.wait(function() return view.camera.place.x == 560 and not next(view.unasked) end, "the flight abroad")
 tour.wait(function() return next(view.settled) end, "the sites of other lords")
 tour.check(view.cells.tiles.made <= made * 1.1, "the tiles to be used again")
 tour.shot("map-abroad")
