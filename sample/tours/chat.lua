@@ -51,9 +51,13 @@ end
 
 -- With the window itself made invisible, each quarter of the screen has the colour that it had before.
 local function opensOverWhatWasThere()
-    local before = Graphics.CaptureScreen()
+    local before
+    local record = EventManager.instance:AddHandler("WINDOW_OPEN", function(_, _, arguments)
+        before = arguments[0] == CHAT and Graphics.CaptureScreen() or before
+    end)
     shell.menu("Chat")
     local chat = shell.window(CHAT)
+    EventManager.instance:DelHandler("WINDOW_OPEN", record)
     chat.panel.Alpha = 0
     tour.frames(2)
     local after = Graphics.CaptureScreen()
