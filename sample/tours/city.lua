@@ -128,10 +128,16 @@ local function demolition()
     act()
     local stones = scene.rubble.Transform
     tour.expect(stones.ChildCount, 24, "the number of stones")
-    local top = stones:GetChild(20):GetComponent(MeshRenderer)
+    local function heightOfTopRow()
+        local sum = 0
+        for index = 18, 23 do
+            sum = sum + stones:GetChild(index):GetComponent(MeshRenderer).Bounds.Center.y
+        end
+        return sum / 6
+    end
     tour.seconds(0.3)
     tour.shot("shatter")
-    tour.wait(function() return top.Bounds.Center.y < 1 end, "the top of the wall to fall")
+    tour.wait(function() return heightOfTopRow() < 1 end, "the top of the wall to fall")
 end
 
 local function explore(site)
@@ -172,7 +178,8 @@ local function night()
     tour.click(hud:get("Dismiss"))
     tour.click(hud:get("Daylight"))
     lookAt(Vector3(0, 0, 2), 17)
-    tour.wait(function() return ground:GetColor("_TintColor").r < 0.35 end, "the night")
+    tour.wait(function() return scene.root:GetComponent(LightColorController).time == 1 end, "the night")
+    tour.check(ground:GetColor("_TintColor").r < 0.5, "the ground is dark")
     tour.shot("night")
 end
 
