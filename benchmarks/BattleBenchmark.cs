@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Motte.Client.Core.Dispatch;
 using Motte.Client.Siege.Troops;
 using Motte.Engine.Rendering;
@@ -14,7 +15,7 @@ internal sealed class BattleBenchmark() : Benchmark("battle")
     public override void Run()
     {
         Log.Output = TextWriter.Null;
-        var rounds = Enumerable.Range(0, 3).Select(_ => (Small: Fight(500), Large: Fight(2000))).ToList();
+        var rounds = Enumerable.Range(0, 6).Select(_ => (Small: Fight(500), Large: Fight(2000))).ToList();
         var (small, large) = (rounds.Select(round => round.Small).MinBy(Total), rounds.Select(round => round.Large).MinBy(Total));
         Note($"500 soldiers take {small.Main * 1000:0.00} ms a frame on the main thread and {small.Worker * 1000:0.00} ms on the worker");
         Note($"2000 soldiers take {large.Main * 1000:0.00} ms and {large.Worker * 1000:0.00} ms; the aim is {1000 / 30.0 / 4:0.0} ms each");
@@ -47,12 +48,15 @@ internal sealed class BattleBenchmark() : Benchmark("battle")
         var (main, worker) = (0.0, 0.0);
         for (var frame = 0; frame < FramesPerRound; frame++)
         {
+            long released;
             using (ThreadMonoBehavior.Worker.Hold())
             {
                 main += Seconds(game.Host.Step);
+                released = Stopwatch.GetTimestamp();
             }
 
-            worker += Seconds(ThreadMonoBehavior.Worker.WaitUntilIdle);
+            ThreadMonoBehavior.Worker.WaitUntilIdle();
+            worker += Stopwatch.GetElapsedTime(released).TotalSeconds;
         }
 
         return (main / FramesPerRound, worker / FramesPerRound);

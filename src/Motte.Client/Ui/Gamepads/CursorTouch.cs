@@ -47,6 +47,11 @@ internal sealed class CursorTouch
     /// <param name="clicks">A press that has not become a drag ends with a click.</param>
     public void Release(bool clicks)
     {
+        if (!HasTarget)
+        {
+            return;
+        }
+
         // Cleared before anybody is told, because a handler may disable the cursor, which releases it too.
         var (pressed, wasDrag) = (_touch.Pressed, _touch.IsDragging);
         (_touch.Pressed, _touch.IsDragging) = (null, false);
