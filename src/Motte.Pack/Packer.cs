@@ -24,6 +24,7 @@ public static class Packer
         var entries = Importers.Run(content, progress);
         var plain = entries.ToLookup(entry => ContentTree.IsBelow(entry.Path, ContentTree.PlainFolder));
         var builtIn = plain[false].ToLookup(entry => ContentTree.IsBelow(entry.Path, ContentTree.BuiltInFolder));
+        RefuseEqualSceneNames(plain[false]);
         var plans = BundlePlan.Group(builtIn[false], settings);
         var references = ReferenceCheck.Run([.. plain[false]], progress);
 
@@ -57,6 +58,20 @@ public static class Packer
             .Select(BundlePlan.BundlePathOf)
             .Except([plan.Path])
             .Select(path => serverNames[path]);
+    }
+
+    // A scene is loaded by its bare name, from whichever open bundle has one.
+    private static void RefuseEqualSceneNames(IEnumerable<PackEntry> entries)
+    {
+        var sources = new Dictionary<string, string>();
+        foreach (var scene in entries.Where(entry => entry.Kind == SceneAsset.Extension))
+        {
+            var name = Path.GetFileNameWithoutExtension(scene.Path);
+            if (!sources.TryAdd(name, scene.Source))
+            {
+                throw new PackException(scene.Source, $"the scene name \"{name}\" is already that of {sources[name]}; rename one of them");
+            }
+        }
     }
 
     private static void RefuseOverlap(string contentFolder, string outFolder)

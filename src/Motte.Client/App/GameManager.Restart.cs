@@ -161,6 +161,9 @@ public sealed partial class GameManager
         WinsManager.instance.KillAllWin();
         Teardown.Announce("LevelManager");
         levelManager.Destroy();
+
+        // Or it would keep the handlers of the old scripts, and refuse those of the new.
+        LevelManagerAddMode.Existing?.Destroy();
         Destroy(ref gameStart);
         Destroy(ref uiRoot);
     }

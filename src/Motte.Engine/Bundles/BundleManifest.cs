@@ -32,16 +32,24 @@ public sealed class BundleManifest : Asset
         return new BundleEntry(AssetName, AssetName, Kind, Encoding.UTF8.GetBytes(string.Concat(lines)));
     }
 
-    /// <summary>A new array of everything a bundle needs, directly or not, nearest first; empty for an unknown name.</summary>
+    /// <summary>
+    /// A new array of everything a bundle needs, directly or not; empty for an unknown name. Each comes after what
+    /// it needs itself, so that opening them in this order never leaves an open one without its dependencies.
+    /// </summary>
     public string[] GetAllDependencies(string bundleName)
     {
-        List<string> found = [bundleName];
+        List<string> found = [];
         HashSet<string> seen = [bundleName];
-        for (var i = 0; i < found.Count; i++)
-        {
-            found.AddRange(_direct.GetValueOrDefault(found[i], []).Where(seen.Add));
-        }
+        AddDependenciesOf(bundleName);
+        return [.. found];
 
-        return [.. found.Skip(1)];
+        void AddDependenciesOf(string bundle)
+        {
+            foreach (var dependency in _direct.GetValueOrDefault(bundle, []).Where(seen.Add))
+            {
+                AddDependenciesOf(dependency);
+                found.Add(dependency);
+            }
+        }
     }
 }

@@ -44,6 +44,11 @@ internal static class Importers
 
     public static IReadOnlyList<PackEntry> Import(ImportContext source)
     {
+        if (source.Path.Contains('#', StringComparison.Ordinal))
+        {
+            throw source.Error("in a path, \"#\" starts the name of a part of a file; rename it");
+        }
+
         var isFolder = !source.Exists(source.Path);
         if (ByKind.TryGetValue(ContentTree.KindOf(source.Path), out var importer) && importer.TakesFolders == isFolder)
         {

@@ -100,6 +100,21 @@ public sealed class LevelManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_kept_scene_is_re_entered_while_the_other_manager_loads_a_sub_scene()
+    {
+        var keeping = KeepingManager();
+        keeping.addModeSceneName["City.scene"] = true;
+        keeping.LoadLevel("City.scene");
+        AssertHeard("City.BeforeInit City.Init");
+        keeping.LoadLevel("World.scene", ["Scenes/MainCity.scene"]);
+        AssertHeard("City.BeforeExit World.BeforeInit City.Exit World.Init");
+
+        Levels.LoadAddLevel("MainCity.scene");
+        keeping.LoadLevel("City.scene");
+        AssertHeard("MainCity.BeforeInit World.BeforeDispose City.BeforeReEnter World.Dispose City.ReEnter MainCity.Init");
+    }
+
+    [Fact]
     public void The_teardown_drops_an_unfinished_switch()
     {
         Levels.LoadLevel("City.scene");
@@ -109,8 +124,14 @@ public sealed class LevelManagerTests : IDisposable
 
         // This one waits for ever, for an asset that no catalogue lists.
         Levels.LoadLevel("World.scene", ["Art/unlisted.mat"]);
+        var keeping = KeepingManager();
+        keeping.LoadLevel("World.scene", ["Art/unlisted.mat"]);
         _game.SoftRestart();
         Assert.Equal("Start", SceneLoader.Active.Name);
+
+        Assert.Null(keeping.GetSceneByName("City.scene"));
+        keeping.LoadLevel("City.scene");
+        _game.StepUntil(() => Loaded().Contains("City"));
     }
 
     private static IEnumerable<string> Loaded() => new[] { "MainCity", "City", "World" }.Where(name => SceneObject.Find("In" + name) is not null);

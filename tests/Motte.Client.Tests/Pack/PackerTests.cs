@@ -78,6 +78,8 @@ public sealed class PackerTests : IDisposable
     [InlineData("GameData/units.json", "{\n\n\"a\":}", "units.json:3")]
     [InlineData("LuaScript/Broken.lua", "local a = 1\nlocal = 2", "Broken.lua:2")]
     [InlineData("LuaScript/Ui/Secret.lua", "", "LuaScript/Secret.lua")]
+    [InlineData("Scenes/Start.scene", """{"objects":[]}""", "BuiltIn/Start.scene")]
+    [InlineData("Art/tale#2.txt", "x", "rename")]
     [InlineData("CustomDatas/empty.txt", "", "empty")]
     [InlineData("Package/ABAsset/ABAsset", "x", "writes a file of this name")]
     [InlineData("settings.json", """{"titel":"x"}""", "titel")]

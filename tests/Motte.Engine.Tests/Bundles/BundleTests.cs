@@ -94,13 +94,13 @@ public sealed class BundleTests : HostTest
     }
 
     [Fact]
-    public void The_manifest_gives_indirect_dependencies_once_even_in_a_circle()
+    public void The_manifest_gives_indirect_dependencies_first_and_once_even_in_a_circle()
     {
         var bundle = Open(BundleManifest.ToEntry([("a", ["b", "c"]), ("b", ["c", "d"]), ("d", ["a"])]));
         var manifest = (BundleManifest)bundle.Load(BundleManifest.AssetName)!;
         bundle.Close();
 
-        Assert.Equal(["b", "c", "d"], manifest.GetAllDependencies("a"));
+        Assert.Equal(["c", "d", "b"], manifest.GetAllDependencies("a"));
         Assert.Empty(manifest.GetAllDependencies("unknown"));
     }
 

@@ -20,6 +20,9 @@ public sealed class LevelManagerAddMode : LevelManagerBase
 
     public static LevelManagerAddMode instance => _instance ??= new();
 
+    /// <summary>Null until its first use.</summary>
+    internal static LevelManagerAddMode? Existing => _instance;
+
     public static int GetAddModeVersion() => 3;
 
     /// <summary>Ignored while an earlier switch is still loading.</summary>
@@ -42,7 +45,7 @@ public sealed class LevelManagerAddMode : LevelManagerBase
         if (reEnters && sceneName != GameStartScene && SceneLoader.Find(GetSceneName(sceneName)) is { } loaded)
         {
             StartTiming();
-            OnSceneLoaded(loaded, SceneLoadMode.Additive);
+            CompleteSwitch(loaded, SceneLoadMode.Additive);
         }
         else
         {
@@ -93,15 +96,18 @@ public sealed class LevelManagerAddMode : LevelManagerBase
         if (mode == SceneLoadMode.Additive && ExactKey(SubScenes, loaded.Name) is not null)
         {
             Enter(HandlerOfAdditive(loaded.Name), loaded.Name, LastSceneName == loaded.Name);
-            return;
         }
-
-        // The other manager's sub-scene is no switch of this one.
-        if (mode == SceneLoadMode.Additive && IsLoadOfOtherManager)
+        else if (mode == SceneLoadMode.Alone || !IsLoadOfOtherManager)
         {
-            return;
+            CompleteSwitch(loaded, mode);
         }
+    }
 
+    [OnShutdown]
+    private static void Shutdown() => _instance = null;
+
+    private void CompleteSwitch(Scene loaded, SceneLoadMode mode)
+    {
         SceneLoader.Active = loaded;
         if (LastSceneName != GameStartScene && !IsKept(LastSceneName))
         {
@@ -116,9 +122,6 @@ public sealed class LevelManagerAddMode : LevelManagerBase
 
         FinishSwitch(FreeUnusedIfAsked, EnterCurrent);
     }
-
-    [OnShutdown]
-    private static void Shutdown() => _instance = null;
 
     private bool IsKept(string? key) => key is not null && addModeSceneName.ContainsKey(key);
 
