@@ -17,13 +17,9 @@ public static class Preferences
 
     public static string GetString(string key, string fallback = "") => Find(key) ?? fallback;
 
-    public static int GetInt(string key, int fallback = 0) => int.TryParse(Find(key), CultureInfo.InvariantCulture, out var value) ? value : fallback;
-
     public static float GetFloat(string key, float fallback = 0) => float.TryParse(Find(key), CultureInfo.InvariantCulture, out var value) ? value : fallback;
 
     public static void SetString(string key, string? value) => Change(() => Values[key] = value ?? "");
-
-    public static void SetInt(string key, int value) => SetString(key, value.ToString(CultureInfo.InvariantCulture));
 
     public static void SetFloat(string key, float value) => SetString(key, value.ToString(CultureInfo.InvariantCulture));
 

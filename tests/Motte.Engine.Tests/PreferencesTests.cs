@@ -20,6 +20,6 @@ public sealed class PreferencesTests : HostTest
         Host.Dispose();
         WriteAsset("preferences.json", "[1, 2");
         using var next = new Host(new HostOptions { DataFolder = Folder });
-        Assert.Equal(7, Preferences.GetInt("anything", 7));
+        Assert.Equal(7, Preferences.GetFloat("anything", 7));
     }
 }

@@ -50,8 +50,6 @@ public sealed class Mixer
 
     public void Stop(SoundEvent sound) => StopWhere(voice => ReferenceEquals(voice.Sound, sound));
 
-    public void StopAll() => StopWhere(_ => true);
-
     /// <summary>Stops the owners' sounds and drops their game parameters.</summary>
     public void Forget(Predicate<object> isGone)
     {

@@ -31,9 +31,6 @@ public sealed class PropertyBlock
 
     public Vector4 GetVector(string name) => GetVector(Shader.PropertyId(name));
 
-    [ScriptHidden]
-    public Matrix4x4 GetMatrix(int id) => IndexOf(id) is var index and >= 0 ? _values[index].Matrix : default;
-
     public Texture? GetTexture(int id) => IndexOf(id) is var index and >= 0 ? _values[index].Texture : null;
 
     public Texture? GetTexture(string name) => GetTexture(Shader.PropertyId(name));

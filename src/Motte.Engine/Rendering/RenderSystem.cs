@@ -60,10 +60,8 @@ public sealed class RenderSystem : HostSystem
         }
     }
 
-    /// <summary>Has every camera ask a source what to draw, until <see cref="RemoveSource"/>.</summary>
+    /// <summary>Has every camera ask a source what to draw from now on.</summary>
     public void AddSource(IDrawSource source) => _sources.Add(source);
-
-    public void RemoveSource(IDrawSource source) => _sources.Remove(source);
 
     internal void Add(Camera camera) => _cameras.Add(camera);
 

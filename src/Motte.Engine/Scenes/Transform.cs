@@ -138,8 +138,6 @@ public sealed partial class Transform : Component
     /// <summary>Rotates and scales.</summary>
     public Vector3 TransformVector(Vector3 vector) => LocalToWorld.TransformVector(vector);
 
-    public Vector3 InverseTransformVector(Vector3 vector) => WorldToLocal.TransformVector(vector);
-
     /// <summary>Only rotates.</summary>
     public Vector3 TransformDirection(Vector3 direction) => Rotation * direction;
 
