@@ -25,6 +25,9 @@ internal sealed record GameRun
     /// <summary>Receives what the game prints, in place of the console.</summary>
     public TextWriter? Output { get; init; }
 
+    /// <summary>Called once the sample is packed and the servers listen, just before the game's process starts.</summary>
+    public Action? Launching { get; init; }
+
     public async Task<int> RunAsync(CancellationToken cancellation)
     {
         var packed = PackedSample.Ensure();
@@ -75,6 +78,7 @@ internal sealed record GameRun
 
     private async Task<int> RunGameAsync(ProcessStartInfo start, CancellationToken cancellation)
     {
+        Launching?.Invoke();
         using var game = Process.Start(start)!;
         if (Output is not null)
         {
