@@ -9,9 +9,14 @@ public class Texture : GraphicsResource
     /// <summary>The largest width and height.</summary>
     public const int MaxSize = 16384;
 
+    private const int BytesWorthCollecting = 4 << 20;
+
     private static Texture? _white;
 
     private byte[]? _data;
+
+    // The file of a picture that has not been changed. It is far smaller than the pixels, which few callers ever read.
+    private byte[]? _file;
     private bool _hasGivenUpPixels;
     private (int First, int End) _changedRows;
 
@@ -53,7 +58,7 @@ public class Texture : GraphicsResource
 
     private byte[] Data => this is RenderTarget || _hasGivenUpPixels
         ? throw new InvalidOperationException("The pixels are only on the display. A render target can be drawn into, or read with GetPixels.")
-        : _data ??= new byte[checked(Width * Height * BytesPerPixel)];
+        : _data ??= _file is null ? new byte[checked(Width * Height * BytesPerPixel)] : ImageCodec.Decode(_file)!.Data;
 
     /// <summary>One pixel of a colour.</summary>
     public static Texture Solid(Color color)
@@ -63,8 +68,13 @@ public class Texture : GraphicsResource
         return texture;
     }
 
-    /// <summary>The picture in a PNG or JPEG file's bytes; null when they hold none.</summary>
-    public static Texture? Decode(byte[] file) => ImageCodec.Decode(file);
+    /// <summary>The picture in a PNG or JPEG file's bytes; null when they hold none. The texture keeps the array: do not change it.</summary>
+    public static Texture? Decode(byte[] file)
+    {
+        var texture = ImageCodec.Decode(file);
+        texture?._file = file;
+        return texture;
+    }
 
     public byte[] EncodePng() => ImageCodec.EncodePng(this);
 
@@ -79,7 +89,7 @@ public class Texture : GraphicsResource
             throw new ArgumentException($"A texture cannot be {width} x {height}: each side must be from 1 to {MaxSize}.");
         }
 
-        (Width, Height, _data, _changedRows, _hasGivenUpPixels) = (width, height, null, default, false);
+        (Width, Height, _data, _file, _changedRows, _hasGivenUpPixels) = (width, height, null, null, default, false);
         ReleaseDisplayCopy();
     }
 
@@ -178,7 +188,9 @@ public class Texture : GraphicsResource
     internal Span<byte> EditRows(int first, int count)
     {
         _changedRows = _changedRows.End == 0 ? (first, first + count) : (Math.Min(_changedRows.First, first), Math.Max(_changedRows.End, first + count));
-        return Data.AsSpan(first * Width * BytesPerPixel, count * Width * BytesPerPixel);
+        var rows = Data.AsSpan(first * Width * BytesPerPixel, count * Width * BytesPerPixel);
+        _file = null;
+        return rows;
     }
 
     /// <summary>The rows written since the last call; the end is 0 when there are none.</summary>
@@ -192,10 +204,18 @@ public class Texture : GraphicsResource
     /// <summary>The display has made its copy.</summary>
     internal void OnUploaded()
     {
-        if (!KeepsPixels)
+        if (KeepsPixels && _file is null)
         {
-            (_data, _hasGivenUpPixels) = (null, true);
+            return;
         }
+
+        if (_data?.Length >= BytesWorthCollecting)
+        {
+            // Frames allocate so little that the collector would not come for these by itself.
+            Host.Current.Post(static () => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false));
+        }
+
+        (_data, _hasGivenUpPixels) = (null, !KeepsPixels);
     }
 
     private protected static void CheckLength(int given, int needed)

@@ -49,6 +49,18 @@ public sealed class GraphicsAssetTests
     }
 
     [Fact]
+    public void A_picture_is_readable_after_its_upload_and_keeps_its_changes()
+    {
+        var picture = Texture.Decode(Texture.Solid(Color.White).EncodePng())!;
+        picture.OnUploaded();
+        Assert.Equal(Color.White, picture.GetPixel(0, 0));
+
+        picture.SetPixel(0, 0, Color.Black);
+        picture.OnUploaded();
+        Assert.Equal(Color.Black, picture.GetPixel(0, 0));
+    }
+
+    [Fact]
     public void A_font_falls_back_for_other_scripts_and_measures_as_it_draws()
     {
         var font = (Font)Read("Ui.font", """{"family": "No Such Family"}""");

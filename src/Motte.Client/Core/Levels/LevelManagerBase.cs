@@ -1,3 +1,4 @@
+using Motte.Client.Platform;
 using Motte.Client.Resources;
 using Motte.Client.Resources.Layout;
 using Motte.Engine.Bundles;
@@ -11,8 +12,6 @@ namespace Motte.Client.Core.Levels;
 public abstract class LevelManagerBase : ILevelManager
 {
     public string? curSceneName;
-
-    private const string SceneChangeTimeReport = "12";
 
     private readonly OrderedDictionary<string, IScene> _sceneMap = [];
     private readonly OrderedDictionary<string, IScene?> _aliveAddScene = [];
@@ -213,7 +212,7 @@ public abstract class LevelManagerBase : ILevelManager
         var tidyingEnd = Time.UtcNow;
         enter();
         EventManager.instance.SendEvent(
-            GameEventType.UPLOAD_INFO, null, SceneChangeTimeReport, Whole(tidyingEnd - tidyingStart), Whole(windowsEnd - tidyingStart), Whole(Time.UtcNow - _startTime));
+            GameEventType.UPLOAD_INFO, null, BigDataType.SCENE_CHANGE_TIME, Whole(tidyingEnd - tidyingStart), Whole(windowsEnd - tidyingStart), Whole(Time.UtcNow - _startTime));
 
         static long Whole(TimeSpan span) => (long)span.TotalMilliseconds;
     }
