@@ -5,6 +5,7 @@ using Motte.Desktop.Device;
 using Motte.Desktop.Tours;
 using Motte.Desktop.Windowing;
 using Motte.Engine.Audio;
+using Motte.Lua;
 
 namespace Motte.Desktop;
 
@@ -30,6 +31,7 @@ internal sealed class GameProcess(GamePackage package)
             throw new UsageException($"{Script}: there is no such script; check the path after --script.");
         }
 
+        LuaState.RequireLibrary();
         var exitCode = Play(out var relaunchDelay);
         if (relaunchDelay is { } delay)
         {

@@ -52,6 +52,10 @@ public sealed partial class LuaState : IDisposable
 
     internal ClassTables Classes { get; }
 
+    /// <summary>Lets a program find out before it starts anything that no machine can be made.</summary>
+    /// <exception cref="DllNotFoundException">The message is one line, with the remedy.</exception>
+    public static void RequireLibrary() => Load();
+
     /// <summary>Puts a class where scripts find it. Its members are looked up when a script first uses it.</summary>
     public void Publish(PublishedType type) => CallPrelude(Prelude.Publish, type.ScriptName, type.Type);
 

@@ -23,7 +23,7 @@ internal static unsafe partial class LuaApi
     {
         if (dlopen(Library, ResolveNow | ShareSymbols) == 0)
         {
-            throw new LuaException($"{Library} is missing. Install the system package libluajit-5.1-2.");
+            throw new DllNotFoundException($"{Library} is missing. Install the system package libluajit-5.1-2.");
         }
     }
 
