@@ -33,12 +33,11 @@ public sealed class CharacterMover : CapsuleCollider
     /// <summary>Moves by a distance, without gravity. Does nothing while disabled.</summary>
     public BlockedSides Move(Vector3 motion)
     {
-        if (!IsActiveAndEnabled)
+        if (!IsActiveAndEnabled || Hull is not { } capsule)
         {
             return BlockedSides.None;
         }
 
-        var capsule = Hull!;
         FindObstacles(capsule.Bounds, PhysicsBody.Finite(motion).Length);
 
         // Steps shorter than the radius cannot carry the capsule's axis through a wall, however thin.

@@ -35,14 +35,14 @@ public abstract class Collider : Behaviour
     /// <summary>The body that carried it in the last fixed step.</summary>
     internal PhysicsBody? Body { get; set; }
 
-    /// <summary>The shape in world space, or null when there is none. A change gives a new object.</summary>
+    /// <summary>The shape in world space, or null when there is none or it is not finite. A change gives a new object.</summary>
     internal Hull? Hull
     {
         get
         {
             if (_hull is null || _hullVersion != Transform.Version)
             {
-                _hull = BuildHull(Transform.LocalToWorld);
+                _hull = BuildHull(Transform.LocalToWorld) is { IsFinite: true } hull ? hull : null;
                 _hullVersion = Transform.Version;
             }
 

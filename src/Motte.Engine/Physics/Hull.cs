@@ -39,6 +39,8 @@ internal sealed class Hull : RigidBodyShape
 
     public Bounds Bounds { get; }
 
+    public bool IsFinite => float.IsFinite(_middle.LengthSquared + Radius);
+
     /// <summary>The same hull as seen from a frame at the given position and rotation.</summary>
     public Hull RelativeTo(Vector3 position, Quaternion rotation) =>
         new(Collider, Array.ConvertAll(_points, point => rotation.Inverse * (point - position)), Radius);

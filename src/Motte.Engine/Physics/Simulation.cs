@@ -15,7 +15,12 @@ internal sealed class Simulation : IDisposable
     {
         foreach (var body in bodies)
         {
-            if (!_bodies.ContainsKey(body))
+            if (!float.IsFinite(body.Transform.Position.LengthSquared + body.Transform.Forward.LengthSquared))
+            {
+                // It would fail the step for all the others, so it sits out until it has a place again.
+                Remove(body);
+            }
+            else if (!_bodies.ContainsKey(body))
             {
                 _bodies.Add(body, new SimulatedBody(body, _world.CreateRigidBody()));
             }
@@ -25,7 +30,7 @@ internal sealed class Simulation : IDisposable
         {
             if (!collider.IsTrigger && collider.Body is { } body)
             {
-                _bodies[body].Carry(collider.Hull!);
+                _bodies.GetValueOrDefault(body)?.Carry(collider.Hull!);
             }
         }
 

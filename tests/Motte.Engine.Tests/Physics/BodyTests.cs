@@ -75,6 +75,23 @@ public sealed class BodyTests : PhysicsScene
     }
 
     [Fact]
+    public void What_is_put_nowhere_holds_up_no_other_body_and_can_come_back()
+    {
+        Floor();
+        var (lost, other) = (Crate(new(5, 2, 0)), Crate(new(0, 2, 0)));
+        var character = Add<CharacterMover>(new(-5, 1, 0));
+        Run(0.1f);
+
+        lost.Transform.Position = character.Transform.Position = new(float.NaN, 0, 0);
+        Run(2, () => character.Walk(Vector3.Right));
+        AssertNear(new(0, 0.5f, 0), other.Transform.Position, 0.1f);
+
+        lost.Transform.Position = new(5, 2, 0);
+        Run(2);
+        AssertNear(new(5, 0.5f, 0), lost.Transform.Position, 0.1f);
+    }
+
+    [Fact]
     public void A_planar_body_keeps_to_its_plane()
     {
         var body = Add<PlanarBody>(Vector3.Zero);
