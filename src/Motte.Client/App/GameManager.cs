@@ -62,12 +62,9 @@ public sealed partial class GameManager
     public void FixGame(bool restart = true)
     {
         Log.Info("执行 FixGame");
-
-        // An update that went on would stamp its version over the files that are deleted here.
-        ResManager.instance.Init();
         try
         {
-            PersistentFileUtil.DeleteFile(PathData.URL_UNCOMPRESS_ASSET);
+            ClearAllCache();
             PersistentFileUtil.DeleteFile(PathData.URL_COMPRESS_ASSET);
             PersistentFileUtil.DeleteFile(PathData.URL_CUSTOM_ASSET);
         }
@@ -76,7 +73,7 @@ public sealed partial class GameManager
             Log.Info($"FixGame:{e.Message},{e.StackTrace}");
         }
 
-        PersistentFileUtil.DeleteFile(PathData.URL_UNCOMPRESS_ASSET + "/" + GameVersion.VERSION_NAME);
+        PersistentFileUtil.DeleteFile(GameVersion.RecordPath);
         PersistentFileUtil.InitDirectory();
         DecompressPackage.DelAllCopyFile();
         if (restart)
@@ -88,7 +85,9 @@ public sealed partial class GameManager
     /// <summary>Deletes the folder of downloaded and unpacked bundles.</summary>
     public void ClearAllCache()
     {
-        PersistentFileUtil.DeleteFile(PathData.URL_UNCOMPRESS_ASSET);
+        // An update that went on would stamp its version over the files that are deleted here.
+        ResManager.instance.Init();
+        GameVersion.DeleteBundleFolder();
     }
 
     [OnShutdown]

@@ -113,7 +113,8 @@ public sealed class ExpansionTests : IDisposable
     [Fact]
     public void The_window_follows_the_download_and_a_stop_keeps_what_has_come()
     {
-        _server.Break(Name, Fault.StallHalfway);
+        // The reads time out in real time, so a slow machine sees further attempts; they must bring nothing.
+        _server.Misbehave = path => !path.EndsWith(Name, StringComparison.Ordinal) ? Fault.None : _server.Count(Name) == 0 ? Fault.StallHalfway : Fault.Stall;
 
         Manager.NeedLoadObb(GameStart.Current!);
         _game.WaitFor(() => Window.ProgressBar!.Value == 0.5f);

@@ -27,8 +27,10 @@ public sealed class HotUpdateTests : UpdateTest
         var files = Server.Requests[2..];
         Assert.Equal((6, Manifest), (files.Length, files[^1]));
         Assert.Equal(files.Sum(file => Server.Files[file].Length), size);
-        Assert.Equal(Enumerable.Range(0, 6), Progress.Select(each => each.curCompleteAsynNum).Distinct());
         Assert.Equal(("1.0.1", "1.0.0"), (StoredVersion, GameVersion.instance.curVersionTime));
+
+        // A file's first report comes before its predecessor is counted, and a quick file makes no second one.
+        Assert.Equal(Enumerable.Range(0, 5), Progress.Select(each => each.curCompleteAsynNum).Distinct().Take(5));
 
         Game.SoftRestart();
         Server.ForgetRequests();
@@ -231,14 +233,30 @@ public sealed class HotUpdateTests : UpdateTest
     }
 
     [Fact]
-    public void A_repair_ends_a_running_update()
+    public void An_old_atlas_that_is_fetched_during_the_update_does_not_undo_it()
+    {
+        var hasArrived = false;
+        Compare();
+        AssetManager.LoadAssetBackground("Late/0.txt", (_, _) => hasArrived = true, null, false, 99999);
+        Game.WaitFor(() => hasArrived);
+
+        Assert.Equal("done", Download());
+        Game.SoftRestart();
+
+        Assert.Equal("newer", Load<TextAsset>("Late/0.txt").Text);
+    }
+
+    [Theory]
+    [InlineData("FixGame(false)")]
+    [InlineData("ClearAllCache()")]
+    public void Deleting_the_cache_ends_a_running_update(string call)
     {
         Server.Break(Manifest, Fault.Stall);
         Compare();
         StartUpdate();
         Game.WaitFor(() => Server.Count(Manifest) > 0);
 
-        GameManager.instance.FixGame(restart: false);
+        Game.Lua("GameManager.instance:" + call);
         Server.Release();
 
         Assert.NotEqual("done", Download());

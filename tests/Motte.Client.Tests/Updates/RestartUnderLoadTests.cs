@@ -76,11 +76,11 @@ public sealed class RestartUnderLoadTests : UpdateTest
 
         PlayAndRestart(50);
 
-        // Abandoned connections close on other threads, the server's ends included.
-        Game.WaitFor(() => Measure().Handles <= before.Handles + 10);
+        // Stopped threads and abandoned connections end in their own time, and the runtime starts a few threads of its
+        // own. A leak would be one for each round.
+        Game.WaitFor(() => Measure() is var now && now.Handles <= before.Handles + 20 && now.Threads <= before.Threads + 10);
         var after = Measure();
         Assert.Equal((before.Objects, before.Bundles), (after.Objects, after.Bundles));
-        Assert.InRange(after.Threads, 0, before.Threads + 2);
         Assert.InRange(after.Heap, 0, before.Heap + (2 << 20));
         Assert.InRange(after.Resident, 0, before.Resident + (40 << 20));
         Assert.Empty(Game.Errors);

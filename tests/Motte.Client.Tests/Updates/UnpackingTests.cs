@@ -47,6 +47,18 @@ public sealed class UnpackingTests : IDisposable
         Assert.NotNull(AssetManager.LoadAssetSync("Texts/0.txt"));
     }
 
+    [Fact]
+    public void Unpacking_whose_record_cannot_be_saved_is_left_to_be_done_again()
+    {
+        using var game = TestGame.StartPackage(Pack(containers: 1).PackageFolder, _folder["data"]);
+        Directory.CreateDirectory(_folder["data/ABAsset/Version.txt_.tmp"]);
+
+        Start("finished");
+        game.StepUntil(() => _finished.Count > 0);
+
+        Assert.False(File.Exists(_folder["data/ABAsset/PackageVersion.txt"]));
+    }
+
     [Theory]
     [InlineData("space", "250MB", "可用的内存空间：262143999")]
     [InlineData("truncated", "could not be copied", "第: 3次重试")]

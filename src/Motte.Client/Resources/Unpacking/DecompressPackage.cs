@@ -251,12 +251,13 @@ public sealed partial class DecompressPackage : Behaviour
     {
         var versions = GameVersion.instance;
         var catalogue = BuiltInText.Read(GameVersion.VERSION_NAME) ?? "";
-        PersistentFileUtil.WriteFile(GameVersion.VersionTimePath, versions.resVersionTime);
-        PersistentFileUtil.WriteFile(GameVersion.RecordPath, catalogue);
+        if (PersistentFileUtil.TryWriteText(GameVersion.VersionTimePath, versions.resVersionTime) && PersistentFileUtil.TryWriteText(GameVersion.RecordPath, catalogue))
+        {
+            // Last, because this is what tells the next start that all is done.
+            var unpacked = new PackageDecompress { data = [.. _packageDict.Values] };
+            PersistentFileUtil.WriteFile(UnpackedRecordPath, JsonSerializer.Serialize(unpacked, CatalogueJson.Default.PackageDecompress));
+        }
 
-        // Last, because this is what tells the next start that all is done.
-        var unpacked = new PackageDecompress { data = [.. _packageDict.Values] };
-        PersistentFileUtil.WriteFile(UnpackedRecordPath, JsonSerializer.Serialize(unpacked, CatalogueJson.Default.PackageDecompress));
         versions.curVersionTime = versions.resVersionTime;
         versions.InitCurVersionVO(catalogue);
         ResUpdate.instance.Init();

@@ -44,6 +44,13 @@ public sealed partial class GameVersion
         }
     }
 
+    /// <summary>The record goes first: if the deletion is cut off, the next start discards the rest instead of trusting it.</summary>
+    internal static void DeleteBundleFolder()
+    {
+        PersistentFileUtil.DeleteFile(RecordPath);
+        PersistentFileUtil.DeleteFile(PathData.URL_UNCOMPRESS_ASSET);
+    }
+
     private static bool IsExistVersionTimeInPersistent() => PersistentFileUtil.IsExistFile(VersionTimePath);
 
     private static bool IsExistVersionInPersistent() => PersistentFileUtil.IsExistFile(RecordPath);
@@ -73,7 +80,6 @@ public sealed partial class GameVersion
     private void KeepOrDiscardCache()
     {
         var repair = PersistentFileUtil.IsExistFile(PathData.URL_FIXGAME_FILE);
-        PersistentFileUtil.DeleteFile(PathData.URL_FIXGAME_FILE);
         Log.Info($"安装包版本：{resVersionTime}  当前游戏版本：{curVersionTime}  修复游戏的标识：{repair}");
 
         var hasVersion = resVersionTime.Length > 0;
@@ -93,6 +99,7 @@ public sealed partial class GameVersion
         if (_isNewApp)
         {
             DiscardCache();
+            PersistentFileUtil.DeleteFile(PathData.URL_FIXGAME_FILE);
         }
         else if (hasVersion && lastVersion != resVersionTime)
         {
@@ -112,7 +119,7 @@ public sealed partial class GameVersion
     private void DiscardCache()
     {
         Log.Info("新安装大包APP");
-        PersistentFileUtil.DeleteFile(PathData.URL_UNCOMPRESS_ASSET);
+        DeleteBundleFolder();
         PersistentFileUtil.DeleteFile(PathData.URL_COMPRESS_ASSET);
         PersistentFileUtil.DeleteFile(PathData.URL_CUSTOM_ASSET);
         PersistentFileUtil.InitDirectory();

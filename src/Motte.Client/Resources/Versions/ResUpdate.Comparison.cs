@@ -16,6 +16,9 @@ public sealed partial class ResUpdate
     /// <summary>The local entries whose files go at the end; null for a dynamic entry that is new.</summary>
     private Dictionary<string, ResVO?> _delList = [];
 
+    /// <summary>The server's dynamic entries that have changed or are new.</summary>
+    private List<ResVO> _leftForFirstUse = [];
+
     private static string? GetLanguageCode(string path)
     {
         foreach (var marker in LanguageMarkers)
@@ -52,7 +55,7 @@ public sealed partial class ResUpdate
 
     private void CheckHotUpdateRes()
     {
-        (_resList, _delList) = ([], []);
+        (_resList, _delList, _leftForFirstUse) = ([], [], []);
         var versions = GameVersion.instance;
         foreach (var path in versions.GetServerResVOKeys().Where(path => !ResManager.instance.EnableLanguageFilter || IsCurrentLanguageAsset(path)))
         {
@@ -113,6 +116,7 @@ public sealed partial class ResUpdate
     private void LeaveForFirstUse(ResVO server, ResVO? local)
     {
         _delList[server.name] = local;
+        _leftForFirstUse.Add(server);
         Add(server);
         if (local is not null)
         {

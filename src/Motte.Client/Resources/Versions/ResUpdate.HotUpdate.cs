@@ -51,6 +51,8 @@ public sealed partial class ResUpdate
             DeleteLocalCopy(entry);
         }
 
+        // An atlas download or a copy from the package since the comparison has recorded the old entry again.
+        _leftForFirstUse.ForEach(Add);
         PersistentFileUtil.DeleteFile(PathData.URL_COMPRESS_ASSET);
         if (!TrySaveVersionFile())
         {

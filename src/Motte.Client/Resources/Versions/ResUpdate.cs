@@ -13,7 +13,7 @@ public sealed partial class ResUpdate
 
     public void Init()
     {
-        (_resList, _delList) = ([], []);
+        (_resList, _delList, _leftForFirstUse) = ([], [], []);
         _resText = new ResText();
     }
 
