@@ -35,6 +35,11 @@ local function vertices(army)
     return army.Transform:Find("Model"):GetComponent(MeshRenderer).SharedMesh.VertexCount
 end
 
+-- Blows land by the clock and soldiers walk by the frame, so who outlives whom would otherwise depend on the machine.
+local function shield(troop)
+    troop.native.onDamageHandler = function() return false end
+end
+
 local function startSiege()
     shell.menu("Siege")
     return shell.window(Siege.HUD), Siege.battle
@@ -81,6 +86,7 @@ end
 
 local gold = Player.gold
 local hud, battle = attackCastle()
+shield(battle.ogre)
 local camera = battle.rig.Transform
 local startingPlace = camera.Position
 tour.check(battle.mustered.attackers + battle.mustered.defenders > 250, "a few hundred soldiers")
@@ -104,7 +110,7 @@ tour.click(hud:get("Strike"))
 waitForSoldier(battle.attackers, "a soldier who surrounds his enemy", function(army) return army.isBeseting end)
 tour.click(hud:get("Zoom"))
 tour.wait(function() return camera.Position.y < startingPlace.y - 16 and not battle.rig.lookAtDir end, "the camera to zoom in", PATIENCE)
-tour.check(camera.Position.z > startingPlace.z + 10, "the camera has followed the army")
+tour.wait(function() return camera.Position.z > startingPlace.z + 10 end, "the camera to follow the army", PATIENCE)
 waitForSoldier({ battle.attackers[2], battle.attackers[4], battle.attackers[5] }, "a finer mesh from close by", function(army) return vertices(army) > farVertices end)
 tour.shot("siege-close")
 tour.click(hud:get("Zoom"))
@@ -115,6 +121,10 @@ tour.wait(function() return battle.ogre.native.curAttackListIndex > 0 end, "the 
 waitForSoldier({ battle.ogre }, "the ogre's blow", plays(SiegeMotionType.attack))
 tour.seconds(0.4)
 tour.shot("siege-ogre")
+battle.ogre.native.onDamageHandler = nil
+for _, troop in ipairs(battle.attackers) do
+    shield(troop)
+end
 tour.wait(function() return battle.gate:health() < 0.5 end, "the assault on the gate", PATIENCE)
 tour.shot("siege-gate")
 

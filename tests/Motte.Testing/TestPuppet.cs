@@ -9,8 +9,8 @@ namespace Motte.Testing;
 /// <summary>
 /// A skinned strip, 2 tall and facing -z, with a template for each way of animating it. The bone "Tip" at half its
 /// height carries half of the middle and all of the top. Its clips:
-/// "stand" loops in 1 s; "walk" loops in 4 s while the root moves 8 forward; "blink" lasts 0.01 s; "attack" bends the tip a
-/// quarter turn in 1.05 s, with the events 3, 5 and 1 in its frames 3, 5 and 30.
+/// "stand" loops in 1 s; "walk" loops in 4 s while the root moves 8 forward, and "creep" while it moves 2; "blink" lasts 0.01 s;
+/// "attack" bends the tip a quarter turn in 1.05 s, with the events 3, 5 and 1 in its frames 3, 5 and 30.
 /// </summary>
 public static class TestPuppet
 {
@@ -22,11 +22,11 @@ public static class TestPuppet
         .With(Skinned, Gltf())
         .With("Puppet/Model.clips", """
             {
-              "stand": {"wrap": "Loop"}, "walk": {"wrap": "Loop"}, "blink": {"wrap": "Loop"},
+              "stand": {"wrap": "Loop"}, "walk": {"wrap": "Loop"}, "creep": {"wrap": "Loop"}, "blink": {"wrap": "Loop"},
               "attack": {"events": [{"time": 0.11, "text": "3"}, {"time": 0.18, "text": "5"}, {"time": 0.5, "text": "shake"}, {"time": 1.05, "text": "1"}]}
             }
             """)
-        .With("Puppet/Gpu.skin", """{"model": "Puppet/Model.gltf", "distant": {"Far": 20}, "joints": ["Tip"], "rootMotion": ["walk"]}""")
+        .With("Puppet/Gpu.skin", """{"model": "Puppet/Model.gltf", "distant": {"Far": 20}, "joints": ["Tip"], "rootMotion": ["walk", "creep"]}""")
         .With(Baked, """
             {
               "template": "Puppet/Model.gltf", "children": [{"name": "Flag"}],
@@ -95,6 +95,7 @@ public static class TestPuppet
                 Clip("walk", 4, 0, "translation", 0, 0, 0, 0, 0, 8),
                 Clip("blink", 0.01f, 1, "scale", 2, 1, 1, 2, 1, 1),
                 Clip("attack", 1.05f, 1, "rotation", 0, 0, 0, 1, 0.6f * sine, 0, 0.8f * sine, cosine),
+                Clip("creep", 4, 0, "translation", 0, 0, 0, 0, 0, 2),
             },
             buffers,
             bufferViews = views,

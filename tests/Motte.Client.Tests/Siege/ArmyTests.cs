@@ -37,6 +37,24 @@ public sealed class ArmyTests
     }
 
     [Theory]
+    [InlineData("SwordsmanBlueBaked")]
+    [InlineData("SwordsmanBlueAnimator")]
+    public void A_highlighted_soldier_is_unlit_on_another_layer_and_gets_his_shader_back(string unit)
+    {
+        using var game = StartWithModels();
+        var army = Troop(Home, 1, unit).armyList[0];
+        game.Step(2);
+        var renderer = army.GetComponentsInChildren<Renderer>().First(candidate => candidate.IsActiveAndEnabled);
+        var own = renderer.SharedMaterial!.Shader;
+
+        army.Light(true);
+        army.ChangeLayer(9);
+        Assert.Equal(("Mobile/Unlit (Supports Lightmap)", 9), (renderer.SharedMaterial!.Shader.Name, renderer.SceneObject.Layer));
+        army.Light(false);
+        Assert.Same(own, renderer.SharedMaterial!.Shader);
+    }
+
+    [Theory]
     [MemberData(nameof(BackEnds))]
     public void Nobody_runs_on_the_spot(string unit)
     {

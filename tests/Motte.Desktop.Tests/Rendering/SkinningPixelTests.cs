@@ -56,6 +56,8 @@ public sealed class SkinningPixelTests : IDisposable
     [Theory]
     [InlineData("stand", "walk", "ROOTON_BLENDON_CROSSFADEROOTOFF", 0.25f, 1)]
     [InlineData("walk", "stand", "ROOTOFF_BLENDON_CROSSFADEROOTON", 0.25f, 1)]
+    [InlineData("walk", "creep", "ROOTON_BLENDON_CROSSFADEROOTON", 0, 1)]
+    [InlineData("stand", "stand", "ROOTOFF_BLENDOFF", 0.5f, 1)]
     [InlineData("walk", "walk", "ROOTON_BLENDOFF", 0, 1)]
     [InlineData("blink", "stand", "ROOTOFF_BLENDON_CROSSFADEROOTOFF", 0.25f, 1.5f)]
     public void Root_motion_is_taken_out_of_the_mesh_and_a_cross_fade_shows_the_mean(string from, string to, string variant, float tipRise, float tipWidth)
