@@ -1,6 +1,7 @@
 using Motte.Client.Ui.Lists;
 using Motte.Testing;
-using Motte.Widgets;
+using Motte.Widgets.Scrolling;
+using Motte.Widgets.Text;
 
 namespace Motte.Benchmarks;
 

@@ -1,7 +1,8 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
-using Motte.Client.Net;
+using Motte.Client.Net.Commands;
+using Motte.Client.Net.Connection;
 using Motte.Client.Script;
 using Motte.Testing;
 using Sample.Server.Game;

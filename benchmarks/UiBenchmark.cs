@@ -1,6 +1,9 @@
 using Motte.Engine.Rendering;
 using Motte.Testing;
-using Motte.Widgets;
+using Motte.Widgets.Panels;
+using Motte.Widgets.Rects;
+using Motte.Widgets.Sprites;
+using Motte.Widgets.Text;
 
 namespace Motte.Benchmarks;
 

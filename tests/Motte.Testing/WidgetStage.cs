@@ -1,7 +1,12 @@
 using System.Text;
 using Motte.Engine.Inputs;
 using Motte.Engine.Rendering;
-using Motte.Widgets;
+using Motte.Widgets.Atlases;
+using Motte.Widgets.Controls;
+using Motte.Widgets.Panels;
+using Motte.Widgets.Rects;
+using Motte.Widgets.Sprites;
+using Motte.Widgets.Text;
 
 namespace Motte.Testing;
 

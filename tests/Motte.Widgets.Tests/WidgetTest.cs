@@ -1,4 +1,5 @@
 using Motte.Testing;
+using Motte.Widgets.Rects;
 
 namespace Motte.Widgets.Tests;
 

@@ -1,6 +1,9 @@
 using System.Collections;
 using Motte.Client.Text.Arabic;
-using Motte.Widgets;
+using Motte.Widgets.Events;
+using Motte.Widgets.Layout;
+using Motte.Widgets.Sprites;
+using Motte.Widgets.Text;
 
 namespace Motte.Client.App;
 

@@ -1,4 +1,4 @@
-using Motte.Widgets;
+using Motte.Widgets.Text;
 
 namespace Motte.Client.App;
 

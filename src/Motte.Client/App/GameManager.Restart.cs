@@ -1,8 +1,9 @@
 using Motte.Client.Core.Dispatch;
 using Motte.Client.Core.Levels;
 using Motte.Client.Core.Pooling;
-using Motte.Client.Net;
-using Motte.Client.Platform;
+using Motte.Client.Net.Connection;
+using Motte.Client.Platform.Push;
+using Motte.Client.Platform.Reports;
 using Motte.Client.Resources;
 using Motte.Client.Resources.OnDemand;
 using Motte.Client.Resources.Writer;
@@ -12,7 +13,7 @@ using Motte.Client.Siege.Troops;
 using Motte.Client.Text.Rich;
 using Motte.Client.Ui.Extensions;
 using Motte.Client.World.Quads;
-using Motte.Widgets;
+using Motte.Widgets.Events;
 
 namespace Motte.Client.App;
 

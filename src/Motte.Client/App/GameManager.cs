@@ -1,5 +1,5 @@
 using Motte.Client.Core.Levels;
-using Motte.Client.Platform;
+using Motte.Client.Platform.Bridges;
 using Motte.Client.Resources.Layout;
 using Motte.Client.Resources.Unpacking;
 using Motte.Client.Resources.Updates;

@@ -5,7 +5,8 @@ using Motte.Client.Ui.Gamepads;
 using Motte.Client.World.Quads;
 using Motte.Engine.Inputs;
 using Motte.Engine.Rendering;
-using Motte.Widgets;
+using Motte.Widgets.Panels;
+using Motte.Widgets.Rects;
 
 namespace Motte.Client.App;
 

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Motte.Client.Core.Dispatch;
-using Motte.Client.Net;
-using Motte.Client.Platform;
+using Motte.Client.Net.Commands;
+using Motte.Client.Net.Connection;
+using Motte.Client.Platform.Facade;
+using Motte.Client.Platform.Reports;
 using Motte.Client.Resources.Expansion;
 using Motte.Client.Resources.OnDemand;
 using Motte.Engine.Audio;

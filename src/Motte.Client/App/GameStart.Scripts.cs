@@ -1,7 +1,7 @@
 using System.Collections;
 using Motte.Client.Core.Storage;
-using Motte.Client.Net;
-using Motte.Client.Platform;
+using Motte.Client.Net.Commands;
+using Motte.Client.Platform.Facade;
 using Motte.Client.Resources;
 using Motte.Client.Resources.Layout;
 using Motte.Client.Resources.Package;

@@ -1,7 +1,8 @@
 using Motte.Client.Core.Levels;
 using Motte.Client.Core.Pooling;
 using Motte.Client.Core.Storage;
-using Motte.Client.Platform;
+using Motte.Client.Platform.Facade;
+using Motte.Client.Platform.Reports;
 using Motte.Client.Resources;
 using Motte.Client.Resources.Expansion;
 using Motte.Client.Resources.Layout;

@@ -1,11 +1,12 @@
 using System.Collections;
-using Motte.Client.Platform;
+using Motte.Client.Platform.Facade;
 using Motte.Client.Resources;
 using Motte.Client.Resources.Layout;
 using Motte.Engine.Rendering;
 using Motte.Engine.Tweens;
 using Motte.Engine.Video;
-using Motte.Widgets;
+using Motte.Widgets.Sprites;
+using Motte.Widgets.Text;
 
 namespace Motte.Client.App;
 

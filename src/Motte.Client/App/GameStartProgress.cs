@@ -1,8 +1,12 @@
 using System.Globalization;
-using Motte.Client.Platform;
+using Motte.Client.Platform.Facade;
+using Motte.Client.Platform.Reports;
 using Motte.Client.Resources.Versions;
 using Motte.Client.Text.Arabic;
-using Motte.Widgets;
+using Motte.Widgets.Controls;
+using Motte.Widgets.Events;
+using Motte.Widgets.Sprites;
+using Motte.Widgets.Text;
 
 namespace Motte.Client.App;
 

@@ -1,6 +1,6 @@
 using System.Collections;
 using Motte.Client.Core.Storage;
-using Motte.Client.Platform;
+using Motte.Client.Platform.Reports;
 using Motte.Engine.Rendering;
 
 namespace Motte.Client.Script;

@@ -1,5 +1,5 @@
 using System.Collections;
-using Motte.Client.Net;
+using Motte.Client.Net.Commands;
 using Motte.Engine.Tweens;
 using Motte.Lua;
 

@@ -1,5 +1,5 @@
-using Motte.Client.Net;
-using Motte.Client.Platform;
+using Motte.Client.Net.Commands;
+using Motte.Client.Platform.Reports;
 using Motte.Client.Ui.Gamepads;
 using Motte.Engine.Particles;
 using Motte.Engine.Tweens;

@@ -1,4 +1,4 @@
-using Motte.Widgets;
+using Motte.Widgets.Atlases;
 
 namespace Motte.Client.Text;
 

@@ -1,7 +1,8 @@
 using Motte.Client.Resources;
 using Motte.Client.Resources.Bundles;
 using Motte.Engine.Rendering;
-using Motte.Widgets;
+using Motte.Widgets.Atlases;
+using Motte.Widgets.Hosting;
 
 namespace Motte.Client.Text;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Motte.Client.Resources;
 using Motte.Client.Text.Localization;
-using Motte.Widgets;
+using Motte.Widgets.Rects;
 
 namespace Motte.Client.Text;
 

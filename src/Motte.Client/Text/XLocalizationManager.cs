@@ -1,5 +1,8 @@
 using Motte.Client.Text.Localization;
-using Motte.Widgets;
+using Motte.Widgets.Controls;
+using Motte.Widgets.Rects;
+using Motte.Widgets.Sprites;
+using Motte.Widgets.Text;
 
 namespace Motte.Client.Text;
 

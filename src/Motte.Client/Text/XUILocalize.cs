@@ -1,5 +1,7 @@
 using Motte.Client.Text.Arabic;
-using Motte.Widgets;
+using Motte.Widgets.Controls;
+using Motte.Widgets.Sprites;
+using Motte.Widgets.Text;
 
 namespace Motte.Client.Text;
 

@@ -1,6 +1,6 @@
 using Motte.Client.Text.Arabic;
 using Motte.Lua;
-using Motte.Widgets;
+using Motte.Widgets.Hosting;
 
 namespace Motte.Client.Ui;
 

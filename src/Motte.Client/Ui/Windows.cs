@@ -1,6 +1,6 @@
 using System.Collections;
 using Motte.Client.Resources.Layout;
-using Motte.Widgets;
+using Motte.Widgets.Panels;
 
 namespace Motte.Client.Ui;
 

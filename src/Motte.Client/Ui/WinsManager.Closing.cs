@@ -1,4 +1,4 @@
-using Motte.Client.Platform;
+using Motte.Client.Platform.Facade;
 using Motte.Client.Resources;
 
 namespace Motte.Client.Ui;

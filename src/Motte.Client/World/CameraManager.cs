@@ -1,5 +1,6 @@
 using Motte.Engine.Rendering;
-using Motte.Widgets;
+using Motte.Widgets.Events;
+using Motte.Widgets.Rects;
 
 namespace Motte.Client.World;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Motte.Client.App;
-using Motte.Client.Platform;
+using Motte.Client.Platform.Bridges;
+using Motte.Client.Platform.Native;
 using Motte.Client.Resources.Layout;
 
 namespace Motte.Desktop.Device;

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Reflection;
-using Motte.Client.Platform;
+using Motte.Client.Platform.Native;
 
 namespace Motte.Desktop.Device;
 

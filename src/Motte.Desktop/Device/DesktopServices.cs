@@ -1,5 +1,6 @@
 using Motte.Client.App;
-using Motte.Client.Platform;
+using Motte.Client.Platform.Facade;
+using Motte.Client.Platform.Native;
 using Motte.Client.Resources.Layout;
 
 namespace Motte.Desktop.Device;

@@ -1,4 +1,4 @@
-namespace Motte.Widgets;
+namespace Motte.Widgets.Atlases;
 
 /// <summary>The unit of an atlas's legacy sprite list.</summary>
 [ScriptVisible]

@@ -1,4 +1,4 @@
-namespace Motte.Widgets;
+namespace Motte.Widgets.Atlases;
 
 /// <summary>A named rectangle of an atlas, in pixels of the full-resolution texture counted from its top left.</summary>
 [ScriptVisible]

@@ -1,4 +1,4 @@
-namespace Motte.Widgets;
+namespace Motte.Widgets.Atlases;
 
 public sealed partial class UIAtlas
 {

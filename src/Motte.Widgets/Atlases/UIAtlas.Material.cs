@@ -1,6 +1,7 @@
 using Motte.Engine.Rendering;
+using Motte.Widgets.Hosting;
 
-namespace Motte.Widgets;
+namespace Motte.Widgets.Atlases;
 
 public sealed partial class UIAtlas
 {

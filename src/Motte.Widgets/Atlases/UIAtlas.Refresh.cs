@@ -1,4 +1,9 @@
-namespace Motte.Widgets;
+using Motte.Widgets.Hosting;
+using Motte.Widgets.Rects;
+using Motte.Widgets.Sprites;
+using Motte.Widgets.Text;
+
+namespace Motte.Widgets.Atlases;
 
 public sealed partial class UIAtlas
 {

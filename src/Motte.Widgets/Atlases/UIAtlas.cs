@@ -1,4 +1,4 @@
-namespace Motte.Widgets;
+namespace Motte.Widgets.Atlases;
 
 /// <summary>
 /// Named sprites on one texture. The material may be given by path, and is then loaded when it is first needed.

@@ -1,4 +1,8 @@
-namespace Motte.Widgets;
+using Motte.Widgets.Events;
+using Motte.Widgets.Rects;
+using Motte.Widgets.Sprites;
+
+namespace Motte.Widgets.Controls;
 
 /// <summary>Shows hovering, pressing and being disabled on a widget, and reports clicks.</summary>
 [ScriptVisible]

@@ -1,6 +1,9 @@
 using Motte.Engine.Physics;
+using Motte.Widgets.Events;
+using Motte.Widgets.Layout;
+using Motte.Widgets.Rects;
 
-namespace Motte.Widgets;
+namespace Motte.Widgets.Controls;
 
 /// <summary>An object that the player can pick up. It goes into the container it is released over, or back home.</summary>
 [ScriptVisible]

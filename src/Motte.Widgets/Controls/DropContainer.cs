@@ -1,4 +1,6 @@
-namespace Motte.Widgets;
+using Motte.Widgets.Rects;
+
+namespace Motte.Widgets.Controls;
 
 /// <summary>A <see cref="DragItem"/> that is released over this object, or over one under it, becomes its child.</summary>
 [ScriptVisible]

@@ -1,6 +1,12 @@
 using Motte.Engine.Tweens;
+using Motte.Widgets.Events;
+using Motte.Widgets.Hosting;
+using Motte.Widgets.Panels;
+using Motte.Widgets.Rects;
+using Motte.Widgets.Sprites;
+using Motte.Widgets.Text;
 
-namespace Motte.Widgets;
+namespace Motte.Widgets.Controls;
 
 /// <summary>The objects of an open popup list. Its origin is its top left corner.</summary>
 internal sealed class PopupListView : IDisposable

@@ -1,4 +1,9 @@
-namespace Motte.Widgets;
+using Motte.Widgets.Events;
+using Motte.Widgets.Layout;
+using Motte.Widgets.Rects;
+using Motte.Widgets.Sprites;
+
+namespace Motte.Widgets.Controls;
 
 /// <summary>Shows a value by drawing part of a foreground widget, with a thumb at its end.</summary>
 [ScriptVisible]

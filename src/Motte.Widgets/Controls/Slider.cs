@@ -1,4 +1,7 @@
-namespace Motte.Widgets;
+using Motte.Widgets.Events;
+using Motte.Widgets.Rects;
+
+namespace Motte.Widgets.Controls;
 
 /// <summary>A progress bar that the player sets by pressing or dragging it or its thumb.</summary>
 [ScriptVisible]

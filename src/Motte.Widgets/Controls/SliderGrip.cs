@@ -1,4 +1,7 @@
-namespace Motte.Widgets;
+using Motte.Widgets.Events;
+using Motte.Widgets.Rects;
+
+namespace Motte.Widgets.Controls;
 
 /// <summary>Lets a slider be taken by the part of its thumb that sticks out of the bar.</summary>
 internal sealed class SliderGrip : Behaviour, IDragOwner

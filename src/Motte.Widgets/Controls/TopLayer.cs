@@ -1,4 +1,7 @@
-namespace Motte.Widgets;
+using Motte.Widgets.Panels;
+using Motte.Widgets.Rects;
+
+namespace Motte.Widgets.Controls;
 
 internal static class TopLayer
 {

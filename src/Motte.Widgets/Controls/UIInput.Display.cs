@@ -1,6 +1,11 @@
 using System.Globalization;
+using Motte.Widgets.Events;
+using Motte.Widgets.Hosting;
+using Motte.Widgets.Rects;
+using Motte.Widgets.Sprites;
+using Motte.Widgets.Text;
 
-namespace Motte.Widgets;
+namespace Motte.Widgets.Controls;
 
 public sealed partial class UIInput
 {

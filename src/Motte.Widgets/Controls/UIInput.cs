@@ -1,7 +1,10 @@
 using System.Globalization;
 using Motte.Engine.Inputs;
+using Motte.Widgets.Events;
+using Motte.Widgets.Rects;
+using Motte.Widgets.Text;
 
-namespace Motte.Widgets;
+namespace Motte.Widgets.Controls;
 
 /// <summary>A one-line text field. It takes the keyboard while its object is the selected one.</summary>
 [ScriptVisible]

@@ -1,6 +1,11 @@
 using Motte.Engine.Rendering.Fonts;
+using Motte.Widgets.Atlases;
+using Motte.Widgets.Events;
+using Motte.Widgets.Hosting;
+using Motte.Widgets.Rects;
+using Motte.Widgets.Text;
 
-namespace Motte.Widgets;
+namespace Motte.Widgets.Controls;
 
 /// <summary>A control that opens a list of texts to choose from when it is clicked.</summary>
 [ScriptVisible]

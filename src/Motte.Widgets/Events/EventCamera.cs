@@ -1,8 +1,11 @@
 using Motte.Engine.Inputs;
 using Motte.Engine.Physics;
 using Motte.Engine.Rendering;
+using Motte.Widgets.Panels;
+using Motte.Widgets.Rects;
+using Motte.Widgets.Scrolling;
 
-namespace Motte.Widgets;
+namespace Motte.Widgets.Events;
 
 /// <summary>
 /// Makes the colliders that its camera shows, in the interface or in the world, receive pointer messages: "OnHover",

@@ -1,4 +1,4 @@
-namespace Motte.Widgets;
+namespace Motte.Widgets.Events;
 
 /// <summary>One entry of a control's ordered handler list.</summary>
 [ScriptVisible]

@@ -1,4 +1,4 @@
-namespace Motte.Widgets;
+namespace Motte.Widgets.Events;
 
 /// <summary>Tells objects that the mouse has come and gone, and that it has rested long enough for a tooltip.</summary>
 internal sealed class MouseHover(PointerGesture mouse)

@@ -1,4 +1,4 @@
-namespace Motte.Widgets;
+namespace Motte.Widgets.Events;
 
 /// <summary>A finger, or the mouse. Positions are in screen pixels from the bottom left.</summary>
 [ScriptVisible]

@@ -1,4 +1,4 @@
-namespace Motte.Widgets;
+namespace Motte.Widgets.Events;
 
 /// <summary>Turns the presses and moves of one pointer into messages.</summary>
 internal sealed class PointerGesture(int id)

@@ -1,6 +1,6 @@
 using Motte.Engine.Inputs;
 
-namespace Motte.Widgets;
+namespace Motte.Widgets.Events;
 
 /// <summary>Reads the input at the start of each frame and sends the event cameras' messages.</summary>
 internal sealed class PointerSystem : HostSystem

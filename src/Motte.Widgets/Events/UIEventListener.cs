@@ -1,7 +1,9 @@
 using Motte.Engine.Inputs;
 using Motte.Engine.Physics;
+using Motte.Widgets.Hosting;
+using Motte.Widgets.Rects;
 
-namespace Motte.Widgets;
+namespace Motte.Widgets.Events;
 
 /// <summary>
 /// Turns the messages that an object receives into callbacks. Each event has a plain slot and an "add" slot, which

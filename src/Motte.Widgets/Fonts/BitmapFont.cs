@@ -1,4 +1,6 @@
-namespace Motte.Widgets;
+using Motte.Widgets.Atlases;
+
+namespace Motte.Widgets.Fonts;
 
 /// <summary>A bitmap font on a template, usually that of its atlas.</summary>
 [ScriptVisible]

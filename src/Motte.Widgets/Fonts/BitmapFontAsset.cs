@@ -1,4 +1,6 @@
-namespace Motte.Widgets;
+using Motte.Widgets.Atlases;
+
+namespace Motte.Widgets.Fonts;
 
 /// <summary>A bitmap font in an ".asset" file of its own.</summary>
 [ScriptVisible]

@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
+using Motte.Widgets.Atlases;
+using Motte.Widgets.Panels;
+using Motte.Widgets.Text;
 
-namespace Motte.Widgets;
+namespace Motte.Widgets.Fonts;
 
 /// <summary>Draws with a bitmap font. The sprites stand on the bottom of the line.</summary>
 internal sealed class BitmapTypeface : ITypeface

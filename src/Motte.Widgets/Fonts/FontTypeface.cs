@@ -1,7 +1,9 @@
 using System.Runtime.CompilerServices;
 using Motte.Engine.Rendering.Fonts;
+using Motte.Widgets.Panels;
+using Motte.Widgets.Text;
 
-namespace Motte.Widgets;
+namespace Motte.Widgets.Fonts;
 
 /// <summary>An outline font, rasterised at the pixel size at which it is drawn.</summary>
 internal sealed class FontTypeface : ITypeface

@@ -1,4 +1,6 @@
-namespace Motte.Widgets;
+using Motte.Widgets.Atlases;
+
+namespace Motte.Widgets.Fonts;
 
 /// <summary>A font whose characters are sprites of an atlas.</summary>
 public interface IBitmapFont

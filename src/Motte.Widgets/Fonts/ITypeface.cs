@@ -1,4 +1,7 @@
-namespace Motte.Widgets;
+using Motte.Widgets.Panels;
+using Motte.Widgets.Text;
+
+namespace Motte.Widgets.Fonts;
 
 /// <summary>Where a label gets the widths and pictures of its characters. Sizes are in interface units.</summary>
 internal interface ITypeface

@@ -1,4 +1,7 @@
-namespace Motte.Widgets;
+using Motte.Widgets.Atlases;
+using Motte.Widgets.Sprites;
+
+namespace Motte.Widgets.Hosting;
 
 /// <summary>Loads atlas materials on demand and marks the sprites that wait for one.</summary>
 public interface IAtlasLoader

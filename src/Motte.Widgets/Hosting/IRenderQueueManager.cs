@@ -1,4 +1,4 @@
-namespace Motte.Widgets;
+namespace Motte.Widgets.Hosting;
 
 /// <summary>Something with renderers of its own that are drawn between the widgets of a panel.</summary>
 public interface IRenderQueueManager

@@ -1,4 +1,4 @@
-namespace Motte.Widgets;
+namespace Motte.Widgets.Hosting;
 
 /// <summary>What the toolkit needs of the layers above it. It works without any of them.</summary>
 public static class WidgetServices

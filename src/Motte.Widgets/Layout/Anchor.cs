@@ -1,4 +1,9 @@
-namespace Motte.Widgets;
+using Motte.Widgets.Events;
+using Motte.Widgets.Panels;
+using Motte.Widgets.Rects;
+using Motte.Widgets.Scrolling;
+
+namespace Motte.Widgets.Layout;
 
 /// <summary>Keeps an object at a side or corner of a widget, of the clipping panel above it, or else of the screen.</summary>
 [ScriptVisible]

@@ -1,4 +1,4 @@
-namespace Motte.Widgets;
+namespace Motte.Widgets.Layout;
 
 /// <summary>
 /// A component that places objects. It does so when it is enabled and when asked to, together with the rectangles'

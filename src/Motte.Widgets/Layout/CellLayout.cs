@@ -1,4 +1,7 @@
-namespace Motte.Widgets;
+using Motte.Widgets.Rects;
+using Motte.Widgets.Scrolling;
+
+namespace Motte.Widgets.Layout;
 
 /// <summary>Places its children in rows, left to right and top to bottom.</summary>
 [ScriptVisible]

@@ -1,4 +1,6 @@
-namespace Motte.Widgets;
+using Motte.Widgets.Rects;
+
+namespace Motte.Widgets.Layout;
 
 /// <summary>Puts each child at the centre of a cell of one fixed size.</summary>
 [ScriptVisible]

@@ -1,4 +1,7 @@
-namespace Motte.Widgets;
+using Motte.Widgets.Rects;
+using Motte.Widgets.Text;
+
+namespace Motte.Widgets.Layout;
 
 /// <summary>Measures the widgets of each child; a column is as wide, and a row as high, as its largest cell.</summary>
 [ScriptVisible]

@@ -1,4 +1,4 @@
-namespace Motte.Widgets;
+namespace Motte.Widgets.MeshTexts;
 
 /// <summary>One character of a <see cref="MeshText"/> as it was laid out, in the widget's space.</summary>
 /// <param name="SourceIndex">Its place in the text, tags included.</param>

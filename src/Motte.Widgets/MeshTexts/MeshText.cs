@@ -1,7 +1,11 @@
 using System.Runtime.InteropServices;
 using Motte.Engine.Rendering.Fonts;
+using Motte.Widgets.Fonts;
+using Motte.Widgets.Panels;
+using Motte.Widgets.Rects;
+using Motte.Widgets.Text;
 
-namespace Motte.Widgets;
+namespace Motte.Widgets.MeshTexts;
 
 /// <summary>
 /// A text whose characters can be read and whose vertices can be moved, for effects. Tags: &lt;pos=x&gt; puts the next

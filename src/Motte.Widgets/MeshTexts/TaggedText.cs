@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Motte.Widgets;
+namespace Motte.Widgets.MeshTexts;
 
 /// <summary>Reads the tags of a <see cref="MeshText"/>. Anything else in angle brackets is plain text.</summary>
 internal sealed class TaggedText

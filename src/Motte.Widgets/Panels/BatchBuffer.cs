@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Motte.Engine.Rendering;
 
-namespace Motte.Widgets;
+namespace Motte.Widgets.Panels;
 
 /// <summary>Gathers the quads of one draw call in the panel's space.</summary>
 internal sealed class BatchBuffer

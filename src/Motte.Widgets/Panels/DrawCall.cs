@@ -1,6 +1,7 @@
 using Motte.Engine.Rendering;
+using Motte.Widgets.Rects;
 
-namespace Motte.Widgets;
+namespace Motte.Widgets.Panels;
 
 /// <summary>The mesh of a run of widgets with equal paint. Texture, clipping and queue are its own, so materials stay shared.</summary>
 internal sealed class DrawCall : IDisposable

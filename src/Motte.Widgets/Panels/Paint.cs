@@ -1,6 +1,6 @@
 using Motte.Engine.Rendering;
 
-namespace Motte.Widgets;
+namespace Motte.Widgets.Panels;
 
 /// <summary>What quads are drawn with. Neighbouring widgets with equal paint share a draw call.</summary>
 internal readonly record struct Paint(Material? Material, Texture? Texture)

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Motte.Widgets;
+namespace Motte.Widgets.Panels;
 
 /// <summary>A widget's geometry: four vertices to a quad, clockwise from its bottom left.</summary>
 internal sealed class QuadList

@@ -1,4 +1,4 @@
-namespace Motte.Widgets;
+namespace Motte.Widgets.Panels;
 
 [ScriptVisible]
 public enum RenderQueueMode

@@ -1,4 +1,7 @@
-namespace Motte.Widgets;
+using Motte.Widgets.Hosting;
+using Motte.Widgets.Rects;
+
+namespace Motte.Widgets.Panels;
 
 public sealed partial class UIPanel
 {

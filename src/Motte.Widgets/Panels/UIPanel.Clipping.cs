@@ -1,4 +1,6 @@
-namespace Motte.Widgets;
+using Motte.Widgets.Rects;
+
+namespace Motte.Widgets.Panels;
 
 public sealed partial class UIPanel
 {

@@ -1,4 +1,7 @@
-namespace Motte.Widgets;
+using Motte.Widgets.Fonts;
+using Motte.Widgets.Rects;
+
+namespace Motte.Widgets.Panels;
 
 /// <summary>Draws the widgets under it in as few draw calls as their depths allow, and may clip them.</summary>
 [ScriptVisible]

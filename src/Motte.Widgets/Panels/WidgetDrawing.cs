@@ -1,6 +1,7 @@
 using Motte.Engine.Rendering;
+using Motte.Widgets.Rects;
 
-namespace Motte.Widgets;
+namespace Motte.Widgets.Panels;
 
 /// <summary>Hands the panels' draw calls to the cameras, and owns what they share.</summary>
 internal sealed class WidgetDrawing : HostSystem, IDrawSource

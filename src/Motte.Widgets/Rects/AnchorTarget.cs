@@ -1,6 +1,8 @@
 using Motte.Engine.Rendering;
+using Motte.Widgets.Events;
+using Motte.Widgets.Panels;
 
-namespace Motte.Widgets;
+namespace Motte.Widgets.Rects;
 
 internal static class AnchorTarget
 {

@@ -1,4 +1,4 @@
-namespace Motte.Widgets;
+namespace Motte.Widgets.Rects;
 
 /// <summary>When a rectangle follows its anchors.</summary>
 [ScriptVisible]

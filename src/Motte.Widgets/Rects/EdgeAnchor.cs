@@ -1,4 +1,4 @@
-namespace Motte.Widgets;
+namespace Motte.Widgets.Rects;
 
 /// <summary>Ties one edge of a rectangle to a widget, a panel, a camera or the position of a plain object.</summary>
 [ScriptVisible]

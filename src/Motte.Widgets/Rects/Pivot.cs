@@ -1,4 +1,4 @@
-namespace Motte.Widgets;
+namespace Motte.Widgets.Rects;
 
 /// <summary>A corner, the middle of a side or the centre of a rectangle.</summary>
 [ScriptVisible]

@@ -1,4 +1,6 @@
-namespace Motte.Widgets;
+using Motte.Widgets.Text;
+
+namespace Motte.Widgets.Rects;
 
 internal static class PivotExtensions
 {

@@ -1,4 +1,4 @@
-namespace Motte.Widgets;
+namespace Motte.Widgets.Rects;
 
 /// <summary>Carries rectangles from one object's space into another's.</summary>
 internal static class Spaces

@@ -1,4 +1,4 @@
-namespace Motte.Widgets;
+namespace Motte.Widgets.Rects;
 
 /// <summary>A shorthand for four anchors that cover a target.</summary>
 [ScriptVisible]

@@ -1,6 +1,7 @@
 using Motte.Engine.Rendering;
+using Motte.Widgets.Events;
 
-namespace Motte.Widgets;
+namespace Motte.Widgets.Rects;
 
 public abstract partial class UIRect
 {

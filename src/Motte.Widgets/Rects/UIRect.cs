@@ -1,6 +1,8 @@
 using Motte.Engine.Physics;
+using Motte.Widgets.Layout;
+using Motte.Widgets.Panels;
 
-namespace Motte.Widgets;
+namespace Motte.Widgets.Rects;
 
 /// <summary>
 /// The base of widgets and panels. Rectangles have no frame hooks of their own: the main loop calls

@@ -1,4 +1,7 @@
-namespace Motte.Widgets;
+using Motte.Widgets.Sprites;
+using Motte.Widgets.Text;
+
+namespace Motte.Widgets.Rects;
 
 public partial class Widget
 {

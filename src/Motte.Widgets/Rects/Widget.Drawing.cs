@@ -1,4 +1,6 @@
-namespace Motte.Widgets;
+using Motte.Widgets.Panels;
+
+namespace Motte.Widgets.Rects;
 
 public partial class Widget
 {

@@ -1,4 +1,4 @@
-namespace Motte.Widgets;
+namespace Motte.Widgets.Rects;
 
 /// <summary>A rectangle with a colour and a depth. By itself it draws nothing, but it counts in bounds and can be hit.</summary>
 [ScriptVisible]

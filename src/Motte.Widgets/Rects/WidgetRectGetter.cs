@@ -1,4 +1,4 @@
-namespace Motte.Widgets;
+namespace Motte.Widgets.Rects;
 
 /// <summary>Reports the world corners of a rectangle that is no widget.</summary>
 [ScriptVisible]

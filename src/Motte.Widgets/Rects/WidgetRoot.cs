@@ -1,6 +1,7 @@
 using Motte.Engine.Rendering;
+using Motte.Widgets.Panels;
 
-namespace Motte.Widgets;
+namespace Motte.Widgets.Rects;
 
 /// <summary>The top of an interface. It scales itself so that the screen is <see cref="activeHeight"/> units high.</summary>
 [ScriptVisible]

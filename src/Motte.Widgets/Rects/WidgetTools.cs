@@ -1,4 +1,7 @@
-namespace Motte.Widgets;
+using Motte.Widgets.Panels;
+using Motte.Widgets.Text;
+
+namespace Motte.Widgets.Rects;
 
 [ScriptVisible]
 public static class WidgetTools

@@ -1,4 +1,7 @@
-namespace Motte.Widgets;
+using Motte.Widgets.Panels;
+using Motte.Widgets.Rects;
+
+namespace Motte.Widgets.Scrolling;
 
 /// <summary>Eases a panel to a local position while its clip region stays where it is on screen.</summary>
 [ScriptVisible]

@@ -1,4 +1,4 @@
-namespace Motte.Widgets;
+namespace Motte.Widgets.Scrolling;
 
 [ScriptVisible]
 public enum ScrollAxes

@@ -1,4 +1,6 @@
-namespace Motte.Widgets;
+using Motte.Widgets.Controls;
+
+namespace Motte.Widgets.Scrolling;
 
 /// <summary>A slider whose foreground is drawn as a grip that travels along it.</summary>
 [ScriptVisible]

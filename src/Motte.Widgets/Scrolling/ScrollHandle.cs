@@ -1,4 +1,6 @@
-namespace Motte.Widgets;
+using Motte.Widgets.Rects;
+
+namespace Motte.Widgets.Scrolling;
 
 /// <summary>
 /// Lets a collider outside a scroll view drag it. Colliders inside need none: their presses, drags and wheel turns

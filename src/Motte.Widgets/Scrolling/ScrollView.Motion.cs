@@ -1,4 +1,6 @@
-namespace Motte.Widgets;
+using Motte.Widgets.Events;
+
+namespace Motte.Widgets.Scrolling;
 
 public sealed partial class ScrollView
 {

@@ -1,4 +1,9 @@
-namespace Motte.Widgets;
+using Motte.Widgets.Events;
+using Motte.Widgets.Panels;
+using Motte.Widgets.Rects;
+using Motte.Widgets.Sprites;
+
+namespace Motte.Widgets.Scrolling;
 
 /// <summary>Scrolls the clipping panel on its object by dragging, by the wheel and by scroll bars.</summary>
 [ScriptVisible]

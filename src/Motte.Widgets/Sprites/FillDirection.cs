@@ -1,4 +1,4 @@
-namespace Motte.Widgets;
+namespace Motte.Widgets.Sprites;
 
 /// <summary>The way in which a filled sprite or a bar grows.</summary>
 [ScriptVisible]

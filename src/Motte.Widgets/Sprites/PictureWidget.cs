@@ -1,4 +1,7 @@
-namespace Motte.Widgets;
+using Motte.Widgets.Panels;
+using Motte.Widgets.Rects;
+
+namespace Motte.Widgets.Sprites;
 
 /// <summary>What sprites and textures share: a picture that can be sliced, flipped and filled.</summary>
 [ScriptVisible]

@@ -1,4 +1,4 @@
-namespace Motte.Widgets;
+namespace Motte.Widgets.Sprites;
 
 /// <summary>The four cuts of a picture along one axis, each as a position (x) and a texture coordinate (y).</summary>
 internal readonly record struct SliceAxis(Vector2 Min, Vector2 InnerMin, Vector2 InnerMax, Vector2 Max)

@@ -1,4 +1,4 @@
-namespace Motte.Widgets;
+namespace Motte.Widgets.Sprites;
 
 [ScriptVisible]
 public enum SpriteFlip

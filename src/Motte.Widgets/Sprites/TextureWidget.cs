@@ -1,6 +1,7 @@
 using Motte.Engine.Rendering;
+using Motte.Widgets.Panels;
 
-namespace Motte.Widgets;
+namespace Motte.Widgets.Sprites;
 
 /// <summary>Shows a whole texture or render target; without one, and with <see cref="Solid"/> set, a plain colour.</summary>
 [ScriptVisible]

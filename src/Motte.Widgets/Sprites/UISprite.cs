@@ -1,6 +1,11 @@
 using Motte.Engine.Rendering;
+using Motte.Widgets.Atlases;
+using Motte.Widgets.Hosting;
+using Motte.Widgets.Panels;
+using Motte.Widgets.Rects;
+using Motte.Widgets.Text;
 
-namespace Motte.Widgets;
+namespace Motte.Widgets.Sprites;
 
 /// <summary>Shows one sprite of an atlas.</summary>
 [ScriptVisible]

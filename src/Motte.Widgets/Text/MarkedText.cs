@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Motte.Widgets;
+namespace Motte.Widgets.Text;
 
 /// <summary>A text split into characters, with its inline codes applied. A bracket that opens no code is plain text.</summary>
 internal sealed class MarkedText

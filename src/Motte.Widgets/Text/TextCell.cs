@@ -1,4 +1,4 @@
-namespace Motte.Widgets;
+namespace Motte.Widgets.Text;
 
 /// <summary>One character of a label's text, with what the inline codes around it have made of it.</summary>
 /// <param name="Link">An index into <see cref="MarkedText.Links"/>, or -1.</param>

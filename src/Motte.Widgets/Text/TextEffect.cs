@@ -1,4 +1,4 @@
-namespace Motte.Widgets;
+namespace Motte.Widgets.Text;
 
 [ScriptVisible]
 public enum TextEffect

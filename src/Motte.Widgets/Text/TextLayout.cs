@@ -1,4 +1,4 @@
-namespace Motte.Widgets;
+namespace Motte.Widgets.Text;
 
 /// <summary>Breaks a label's text into lines. Characters run left to right, unshaped, in every language.</summary>
 [ScriptVisible]

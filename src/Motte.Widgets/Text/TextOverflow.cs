@@ -1,4 +1,4 @@
-namespace Motte.Widgets;
+namespace Motte.Widgets.Text;
 
 /// <summary>What gives way when a label and its text differ in size.</summary>
 [ScriptVisible]

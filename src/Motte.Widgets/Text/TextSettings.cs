@@ -1,4 +1,6 @@
-namespace Motte.Widgets;
+using Motte.Widgets.Fonts;
+
+namespace Motte.Widgets.Text;
 
 /// <summary>What a label hands to its layout. Sizes are in interface units; an unbounded side is infinite.</summary>
 internal readonly record struct TextSettings(ITypeface Typeface, int FontSize, float Width, float Height, int MaxLines, Vector2 Spacing)

@@ -1,4 +1,4 @@
-namespace Motte.Widgets;
+namespace Motte.Widgets.Text;
 
 [Flags]
 internal enum TextStyle : byte

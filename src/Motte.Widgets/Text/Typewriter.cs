@@ -1,4 +1,6 @@
-namespace Motte.Widgets;
+using Motte.Widgets.Events;
+
+namespace Motte.Widgets.Text;
 
 /// <summary>Reveals the text of the label on its object one character at a time, from when it is enabled.</summary>
 [ScriptVisible]

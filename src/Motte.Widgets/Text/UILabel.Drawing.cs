@@ -1,4 +1,8 @@
-namespace Motte.Widgets;
+using Motte.Widgets.Fonts;
+using Motte.Widgets.Panels;
+using Motte.Widgets.Rects;
+
+namespace Motte.Widgets.Text;
 
 public sealed partial class UILabel
 {

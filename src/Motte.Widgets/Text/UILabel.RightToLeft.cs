@@ -1,4 +1,8 @@
-namespace Motte.Widgets;
+using Motte.Widgets.Controls;
+using Motte.Widgets.Hosting;
+using Motte.Widgets.Rects;
+
+namespace Motte.Widgets.Text;
 
 // For a right-to-left language the camera mirrors the whole interface. A label turns half round so that its glyphs
 // read normally again; that swings it about its pivot, which these members make up for.

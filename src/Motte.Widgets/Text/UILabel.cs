@@ -1,6 +1,8 @@
 using Motte.Engine.Rendering.Fonts;
+using Motte.Widgets.Fonts;
+using Motte.Widgets.Rects;
 
-namespace Motte.Widgets;
+namespace Motte.Widgets.Text;
 
 /// <summary>Shows a text with inline codes: [RRGGBB] [-] [b] [i] [u] [s] [sub] [sup] [url=payload].</summary>
 [ScriptVisible]

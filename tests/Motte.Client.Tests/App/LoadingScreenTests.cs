@@ -3,7 +3,8 @@ using Motte.Client.Core.Events;
 using Motte.Client.Text;
 using Motte.Client.Ui;
 using Motte.Testing;
-using Motte.Widgets;
+using Motte.Widgets.Sprites;
+using Motte.Widgets.Text;
 
 namespace Motte.Client.Tests.App;
 

@@ -1,5 +1,5 @@
 using Motte.Client.Core.Events;
-using Motte.Widgets;
+using Motte.Widgets.Events;
 
 namespace Motte.Client.Tests.Core;
 

@@ -1,7 +1,9 @@
 using System.Collections;
 using Motte.Client.Core.Clocks;
 using Motte.Client.Core.Logging;
-using Motte.Client.Net;
+using Motte.Client.Net.Commands;
+using Motte.Client.Net.Connection;
+using Motte.Client.Net.Profile;
 using Motte.Lua;
 
 namespace Motte.Client.Tests.Net;

@@ -1,6 +1,8 @@
 using System.Net;
 using System.Net.Sockets;
-using Motte.Client.Net;
+using Motte.Client.Net.Commands;
+using Motte.Client.Net.Connection;
+using Motte.Client.Net.Replies;
 
 namespace Motte.Client.Tests.Net;
 

@@ -1,5 +1,4 @@
 using Motte.Client.Core.Events;
-using Motte.Client.Net;
 
 namespace Motte.Client.Tests.Net;
 

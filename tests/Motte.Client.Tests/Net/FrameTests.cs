@@ -2,7 +2,9 @@ using System.Buffers.Binary;
 using System.Collections;
 using System.Net.Sockets;
 using System.Text;
-using Motte.Client.Net;
+using Motte.Client.Net.Connection;
+using Motte.Client.Net.Frames;
+using Motte.Client.Net.Replies;
 
 namespace Motte.Client.Tests.Net;
 

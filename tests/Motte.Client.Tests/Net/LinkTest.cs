@@ -1,7 +1,9 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
-using Motte.Client.Net;
+using Motte.Client.Net.Commands;
+using Motte.Client.Net.Connection;
+using Motte.Client.Net.Frames;
 using Motte.Testing;
 using Sample.Server.Game;
 

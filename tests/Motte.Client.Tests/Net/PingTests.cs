@@ -1,6 +1,6 @@
 using System.Net;
 using System.Net.NetworkInformation;
-using Motte.Client.Net;
+using Motte.Client.Net.Latency;
 using Motte.Testing;
 
 namespace Motte.Client.Tests.Net;

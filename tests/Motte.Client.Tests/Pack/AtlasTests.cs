@@ -3,7 +3,7 @@ using Motte.Client.Resources;
 using Motte.Client.World.Quads;
 using Motte.Engine.Rendering;
 using Motte.Testing;
-using Motte.Widgets;
+using Motte.Widgets.Atlases;
 
 namespace Motte.Client.Tests.Pack;
 

@@ -1,7 +1,10 @@
 using System.IO.Pipes;
 using System.Text.Json.Nodes;
 using Motte.Client.Core.Events;
-using Motte.Client.Platform;
+using Motte.Client.Platform.Bridges;
+using Motte.Client.Platform.Facade;
+using Motte.Client.Platform.Native;
+using Motte.Client.Platform.Push;
 using Motte.Client.Script;
 using Motte.Desktop.Device;
 using Motte.Engine.Inputs;

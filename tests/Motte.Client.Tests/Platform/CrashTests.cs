@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Motte.Client.Platform;
+using Motte.Client.Platform.Reports;
 using Motte.Desktop.Device;
 using Motte.Testing;
 

@@ -1,4 +1,4 @@
-using Motte.Client.Platform;
+using Motte.Client.Platform.Native;
 
 namespace Motte.Client.Tests.Platform;
 

@@ -1,6 +1,7 @@
-using Motte.Client.Platform;
+using Motte.Client.Platform.Facade;
+using Motte.Client.Platform.Native;
 using Motte.Testing;
-using Motte.Widgets;
+using Motte.Widgets.Rects;
 
 namespace Motte.Client.Tests.Platform;
 

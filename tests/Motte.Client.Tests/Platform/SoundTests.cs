@@ -1,4 +1,5 @@
-using Motte.Client.Platform;
+using Motte.Client.Platform.Bridges;
+using Motte.Client.Platform.Sound;
 using Motte.Engine.Audio;
 using Motte.Engine.Inputs;
 using Motte.Pack;

@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Motte.Client.Platform;
+using Motte.Client.Platform.Bridges;
 using Motte.Client.Resources;
 using Motte.Client.Resources.Layout;
 using Motte.Client.Resources.Package;

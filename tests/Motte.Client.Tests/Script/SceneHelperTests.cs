@@ -1,6 +1,6 @@
 using Motte.Client.Script;
 using Motte.Engine.Animation;
-using Motte.Widgets;
+using Motte.Widgets.Rects;
 
 namespace Motte.Client.Tests.Script;
 

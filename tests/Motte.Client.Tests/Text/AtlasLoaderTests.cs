@@ -3,7 +3,8 @@ using Motte.Client.Resources;
 using Motte.Client.Text;
 using Motte.Client.Ui;
 using Motte.Testing;
-using Motte.Widgets;
+using Motte.Widgets.Atlases;
+using Motte.Widgets.Sprites;
 
 namespace Motte.Client.Tests.Text;
 

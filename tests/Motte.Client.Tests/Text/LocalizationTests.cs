@@ -3,7 +3,10 @@ using Motte.Client.Text;
 using Motte.Client.Ui;
 using Motte.Client.World;
 using Motte.Testing;
-using Motte.Widgets;
+using Motte.Widgets.Controls;
+using Motte.Widgets.Rects;
+using Motte.Widgets.Sprites;
+using Motte.Widgets.Text;
 
 namespace Motte.Client.Tests.Text;
 

@@ -2,7 +2,8 @@ using System.Text.RegularExpressions;
 using Motte.Client.Text.MeshTexts;
 using Motte.Client.Ui;
 using Motte.Testing;
-using Motte.Widgets;
+using Motte.Widgets.MeshTexts;
+using Motte.Widgets.Rects;
 
 namespace Motte.Client.Tests.Text;
 

@@ -7,7 +7,10 @@ using Motte.Client.World;
 using Motte.Engine.Inputs;
 using Motte.Engine.Physics;
 using Motte.Testing;
-using Motte.Widgets;
+using Motte.Widgets.Panels;
+using Motte.Widgets.Rects;
+using Motte.Widgets.Sprites;
+using Motte.Widgets.Text;
 
 namespace Motte.Client.Tests.Text;
 

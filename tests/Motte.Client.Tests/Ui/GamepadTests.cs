@@ -3,7 +3,8 @@ using Motte.Engine.Inputs;
 using Motte.Engine.Physics;
 using Motte.Engine.Rendering;
 using Motte.Testing;
-using Motte.Widgets;
+using Motte.Widgets.Events;
+using Motte.Widgets.Rects;
 using static Motte.Engine.Inputs.InputEvent;
 using static Motte.Testing.WidgetStage;
 

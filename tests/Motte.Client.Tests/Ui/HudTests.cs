@@ -3,7 +3,7 @@ using Motte.Client.Ui;
 using Motte.Client.Ui.Hud;
 using Motte.Client.World;
 using Motte.Testing;
-using Motte.Widgets;
+using Motte.Widgets.Rects;
 
 namespace Motte.Client.Tests.Ui;
 

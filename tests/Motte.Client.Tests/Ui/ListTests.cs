@@ -1,7 +1,8 @@
 using Motte.Client.Ui.Lists;
 using Motte.Engine.Physics;
 using Motte.Testing;
-using Motte.Widgets;
+using Motte.Widgets.Layout;
+using Motte.Widgets.Scrolling;
 using static Motte.Testing.WidgetStage;
 
 namespace Motte.Client.Tests.Ui;

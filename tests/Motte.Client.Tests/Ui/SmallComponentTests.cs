@@ -1,7 +1,10 @@
-using Motte.Client.Platform;
+using Motte.Client.Platform.Bridges;
+using Motte.Client.Platform.Native;
 using Motte.Client.Ui.Components;
 using Motte.Testing;
-using Motte.Widgets;
+using Motte.Widgets.Controls;
+using Motte.Widgets.Rects;
+using Motte.Widgets.Text;
 using static Motte.Testing.WidgetStage;
 
 namespace Motte.Client.Tests.Ui;

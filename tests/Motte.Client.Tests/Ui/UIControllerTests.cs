@@ -1,6 +1,6 @@
 using Motte.Client.Ui.Controllers;
 using Motte.Testing;
-using Motte.Widgets;
+using Motte.Widgets.Sprites;
 
 namespace Motte.Client.Tests.Ui;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Motte.Engine.Video;
 using Motte.Testing;
-using Motte.Widgets;
+using Motte.Widgets.Sprites;
 
 namespace Motte.Client.Tests.Ui;
 

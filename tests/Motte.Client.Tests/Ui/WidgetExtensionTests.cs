@@ -1,7 +1,8 @@
 using Motte.Client.Ui.Extensions;
 using Motte.Engine.Rendering;
 using Motte.Testing;
-using Motte.Widgets;
+using Motte.Widgets.Rects;
+using Motte.Widgets.Sprites;
 using static Motte.Testing.WidgetStage;
 
 namespace Motte.Client.Tests.Ui;

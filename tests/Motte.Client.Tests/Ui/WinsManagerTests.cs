@@ -1,7 +1,7 @@
 using Motte.Client.Core.Clocks;
 using Motte.Client.Ui;
 using Motte.Testing;
-using Motte.Widgets;
+using Motte.Widgets.Panels;
 
 namespace Motte.Client.Tests.Ui;
 

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 using Motte.Client.App;
-using Motte.Client.Platform;
+using Motte.Client.Platform.Reports;
 using Motte.Client.Resources;
 using Motte.Client.Resources.Http;
 using Motte.Client.Resources.Updates;

@@ -1,6 +1,6 @@
 using Motte.Client.Core.Events;
 using Motte.Client.Core.Storage;
-using Motte.Client.Platform;
+using Motte.Client.Platform.Reports;
 using Motte.Client.Resources;
 using Motte.Client.Resources.Downloads;
 using Motte.Client.Resources.OnDemand;

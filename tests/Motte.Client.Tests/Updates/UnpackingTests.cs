@@ -5,7 +5,7 @@ using Motte.Client.Resources.Unpacking;
 using Motte.Client.Resources.Versions;
 using Motte.Client.Ui;
 using Motte.Pack;
-using Motte.Widgets;
+using Motte.Widgets.Events;
 
 namespace Motte.Client.Tests.Updates;
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.IO.Compression;
 using K4os.Compression.LZ4;
-using Motte.Client.Net;
+using Motte.Client.Net.Commands;
 using Motte.Client.World.Quads;
 using Motte.Client.World.Tiles;
 using Motte.Engine.Rendering;

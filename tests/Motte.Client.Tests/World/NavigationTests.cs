@@ -3,7 +3,7 @@ using Motte.Client.World.Props;
 using Motte.Engine.Inputs;
 using Motte.Engine.Physics;
 using Motte.Engine.Rendering;
-using Motte.Widgets;
+using Motte.Widgets.Events;
 
 namespace Motte.Client.Tests.World;
 

@@ -213,7 +213,7 @@ public sealed class PixelTests : IDisposable
     [Fact]
     public void Built_in_shaders_compile()
     {
-        var shaders = new[] { typeof(Shader), typeof(Widgets.Widget), typeof(Client.App.GameSettings) }
+        var shaders = new[] { typeof(Shader), typeof(Widgets.Rects.Widget), typeof(Client.App.GameSettings) }
             .SelectMany(type => type.Assembly.GetManifestResourceNames()
                 .Where(name => name.EndsWith(".glsl", StringComparison.Ordinal))
                 .Select(name => Shader.Parse(new StreamReader(type.Assembly.GetManifestResourceStream(name)!).ReadToEnd(), name)))

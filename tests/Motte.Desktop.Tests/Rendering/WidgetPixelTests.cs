@@ -1,6 +1,8 @@
 using Motte.Engine.Rendering;
 using Motte.Testing;
-using Motte.Widgets;
+using Motte.Widgets.Panels;
+using Motte.Widgets.Sprites;
+using Motte.Widgets.Text;
 using static Motte.Desktop.Tests.PixelAssert;
 
 namespace Motte.Desktop.Tests.Rendering;

@@ -1,4 +1,8 @@
 using Motte.Engine.Rendering;
+using Motte.Widgets.Atlases;
+using Motte.Widgets.Hosting;
+using Motte.Widgets.Sprites;
+using Motte.Widgets.Text;
 using static Motte.Testing.WidgetStage;
 
 namespace Motte.Widgets.Tests;

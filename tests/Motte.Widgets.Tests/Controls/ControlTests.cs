@@ -1,4 +1,9 @@
 using Motte.Engine.Inputs;
+using Motte.Widgets.Controls;
+using Motte.Widgets.Events;
+using Motte.Widgets.Panels;
+using Motte.Widgets.Rects;
+using Motte.Widgets.Sprites;
 using static Motte.Testing.WidgetStage;
 
 namespace Motte.Widgets.Tests;

@@ -1,6 +1,10 @@
 using Motte.Engine.Inputs;
 using Motte.Engine.Physics;
 using Motte.Engine.Rendering;
+using Motte.Widgets.Events;
+using Motte.Widgets.Hosting;
+using Motte.Widgets.Panels;
+using Motte.Widgets.Rects;
 using static Motte.Testing.WidgetStage;
 
 namespace Motte.Widgets.Tests;

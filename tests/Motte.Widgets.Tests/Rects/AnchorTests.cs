@@ -1,4 +1,7 @@
 using Motte.Engine.Physics;
+using Motte.Widgets.Events;
+using Motte.Widgets.Rects;
+using Motte.Widgets.Text;
 using static Motte.Testing.WidgetStage;
 
 namespace Motte.Widgets.Tests;

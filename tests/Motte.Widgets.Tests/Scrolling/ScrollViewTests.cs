@@ -1,4 +1,8 @@
 using Motte.Engine.Inputs;
+using Motte.Widgets.Controls;
+using Motte.Widgets.Events;
+using Motte.Widgets.Rects;
+using Motte.Widgets.Scrolling;
 using static Motte.Testing.WidgetStage;
 
 namespace Motte.Widgets.Tests;

@@ -1,4 +1,7 @@
 using Motte.Engine.Rendering.Fonts;
+using Motte.Widgets.Events;
+using Motte.Widgets.MeshTexts;
+using Motte.Widgets.Text;
 using static Motte.Testing.WidgetStage;
 
 namespace Motte.Widgets.Tests;

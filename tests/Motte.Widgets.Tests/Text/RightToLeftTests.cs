@@ -1,3 +1,9 @@
+using Motte.Widgets.Controls;
+using Motte.Widgets.Hosting;
+using Motte.Widgets.Layout;
+using Motte.Widgets.Rects;
+using Motte.Widgets.Sprites;
+using Motte.Widgets.Text;
 using static Motte.Testing.WidgetStage;
 
 namespace Motte.Widgets.Tests;

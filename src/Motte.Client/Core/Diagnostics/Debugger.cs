@@ -1,4 +1,4 @@
-using Motte.Client.Platform;
+using Motte.Client.Platform.Bridges;
 using Motte.Engine.Rendering;
 
 namespace Motte.Client.Core.Diagnostics;

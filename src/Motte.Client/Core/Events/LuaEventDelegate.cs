@@ -1,4 +1,4 @@
-using Motte.Widgets;
+using Motte.Widgets.Events;
 
 namespace Motte.Client.Core.Events;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Motte.Client.Platform;
+using Motte.Client.Platform.Reports;
 using Motte.Client.Resources.Layout;
 using Motte.Lua;
 

@@ -1,4 +1,6 @@
-namespace Motte.Client.Net;
+using Motte.Client.Net.Connection;
+
+namespace Motte.Client.Net.Commands;
 
 /// <summary>Routes requests and replies by module and command id. Main thread only.</summary>
 [ScriptVisible("GameFrameWork")]

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Motte.Client.Net;
+namespace Motte.Client.Net.Commands;
 
 /// <summary>The commands of one module.</summary>
 [ScriptVisible("GameFrameWork")]

@@ -1,4 +1,4 @@
-namespace Motte.Client.Net;
+namespace Motte.Client.Net.Commands;
 
 /// <summary>Finds the localized text of a server's error result.</summary>
 [ScriptVisible("GameFrameWork.Tavrin")]

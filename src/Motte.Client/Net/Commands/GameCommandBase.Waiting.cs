@@ -1,6 +1,6 @@
 using Motte.Lua;
 
-namespace Motte.Client.Net;
+namespace Motte.Client.Net.Commands;
 
 public partial class GameCommandBase
 {

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Motte.Lua;
 
-namespace Motte.Client.Net;
+namespace Motte.Client.Net.Commands;
 
 /// <summary>A module's commands, with a waiting panel and optional log lines around the script's own handlers.</summary>
 public partial class GameCommandBase(int moduleId) : CommandBase(moduleId)

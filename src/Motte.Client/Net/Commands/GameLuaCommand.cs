@@ -1,4 +1,4 @@
-namespace Motte.Client.Net;
+namespace Motte.Client.Net.Commands;
 
 /// <summary>The command object that scripts make, one for each module.</summary>
 public sealed class GameLuaCommand(int moduldId) : GameCommandBase(moduldId)

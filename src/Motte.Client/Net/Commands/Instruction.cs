@@ -1,4 +1,7 @@
-namespace Motte.Client.Net;
+using Motte.Client.Net.Frames;
+using Motte.Client.Net.Replies;
+
+namespace Motte.Client.Net.Commands;
 
 /// <summary>The envelope of one request or reply. Times are server milliseconds.</summary>
 [ScriptVisible("GameFrameWork")]

@@ -1,4 +1,4 @@
-namespace Motte.Client.Net;
+namespace Motte.Client.Net.Commands;
 
 /// <summary>What the client remembers of a request until its reply arrives. Scripts can only pass it along.</summary>
 [ScriptVisible("GameFrameWork")]

@@ -1,4 +1,8 @@
-namespace Motte.Client.Net;
+using Motte.Client.Net.Commands;
+using Motte.Client.Net.Frames;
+using Motte.Client.Net.Replies;
+
+namespace Motte.Client.Net.Connection;
 
 public sealed partial class SocketConnection
 {

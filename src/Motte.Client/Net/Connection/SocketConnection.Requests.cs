@@ -1,4 +1,7 @@
-namespace Motte.Client.Net;
+using Motte.Client.Net.Commands;
+using Motte.Client.Net.Frames;
+
+namespace Motte.Client.Net.Connection;
 
 public sealed partial class SocketConnection
 {

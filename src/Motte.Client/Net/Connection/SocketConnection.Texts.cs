@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Text;
 using Motte.Client.Core.Conversion;
+using Motte.Client.Net.Frames;
 
-namespace Motte.Client.Net;
+namespace Motte.Client.Net.Connection;
 
 public sealed partial class SocketConnection
 {

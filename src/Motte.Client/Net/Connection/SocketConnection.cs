@@ -1,7 +1,10 @@
 using System.Net;
 using System.Net.Sockets;
+using Motte.Client.Net.Commands;
+using Motte.Client.Net.Frames;
+using Motte.Client.Net.Replies;
 
-namespace Motte.Client.Net;
+namespace Motte.Client.Net.Connection;
 
 /// <summary>
 /// The one connection to the game server. Network failures never reach a caller: they become queued events, from

@@ -1,4 +1,4 @@
-namespace Motte.Client.Net;
+namespace Motte.Client.Net.Connection;
 
 /// <summary>Something that happened to the connection.</summary>
 [ScriptVisible("GameFrameWork.Tavrin")]

@@ -1,4 +1,4 @@
-namespace Motte.Client.Net;
+namespace Motte.Client.Net.Connection;
 
 /// <summary>
 /// Records how soon each command may be repeated, in milliseconds; it never holds a request back itself.

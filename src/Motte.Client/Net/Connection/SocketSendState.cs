@@ -1,4 +1,6 @@
-namespace Motte.Client.Net;
+using Motte.Client.Net.Frames;
+
+namespace Motte.Client.Net.Connection;
 
 /// <summary>A framed request on its way to the send thread.</summary>
 internal sealed record SocketSendState(Request request, int sendSn, SocketStream bytes)

@@ -1,7 +1,8 @@
 using System.Collections.Concurrent;
 using System.Net.Sockets;
+using Motte.Client.Net.Frames;
 
-namespace Motte.Client.Net;
+namespace Motte.Client.Net.Connection;
 
 /// <summary>The send thread and the receive thread of one link. Both block while idle; a pair is never restarted.</summary>
 internal sealed class SocketThread

@@ -1,4 +1,4 @@
-namespace Motte.Client.Net;
+namespace Motte.Client.Net.Connection;
 
 internal enum SocketThreadState
 {

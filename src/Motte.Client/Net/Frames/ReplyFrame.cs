@@ -1,4 +1,4 @@
-namespace Motte.Client.Net;
+namespace Motte.Client.Net.Frames;
 
 /// <summary>One reply as it came off the wire.</summary>
 /// <param name="Body">Without an array when there is none. Unless inflated, it is overwritten by the next frame.</param>

@@ -1,6 +1,7 @@
 using System.IO.Compression;
+using Motte.Client.Net.Connection;
 
-namespace Motte.Client.Net;
+namespace Motte.Client.Net.Frames;
 
 /// <summary>Finds the reply frames in the byte stream of one link, however it is cut into chunks.</summary>
 internal sealed class ReplyParser(Action<ReplyParser, ReplyFrame> intake)

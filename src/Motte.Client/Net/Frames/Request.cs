@@ -1,7 +1,7 @@
 using System.Text;
 using Motte.Client.Core.Conversion;
 
-namespace Motte.Client.Net;
+namespace Motte.Client.Net.Frames;
 
 /// <summary>One outgoing request.</summary>
 /// <param name="sendSysTime">The server clock when it was made, in milliseconds.</param>

@@ -1,4 +1,4 @@
-namespace Motte.Client.Net;
+namespace Motte.Client.Net.Frames;
 
 /// <summary>The constants of the wire: the start of every frame, and the states of a reply.</summary>
 [ScriptVisible("GameFrameWork.Tavrin")]

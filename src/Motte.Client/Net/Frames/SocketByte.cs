@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
 using System.Text;
 
-namespace Motte.Client.Net;
+namespace Motte.Client.Net.Frames;
 
 /// <summary>A growable big-endian buffer for received bytes. One thread at a time.</summary>
 internal sealed class SocketByte(int size)

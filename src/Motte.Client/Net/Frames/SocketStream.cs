@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using System.Text;
 
-namespace Motte.Client.Net;
+namespace Motte.Client.Net.Frames;
 
 /// <summary>A big-endian buffer of fixed size. Reading or writing past its end is an error.</summary>
 [ScriptVisible("GameFrameWork.Tavrin")]

@@ -1,6 +1,6 @@
-using Motte.Client.Platform;
+using Motte.Client.Platform.Reports;
 
-namespace Motte.Client.Net;
+namespace Motte.Client.Net.Latency;
 
 /// <summary>One series of pings to one address, one ping at a time.</summary>
 internal sealed class CustomPing : IDisposable

@@ -1,4 +1,4 @@
-namespace Motte.Client.Net;
+namespace Motte.Client.Net.Latency;
 
 /// <summary>One echo request, polled from the main thread.</summary>
 internal interface IPlatformPing : IDisposable

@@ -1,6 +1,6 @@
 using System.Net.NetworkInformation;
 
-namespace Motte.Client.Net;
+namespace Motte.Client.Net.Latency;
 
 /// <summary>A real ICMP echo. Where the system forbids one, it stays unanswered.</summary>
 internal sealed class IcmpPing : IPlatformPing

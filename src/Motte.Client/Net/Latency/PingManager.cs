@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Motte.Client.Net;
+namespace Motte.Client.Net.Latency;
 
 /// <summary>Pings the game server's host for as long as the game runs, and raises "UPLOAD_INFO" for each series.</summary>
 [ScriptVisible("GameFrameWork")]

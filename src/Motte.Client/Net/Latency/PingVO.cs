@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Motte.Client.Net;
+namespace Motte.Client.Net.Latency;
 
 /// <summary>One sample of the latency probe.</summary>
 [ScriptVisible("GameFrameWork")]

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Motte.Client.Net;
+namespace Motte.Client.Net.Profile;
 
 [Saved]
 public sealed class KingInfo

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Motte.Client.Net;
+namespace Motte.Client.Net.Profile;
 
 /// <summary>A player's profile as the server sends it.</summary>
 [Saved]

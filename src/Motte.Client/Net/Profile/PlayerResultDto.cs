@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Motte.Client.Net;
+namespace Motte.Client.Net.Profile;
 
 /// <summary>The typed form of a player-profile reply.</summary>
 [Saved]

@@ -1,4 +1,6 @@
-namespace Motte.Client.Net;
+using Motte.Client.Net.Frames;
+
+namespace Motte.Client.Net.Replies;
 
 internal static class CJsonPool
 {

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text;
+using Motte.Client.Net.Frames;
 
-namespace Motte.Client.Net;
+namespace Motte.Client.Net.Replies;
 
 /// <summary>The bytes of one received body, until the main thread decodes them.</summary>
 internal sealed class CJsonVO

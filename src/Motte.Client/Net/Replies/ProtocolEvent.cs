@@ -1,4 +1,4 @@
-namespace Motte.Client.Net;
+namespace Motte.Client.Net.Replies;
 
 /// <summary>A reply whose state says that the server could not serve the request.</summary>
 [ScriptVisible("GameFrameWork.Tavrin")]

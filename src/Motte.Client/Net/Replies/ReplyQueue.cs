@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
+using Motte.Client.Net.Connection;
 
-namespace Motte.Client.Net;
+namespace Motte.Client.Net.Replies;
 
 /// <summary>Replies and events on their way to the main thread, oldest first. Any thread.</summary>
 [ScriptVisible("GameFrameWork.Tavrin")]

@@ -1,4 +1,6 @@
-namespace Motte.Client.Net;
+using Motte.Client.Net.Commands;
+
+namespace Motte.Client.Net.Replies;
 
 /// <summary>The pooled record of one reply. Scripts can only pass it along.</summary>
 [ScriptVisible("GameFrameWork.Tavrin")]

@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Globalization;
+using Motte.Client.Net.Commands;
+using Motte.Client.Net.Connection;
 
-namespace Motte.Client.Net;
+namespace Motte.Client.Net.Replies;
 
 /// <summary>Reads a body in which one field, named by <see cref="CommandBase.SetCustomDecompress"/>, is encoded JSON.</summary>
 internal sealed class SocketJsonVO

@@ -1,4 +1,4 @@
-namespace Motte.Client.Net;
+namespace Motte.Client.Net.Replies;
 
 internal static class SocketResponsePool
 {

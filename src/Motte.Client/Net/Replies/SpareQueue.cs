@@ -1,4 +1,4 @@
-namespace Motte.Client.Net;
+namespace Motte.Client.Net.Replies;
 
 /// <summary>A bounded store of records for reuse, shared between threads.</summary>
 internal sealed class SpareQueue<T>(int capacity, Func<T> create)

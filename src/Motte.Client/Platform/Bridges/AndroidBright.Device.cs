@@ -1,4 +1,6 @@
-namespace Motte.Client.Platform;
+using Motte.Client.Platform.Native;
+
+namespace Motte.Client.Platform.Bridges;
 
 public sealed partial class AndroidBright
 {

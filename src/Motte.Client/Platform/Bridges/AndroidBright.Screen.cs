@@ -1,7 +1,8 @@
+using Motte.Client.Platform.Native;
 using Motte.Client.Resources.Layout;
 using Motte.Engine.Rendering;
 
-namespace Motte.Client.Platform;
+namespace Motte.Client.Platform.Bridges;
 
 public sealed partial class AndroidBright
 {

@@ -1,4 +1,7 @@
-namespace Motte.Client.Platform;
+using Motte.Client.Platform.Facade;
+using Motte.Client.Platform.Native;
+
+namespace Motte.Client.Platform.Bridges;
 
 /// <summary>
 /// The Android bridge. Calls go out to native classes, any of which may be absent; answers come back on the main

@@ -1,4 +1,6 @@
-namespace Motte.Client.Platform;
+using Motte.Client.Platform.Native;
+
+namespace Motte.Client.Platform.Bridges;
 
 /// <summary>The bridge to the app support library: vibration, free storage, language and package size.</summary>
 public sealed class AndroidFrameWorkManager : Behaviour

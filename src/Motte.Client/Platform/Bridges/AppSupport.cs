@@ -1,6 +1,7 @@
 using System.Globalization;
+using Motte.Client.Platform.Native;
 
-namespace Motte.Client.Platform;
+namespace Motte.Client.Platform.Bridges;
 
 /// <summary>The calls of the app support class, which both Android bridges offer.</summary>
 internal readonly struct AppSupport(NativeObject? target)

@@ -1,7 +1,8 @@
 using System.Collections;
 using Motte.Client.Core.Conversion;
+using Motte.Client.Platform.Native;
 
-namespace Motte.Client.Platform;
+namespace Motte.Client.Platform.Bridges;
 
 /// <summary>The iOS bridge: the Android bridge's events, over plug-in functions that are looked up by name.</summary>
 public sealed class IosBright : Behaviour

@@ -1,8 +1,9 @@
 using System.Collections.Concurrent;
 using System.IO.Pipes;
 using System.Text;
+using Motte.Client.Platform.Native;
 
-namespace Motte.Client.Platform;
+namespace Motte.Client.Platform.Bridges;
 
 /// <summary>The bridge to a desktop launcher, over one pipe for each direction.</summary>
 public sealed class StandaloneBright : Behaviour

@@ -1,6 +1,6 @@
 using Motte.Client.Resources.Layout;
 
-namespace Motte.Client.Platform;
+namespace Motte.Client.Platform.Facade;
 
 /// <summary>A random id, made once for each data folder. It says nothing about the machine or its owner.</summary>
 internal static class DeviceId

@@ -1,6 +1,7 @@
-using Motte.Widgets;
+using Motte.Client.Platform.Native;
+using Motte.Widgets.Rects;
 
-namespace Motte.Client.Platform;
+namespace Motte.Client.Platform.Facade;
 
 public sealed partial class PlatformManager
 {

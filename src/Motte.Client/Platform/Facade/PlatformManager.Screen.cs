@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 
-namespace Motte.Client.Platform;
+namespace Motte.Client.Platform.Facade;
 
 public sealed partial class PlatformManager
 {

@@ -1,7 +1,8 @@
 using System.Collections;
-using Motte.Client.Net;
+using Motte.Client.Net.Latency;
+using Motte.Client.Platform.Bridges;
 
-namespace Motte.Client.Platform;
+namespace Motte.Client.Platform.Facade;
 
 /// <summary>The one place to ask about the device and its SDKs. Main thread only, except for the identifiers.</summary>
 public sealed partial class PlatformManager

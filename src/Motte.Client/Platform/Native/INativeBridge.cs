@@ -1,4 +1,4 @@
-namespace Motte.Client.Platform;
+namespace Motte.Client.Platform.Native;
 
 /// <summary>The device's side of every native call.</summary>
 internal interface INativeBridge

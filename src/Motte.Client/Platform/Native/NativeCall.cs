@@ -1,4 +1,4 @@
-namespace Motte.Client.Platform;
+namespace Motte.Client.Platform.Native;
 
 /// <summary>Native calls whose failure is a line in the log and nothing more.</summary>
 internal static class NativeCall

@@ -1,4 +1,6 @@
-namespace Motte.Client.Platform;
+using Motte.Client.Platform.Bridges;
+
+namespace Motte.Client.Platform.Native;
 
 /// <summary>The names of the native classes that the framework looks for.</summary>
 internal static class NativeClasses

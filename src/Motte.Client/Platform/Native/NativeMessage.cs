@@ -1,6 +1,6 @@
-using Motte.Widgets;
+using Motte.Widgets.Controls;
 
-namespace Motte.Client.Platform;
+namespace Motte.Client.Platform.Native;
 
 /// <summary>A text from native code: a function name, an underscore, and data that may hold more underscores.</summary>
 internal readonly record struct NativeMessage(string FunName, string Data)

@@ -1,4 +1,4 @@
-namespace Motte.Client.Platform;
+namespace Motte.Client.Platform.Native;
 
 /// <summary>A native class or one of its objects, reached by name from any thread. Any call may throw.</summary>
 public abstract class NativeObject

@@ -1,4 +1,4 @@
-namespace Motte.Client.Platform;
+namespace Motte.Client.Platform.Push;
 
 /// <summary>The action names in the push service's answers about aliases.</summary>
 public static class BindAliasActionType

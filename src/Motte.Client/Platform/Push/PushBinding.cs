@@ -1,4 +1,6 @@
-namespace Motte.Client.Platform;
+using Motte.Client.Platform.Native;
+
+namespace Motte.Client.Platform.Push;
 
 /// <summary>The push-notification service. On a device without one, every answer is false or empty.</summary>
 [ScriptVisible("Push")]

@@ -1,4 +1,4 @@
-namespace Motte.Client.Platform;
+namespace Motte.Client.Platform.Push;
 
 /// <summary>Starts the push service and receives its messages. A game that wants push puts it in its start scene.</summary>
 public sealed class PushDemo : Behaviour

@@ -1,9 +1,10 @@
 using System.Collections;
 using System.Globalization;
 using Motte.Client.Core.Conversion;
+using Motte.Client.Platform.Facade;
 using Motte.Client.Resources.Versions;
 
-namespace Motte.Client.Platform;
+namespace Motte.Client.Platform.Reports;
 
 /// <summary>Sends analytics reports to the collector named in the settings, and nowhere when none is.</summary>
 public sealed class BigDataManager

@@ -1,4 +1,4 @@
-namespace Motte.Client.Platform;
+namespace Motte.Client.Platform.Reports;
 
 /// <summary>The type codes of analytics reports.</summary>
 public static class BigDataType

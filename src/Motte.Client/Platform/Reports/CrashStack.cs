@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 
-namespace Motte.Client.Platform;
+namespace Motte.Client.Platform.Reports;
 
 /// <summary>Writes an exception's stack in the form that the crash reporter groups by.</summary>
 internal static class CrashStack

@@ -1,6 +1,8 @@
+using Motte.Client.Platform.Bridges;
+using Motte.Client.Platform.Facade;
 using Motte.Client.Resources.Versions;
 
-namespace Motte.Client.Platform;
+namespace Motte.Client.Platform.Reports;
 
 /// <summary>Hands script errors and unhandled exceptions to the device's crash reporter.</summary>
 public sealed class IlvoCrashManager

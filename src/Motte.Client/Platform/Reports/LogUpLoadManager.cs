@@ -1,10 +1,11 @@
 using System.Collections;
 using System.Globalization;
 using System.IO.Compression;
+using Motte.Client.Platform.Facade;
 using Motte.Client.Resources;
 using Motte.Engine.Web;
 
-namespace Motte.Client.Platform;
+namespace Motte.Client.Platform.Reports;
 
 /// <summary>Forwards error logs to the crash reporter, posts small forms, and compresses bytes.</summary>
 public sealed class LogUpLoadManager

@@ -3,7 +3,7 @@ using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
 
-namespace Motte.Client.Platform;
+namespace Motte.Client.Platform.Reports;
 
 /// <summary>Posts reports one at a time from a background thread, which nothing ever waits for.</summary>
 /// <param name="header">The start of every form, as it stands when the form is posted.</param>

@@ -1,8 +1,9 @@
+using Motte.Client.Platform.Facade;
 using Motte.Client.Resources;
 using Motte.Client.Resources.Layout;
 using Motte.Engine.Audio;
 
-namespace Motte.Client.Platform;
+namespace Motte.Client.Platform.Sound;
 
 /// <summary>The scripts' way to the sound engine. They set the sound object first, and everything plays on it.</summary>
 public sealed class SoundEngineManager

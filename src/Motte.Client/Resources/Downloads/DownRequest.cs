@@ -1,5 +1,5 @@
 using System.Collections;
-using Motte.Client.Platform;
+using Motte.Client.Platform.Reports;
 using Motte.Client.Resources.Http;
 using Motte.Client.Resources.Versions;
 using Motte.Engine.Web;

@@ -1,4 +1,6 @@
-using Motte.Widgets;
+using Motte.Widgets.Controls;
+using Motte.Widgets.Sprites;
+using Motte.Widgets.Text;
 
 namespace Motte.Client.Resources.Expansion;
 

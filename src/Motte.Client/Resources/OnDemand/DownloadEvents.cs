@@ -1,5 +1,5 @@
 using System.Collections;
-using Motte.Client.Platform;
+using Motte.Client.Platform.Reports;
 using Motte.Client.Resources.Downloads;
 using Motte.Client.Resources.Updates;
 using Motte.Client.Resources.Versions;

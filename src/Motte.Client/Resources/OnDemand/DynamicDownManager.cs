@@ -1,4 +1,4 @@
-using Motte.Client.Platform;
+using Motte.Client.Platform.Reports;
 using Motte.Client.Resources.Downloads;
 using Motte.Client.Resources.Layout;
 using Motte.Client.Resources.Updates;

@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Text;
-using Motte.Client.Platform;
+using Motte.Client.Platform.Reports;
 using Motte.Client.Resources.Versions;
 using Motte.Engine.Rendering;
 

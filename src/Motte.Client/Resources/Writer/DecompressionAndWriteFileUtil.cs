@@ -1,5 +1,5 @@
 using System.Collections;
-using Motte.Client.Platform;
+using Motte.Client.Platform.Facade;
 using Motte.Client.Resources.Downloads;
 using Motte.Client.Resources.Layout;
 using Motte.Client.Resources.Versions;

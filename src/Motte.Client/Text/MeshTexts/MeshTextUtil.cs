@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Motte.Client.Text.Arabic;
-using Motte.Widgets;
+using Motte.Widgets.MeshTexts;
 
 namespace Motte.Client.Text.MeshTexts;
 

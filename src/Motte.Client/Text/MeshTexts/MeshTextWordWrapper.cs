@@ -1,4 +1,4 @@
-using Motte.Widgets;
+using Motte.Widgets.MeshTexts;
 
 namespace Motte.Client.Text.MeshTexts;
 

@@ -1,4 +1,5 @@
-using Motte.Widgets;
+using Motte.Widgets.Rects;
+using Motte.Widgets.Text;
 
 namespace Motte.Client.Text.Rich;
 

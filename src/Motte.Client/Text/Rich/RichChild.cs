@@ -1,5 +1,5 @@
 using Motte.Engine.Physics;
-using Motte.Widgets;
+using Motte.Widgets.Rects;
 
 namespace Motte.Client.Text.Rich;
 

@@ -1,5 +1,6 @@
 using System.Collections;
-using Motte.Widgets;
+using Motte.Widgets.Events;
+using Motte.Widgets.Text;
 
 namespace Motte.Client.Text.Rich;
 

@@ -1,7 +1,10 @@
 using System.Collections;
 using Motte.Client.Text.Arabic;
 using Motte.Engine.Rendering.Fonts;
-using Motte.Widgets;
+using Motte.Widgets.Atlases;
+using Motte.Widgets.Events;
+using Motte.Widgets.Rects;
+using Motte.Widgets.Text;
 
 namespace Motte.Client.Text.Rich;
 

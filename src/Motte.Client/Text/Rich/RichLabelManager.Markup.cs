@@ -2,7 +2,7 @@ using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using System.Text.RegularExpressions;
 using Motte.Client.Ui.Extensions;
-using Motte.Widgets;
+using Motte.Widgets.Text;
 
 namespace Motte.Client.Text.Rich;
 

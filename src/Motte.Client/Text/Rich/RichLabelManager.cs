@@ -2,7 +2,7 @@ using System.Collections;
 using System.Text;
 using Motte.Engine.Rendering.Fonts;
 using Motte.Lua;
-using Motte.Widgets;
+using Motte.Widgets.Text;
 
 namespace Motte.Client.Text.Rich;
 

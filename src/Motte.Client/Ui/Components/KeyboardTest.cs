@@ -1,6 +1,9 @@
-using Motte.Client.Platform;
+using Motte.Client.Platform.Bridges;
+using Motte.Client.Platform.Facade;
+using Motte.Client.Platform.Native;
 using Motte.Lua;
-using Motte.Widgets;
+using Motte.Widgets.Controls;
+using Motte.Widgets.Layout;
 
 namespace Motte.Client.Ui.Components;
 

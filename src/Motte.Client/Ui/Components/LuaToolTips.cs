@@ -1,5 +1,6 @@
 using Motte.Engine.Physics;
-using Motte.Widgets;
+using Motte.Widgets.Events;
+using Motte.Widgets.Rects;
 
 namespace Motte.Client.Ui.Components;
 

@@ -1,5 +1,5 @@
 using Motte.Lua;
-using Motte.Widgets;
+using Motte.Widgets.Controls;
 
 namespace Motte.Client.Ui.Components;
 

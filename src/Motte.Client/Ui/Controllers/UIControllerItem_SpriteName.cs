@@ -1,4 +1,4 @@
-using Motte.Widgets;
+using Motte.Widgets.Sprites;
 
 namespace Motte.Client.Ui.Controllers;
 

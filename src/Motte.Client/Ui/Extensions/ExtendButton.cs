@@ -1,5 +1,8 @@
 using Motte.Engine.Physics;
-using Motte.Widgets;
+using Motte.Widgets.Controls;
+using Motte.Widgets.Events;
+using Motte.Widgets.Rects;
+using Motte.Widgets.Sprites;
 
 namespace Motte.Client.Ui.Extensions;
 

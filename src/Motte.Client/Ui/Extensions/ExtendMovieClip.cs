@@ -1,5 +1,6 @@
 using System.Globalization;
-using Motte.Widgets;
+using Motte.Widgets.Atlases;
+using Motte.Widgets.Sprites;
 
 namespace Motte.Client.Ui.Extensions;
 

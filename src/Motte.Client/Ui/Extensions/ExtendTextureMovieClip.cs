@@ -1,5 +1,5 @@
 using Motte.Engine.Rendering;
-using Motte.Widgets;
+using Motte.Widgets.Sprites;
 
 namespace Motte.Client.Ui.Extensions;
 

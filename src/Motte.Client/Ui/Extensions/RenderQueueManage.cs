@@ -1,5 +1,6 @@
 using Motte.Engine.Rendering;
-using Motte.Widgets;
+using Motte.Widgets.Hosting;
+using Motte.Widgets.Panels;
 
 namespace Motte.Client.Ui.Extensions;
 

@@ -1,5 +1,5 @@
 using Motte.Engine.Inputs;
-using Motte.Widgets;
+using Motte.Widgets.Events;
 
 namespace Motte.Client.Ui.Gamepads;
 

@@ -1,5 +1,5 @@
 using Motte.Client.Text.Rich;
-using Motte.Widgets;
+using Motte.Widgets.Sprites;
 
 namespace Motte.Client.Ui.Hud;
 

@@ -1,4 +1,4 @@
-using Motte.Widgets;
+using Motte.Widgets.Rects;
 
 namespace Motte.Client.Ui.Hud;
 

@@ -1,7 +1,9 @@
 using System.Collections;
 using Motte.Engine.Physics;
 using Motte.Lua;
-using Motte.Widgets;
+using Motte.Widgets.Panels;
+using Motte.Widgets.Rects;
+using Motte.Widgets.Scrolling;
 
 namespace Motte.Client.Ui.Lists;
 

@@ -1,5 +1,7 @@
 using Motte.Engine.Physics;
-using Motte.Widgets;
+using Motte.Widgets.Events;
+using Motte.Widgets.Rects;
+using Motte.Widgets.Scrolling;
 
 namespace Motte.Client.Ui.Lists;
 

@@ -1,4 +1,6 @@
-using Motte.Widgets;
+using Motte.Widgets.Panels;
+using Motte.Widgets.Scrolling;
+using Motte.Widgets.Text;
 
 namespace Motte.Client.Ui.Lists;
 

@@ -1,7 +1,11 @@
 using System.Collections;
 using Motte.Engine.Physics;
 using Motte.Lua;
-using Motte.Widgets;
+using Motte.Widgets.Layout;
+using Motte.Widgets.Panels;
+using Motte.Widgets.Rects;
+using Motte.Widgets.Scrolling;
+using Motte.Widgets.Sprites;
 
 namespace Motte.Client.Ui.Lists;
 

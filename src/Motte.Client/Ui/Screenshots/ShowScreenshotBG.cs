@@ -1,4 +1,4 @@
-using Motte.Widgets;
+using Motte.Widgets.Panels;
 
 namespace Motte.Client.Ui.Screenshots;
 

@@ -1,4 +1,4 @@
-using Motte.Client.Platform;
+using Motte.Client.Platform.Facade;
 using Motte.Engine.Rendering;
 
 namespace Motte.Client.World.Cameras;

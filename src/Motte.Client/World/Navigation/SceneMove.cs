@@ -1,6 +1,6 @@
 using Motte.Engine.Inputs;
 using Motte.Engine.Rendering;
-using Motte.Widgets;
+using Motte.Widgets.Events;
 
 namespace Motte.Client.World.Navigation;
 

@@ -1,5 +1,5 @@
 using Motte.Client.World.Navigation;
-using Motte.Widgets;
+using Motte.Widgets.Events;
 
 namespace Motte.Client.World.Props;
 

@@ -1,5 +1,5 @@
 using System.Collections;
-using Motte.Client.Platform;
+using Motte.Client.Platform.Facade;
 using Motte.Client.Resources;
 using Motte.Engine.Rendering;
 

@@ -1,5 +1,5 @@
 using System.Collections;
-using Motte.Client.Net;
+using Motte.Client.Net.Commands;
 using Motte.Client.World.Cells;
 using Motte.Client.World.Quads;
 using Motte.Lua;
