@@ -16,7 +16,11 @@ function Ui.open(path, data, layer)
     WinsManager.instance:OpenWin(path, LayerManager.instance[layer or "UI"], data)
 end
 
+-- The close waits its turn in a queue, but the window's buttons stop at once: what they act on may be gone by then.
 function Ui.close(path)
+    if Ui.windows[path] then
+        Ui.windows[path].isClosing = true
+    end
     WinsManager.instance:CloseWin(path, false)
 end
 
@@ -60,7 +64,9 @@ end
 function Ui.back()
     for _, window in ipairs(topmostFirst()) do
         if window.onBack and window.native.isShow then
-            window:onBack()
+            if not window.isClosing then
+                window:onBack()
+            end
             return true
         end
     end

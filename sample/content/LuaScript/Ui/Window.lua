@@ -59,7 +59,6 @@ end
 
 function Window:close()
     if not self.isClosing then
-        self.isClosing = true
         Ui.close(self.native.winName)
     end
 end
