@@ -1,4 +1,4 @@
--- A player's first session with the mouse: install, update, login, city, chat, map, siege, another language, a restart, quit.
+-- A player's first visit with the mouse: install, update, login, city, chat, map, siege, another language, a restart, quit.
 -- server: 1.0.1
 local shell = tour.include("lib/shell.lua")
 local update = tour.include("lib/update.lua")
