@@ -181,7 +181,7 @@ public sealed class ListTests : IDisposable
     {
         var table = _stage.Widgets.AddTree("""
             { 'components': [{ 'type': 'UITableSimple', 'Tag': 10, 'sorting': 'Alphabetic' }], 'children': [
-              { 'name': 'c' }, { 'name': 'A' }, { 'name': 'aa', 'active': false }, { 'name': 'b' }, { 'name': 'd', 'position': [7, 7, 0] }] }
+              { 'name': 'c' }, { 'name': 'A' }, { 'name': 'aa', 'active': false }, { 'name': 'b' }, { 'name': 'D', 'position': [7, 7, 0] }] }
             """).GetComponent<UITableSimple>()!;
         Step();
         _stage.Lua("t = ...; t.onReposition = function() note(t.totalSize) end; t:SetSizeList { 100, 50, 80 }; t.repositionNow = true; t.repositionNow = true", table);
@@ -189,7 +189,7 @@ public sealed class ListTests : IDisposable
         Assert.Equal("230", _stage.TakeNotes());
         Assert.Equal([0f, 110, 170, 7], table.GetChildList().Select(child => child.LocalPosition.X));
 
-        _stage.Lua("t.arrangement = 'CellSnap'; t.sorting = 'Custom'; t.onCustomSort = function(a, b) return b.Name:byte() - a.Name:byte() end; t:Reposition()");
+        _stage.Lua("t.arrangement = 'CellSnap'; t.sorting = 'Custom'; t.onCustomSort = function(a, b) return b.Name:lower():byte() - a.Name:lower():byte() end; t:Reposition()");
         Assert.Equal(new Vector3(0, -170, 0), table.Transform.Find("b")!.LocalPosition);
 
         table.SceneObject.SetActive(false);

@@ -140,8 +140,9 @@ public class UITableSimple : Behaviour
         Enabled = false;
     }
 
+    // The program carries no culture data, and without it a culture's comparer puts every capital before "a".
     private static void SortByName(List<Transform> children) =>
-        SortStably(children, (a, b) => StringComparer.InvariantCulture.Compare(a.Name, b.Name));
+        SortStably(children, (a, b) => StringComparer.OrdinalIgnoreCase.Compare(a.Name, b.Name));
 
     private static void SortStably(List<Transform> children, Comparison<Transform> order)
     {
