@@ -88,6 +88,10 @@ public sealed class CityPixelTests : IDisposable
         camera.Background = Color.Green;
         var material = camera.SceneObject.AddComponent<ResourceMapFogCameraController>().material = Material.Create("Unlit");
         PixelAssert.Near(Color.Green, _window.Draw().At(0.5f, 0.5f));
+
+        var later = new SceneObject().AddComponent<Camera>();
+        (later.Order, later.Background) = (camera.Order + 1, Color.Red);
+        PixelAssert.Near(Color.Red, _window.Draw().At(0.5f, 0.5f));
         PixelAssert.Near(Color.Green, material.MainTexture!.At(0.5f, 0.5f));
     }
 

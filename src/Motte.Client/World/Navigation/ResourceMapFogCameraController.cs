@@ -1,15 +1,6 @@
-using Motte.Engine.Rendering;
+using Motte.Client.World.Overlays;
 
 namespace Motte.Client.World.Navigation;
 
-/// <summary>Hands every picture of its camera to a material, as the main texture.</summary>
-public sealed class ResourceMapFogCameraController : Behaviour, IImageHook
-{
-    public Material? material;
-
-    void IImageHook.OnImage(RenderTarget source, RenderTarget destination)
-    {
-        material.OrNull()?.MainTexture = source;
-        Graphics.Blit(source, destination);
-    }
-}
+/// <summary>The resource map's fog camera, which works as the world map's does.</summary>
+public sealed class ResourceMapFogCameraController : FogCameraController;

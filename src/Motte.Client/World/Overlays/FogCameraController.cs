@@ -3,7 +3,7 @@ using Motte.Engine.Rendering;
 namespace Motte.Client.World.Overlays;
 
 /// <summary>Makes what its camera sees the "_MainTex" of a material, and passes the picture on unchanged.</summary>
-public sealed class FogCameraController : Behaviour, IImageHook
+public class FogCameraController : Behaviour, IImageHook
 {
     public Material? material;
 
