@@ -15,11 +15,18 @@ internal sealed class BattleBenchmark() : Benchmark("battle")
     public override void Run()
     {
         Log.Output = TextWriter.Null;
-        var rounds = Enumerable.Range(0, 6).Select(_ => (Small: Fight(500), Large: Fight(2000))).ToList();
-        var (small, large) = (rounds.Select(round => round.Small).MinBy(Total), rounds.Select(round => round.Large).MinBy(Total));
-        Note($"500 soldiers take {small.Main * 1000:0.00} ms a frame on the main thread and {small.Worker * 1000:0.00} ms on the worker");
-        Note($"2000 soldiers take {large.Main * 1000:0.00} ms and {large.Worker * 1000:0.00} ms; the aim is {1000 / 30.0 / 4:0.0} ms each");
-        Report("scaling-ratio", Total(large) / Total(small), 5);
+        var free = Compare("on any cores");
+        Note($"on any cores the ratio is {free:0.0}; the aim is {1000 / 30.0 / 4:0.0} ms for each thread");
+
+        // How far apart the system puts the two threads can double the time, as the soldiers cross between their
+        // caches. The threads take turns here anyway, so one core gives both battles the same conditions.
+        if (OperatingSystem.IsLinux())
+        {
+            using var process = Process.GetCurrentProcess();
+            process.ProcessorAffinity &= -process.ProcessorAffinity;
+        }
+
+        Report("scaling-ratio", Compare("on one core"), 5);
         March();
     }
 
@@ -72,6 +79,16 @@ internal sealed class BattleBenchmark() : Benchmark("battle")
         var camera = new SceneObject("Camera") { Tag = Camera.MainTag }.AddComponent<Camera>();
         (camera.Transform.Position, camera.Transform.EulerAngles, camera.LayerMask) = (new Vector3(60, 260, 90), new Vector3(90, 0, 0), 1);
         return camera;
+    }
+
+    /// <summary>The large battle's frame over the small one's.</summary>
+    private double Compare(string where)
+    {
+        var rounds = Enumerable.Range(0, 6).Select(_ => (Small: Fight(500), Large: Fight(2000))).ToList();
+        var (small, large) = (rounds.Select(round => round.Small).MinBy(Total), rounds.Select(round => round.Large).MinBy(Total));
+        Note($"{where}, 500 soldiers take {small.Main * 1000:0.00} ms a frame on the main thread and {small.Worker * 1000:0.00} ms on the worker");
+        Note($"{where}, 2000 soldiers take {large.Main * 1000:0.00} ms and {large.Worker * 1000:0.00} ms");
+        return Total(large) / Total(small);
     }
 
     private void March()
