@@ -65,7 +65,7 @@ internal sealed class MarkedText
     }
 
     // A payload may be JSON, whose own brackets and quoted texts must not end the code.
-    private static int FindLinkEnd(ReadOnlySpan<char> text)
+    internal static int FindLinkEnd(ReadOnlySpan<char> text)
     {
         var depth = 0;
         var quoted = false;

@@ -100,6 +100,30 @@ public sealed class RichLabelTests : IDisposable
         Assert.Contains(_game.Console, line => line.Contains("Richlabel.LabelClickHandler:") && line.Contains(",string:{broken)"));
     }
 
+    [Fact]
+    public void A_link_shows_its_own_text_whatever_brackets_its_payload_holds()
+    {
+        _game.Lua("""
+            clicks = ""
+            RichLabelManager.intance:RegisterLinkKeyHandler("][", function(key, data) clicks = clicks .. key .. data end)
+            """);
+        (string Text, string Row)[] cases =
+        [
+            ("[#LINK(]WWWWWWWW)]x[#LEND]", "x"),
+            ("""[#LINK({"key":"a"})]a[#LEND] y [#LINK({"key":"b"})]b[#LEND]""", """b  y [#LINK({"key":"b"})]b[#LEND]"""),
+            ("""[#LINK({"key":"][","params":"[1]"})]q[#LEND]""", "q"),
+        ];
+        var label = NewLabel(1000);
+        foreach (var (text, row) in cases)
+        {
+            label.SetTextWithParam(text, "!");
+            Assert.Equal([row], RowsOnScreen(label));
+            Click(Shown(label)[0]);
+        }
+
+        Assert.Equal("][[1]", _game.Lua<string>("return clicks"));
+    }
+
     [Theory]
     [InlineData("en")]
     [InlineData("ar")]

@@ -1,3 +1,5 @@
+using Motte.Widgets.Text;
+
 namespace Motte.Client.Text.Rich;
 
 /// <summary>A run of text within one row. Layouts are shared between labels, so showing a run never changes it.</summary>
@@ -34,7 +36,8 @@ public sealed class RichStringVO
             return $"[{color}]{Defuse(str)}[-]";
         }
 
-        string coded = $"[{color}][url={Defuse(link.linkId)}]{Defuse(str)}[/url][-]";
+        // A player may type a payload with a stray bracket. The label would end the code there and print the rest.
+        string coded = $"[{color}][url={LinkCode.Payload(Defuse(link.linkId))}]{Defuse(str)}[/url][-]";
         return addInfo is null ? coded : $"[u]{coded}[/u]";
     }
 
