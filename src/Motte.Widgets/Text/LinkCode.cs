@@ -4,12 +4,14 @@ namespace Motte.Widgets.Text;
 public static class LinkCode
 {
     /// <summary>
-    /// The payload that a label takes from "[url=" + <paramref name="payload"/> + "]". A bracket that the payload leaves
-    /// unmatched closes the code early, and the rest of the payload would print as text, so the rest is left out.
+    /// What of <paramref name="payload"/> a label takes whole from "[url=" + payload + "]", whatever follows. A bracket
+    /// that the payload leaves unmatched would close the code early and print the rest of the payload; an open quote or
+    /// bracket would carry the code on into the text after it. So the payload ends before such a bracket, or after its
+    /// last character outside quotes and brackets.
     /// </summary>
     public static string Payload(string payload)
     {
-        var end = MarkedText.FindLinkEnd(string.Concat(payload, "]"));
-        return end == payload.Length ? payload : payload[..end];
+        MarkedText.FindLinkEnd(payload, out var closed);
+        return payload[..closed];
     }
 }

@@ -65,10 +65,14 @@ internal sealed class MarkedText
     }
 
     // A payload may be JSON, whose own brackets and quoted texts must not end the code.
-    internal static int FindLinkEnd(ReadOnlySpan<char> text)
+    internal static int FindLinkEnd(ReadOnlySpan<char> text) => FindLinkEnd(text, out _);
+
+    /// <param name="closed">The length of the longest start of the text, up to the end found, that ends outside quotes and brackets.</param>
+    internal static int FindLinkEnd(ReadOnlySpan<char> text, out int closed)
     {
         var depth = 0;
         var quoted = false;
+        closed = 0;
         for (var i = 0; i < text.Length; i++)
         {
             switch (text[i])
@@ -84,6 +88,11 @@ internal sealed class MarkedText
                     break;
                 case ']' when !quoted && depth-- == 0:
                     return i;
+            }
+
+            if (depth == 0 && !quoted)
+            {
+                closed = i + 1;
             }
         }
 

@@ -112,6 +112,8 @@ public sealed class RichLabelTests : IDisposable
             ("[#LINK(]WWWWWWWW)]x[#LEND]", "x"),
             ("""[#LINK({"key":"a"})]a[#LEND] y [#LINK({"key":"b"})]b[#LEND]""", """b  y [#LINK({"key":"b"})]b[#LEND]"""),
             ("""[#LINK({"key":"][","params":"[1]"})]q[#LEND]""", "q"),
+            ("""[#LINK("x)]a"]b[#LEND]""", "a\"]b"),
+            ("[#LINK([x)]]]b[#LEND]", "]]b"),
         ];
         var label = NewLabel(1000);
         foreach (var (text, row) in cases)
