@@ -208,11 +208,17 @@ public sealed class RichLabelTests : IDisposable
         foreach (string text in mixtures.Concat(floods).Append("[#C1][[#C1]b]x[[#C1]00FF00]y"))
         {
             label.SetWidth(random.Next(text.Length > 1000 ? 300 : 1, 400));
+            Manager.ClearAllCache(); // a full cache keeps no more layouts, and this one is read back below
             label.text = text;
 
-            // Whatever a run's label took for a code would be missing from what it shows.
-            var runs = Shown(label).Select(run => (Given: run.text["[RRGGBB]".Length..^"[-]".Length], run.ShownText));
-            Assert.All(runs.Where(run => !run.Given.EndsWith("[/url]", StringComparison.Ordinal)), run => Assert.Equal(run.Given, run.ShownText));
+            // Whatever a run's label took for a code would be missing from what it shows. A link's code is its own, so its
+            // label shows the link's text alone, neither less nor more.
+            var links = LinkTexts(label.text!, label.curWidth);
+            foreach (var run in Shown(label))
+            {
+                string given = run.text["[RRGGBB]".Length..^"[-]".Length];
+                Assert.Contains(run.ShownText, given.EndsWith("[/url]", StringComparison.Ordinal) ? links : [given]);
+            }
         }
 
         Assert.Empty(_game.Errors);
@@ -241,6 +247,10 @@ public sealed class RichLabelTests : IDisposable
         var map = Manager.GetStringMapFromCache(text, width)!;
         return [.. map.Keys.Cast<int>().Order().Select(row => (RichLineVO)map[row]!)];
     }
+
+    private static List<string> LinkTexts(string text, int width) => [.. Manager.GetStringMapFromCache(text, width)?.Values
+        .Cast<RichLineVO>().SelectMany(row => row.list.OfType<RichStringVO>())
+        .Where(run => run.otherInfo is RichLinkTextVO).Select(run => RichStringVO.Defuse(run.str)) ?? []];
 
     private static string Describe(List<RichLineVO> rows) => string.Join('|', rows.Select(
         row => string.Join('~', row.list.Cast<object>().Select(item => (item as RichStringVO)?.str ?? ((RichEDataVO)item).name))));
