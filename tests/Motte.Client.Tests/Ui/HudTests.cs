@@ -59,6 +59,25 @@ public sealed class HudTests : IDisposable
     }
 
     [Fact]
+    public void The_anchors_of_an_object_map_their_local_positions_to_the_interface_for_a_script()
+    {
+        var trigger = _tower.SceneObject.AddComponent<HUDTriger>();
+        var top = new SceneObject("Top").Transform;
+        top.SetParent(_tower);
+        top.LocalPosition = new Vector3(3, 14, 48);
+        _tower.Position = new Vector3(40, -20, 0);
+        (trigger.HUD_TOP, _hud.uiScale) = (top, 2);
+
+        var topAt = _game.Lua<Vector3>("return (...):PosTop()", trigger);
+        var bottomError = _game.Lua<string>("local trigger = ... return select(2, pcall(trigger.PosBottom, trigger))", trigger);
+
+        var expected = CameraManager.instance.main_camera!.WorldToScreen(top.LocalPosition);
+        var shown = CameraManager.instance.ui_camera!.WorldToScreen(topAt);
+        Assert.Equal([expected.X, expected.Y, 0], [shown.X, shown.Y, topAt.Z], (a, b) => Math.Abs(a - b) < 0.1f);
+        Assert.Contains("'Tower' has no HUD_BOTTOM", bottomError, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_bubble_hides_500_frames_after_its_last_text()
     {
         var label = _plate.AddComponent<RichLabel>();
