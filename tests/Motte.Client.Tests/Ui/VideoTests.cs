@@ -8,13 +8,10 @@ namespace Motte.Client.Tests.Ui;
 public sealed class VideoTests
 {
     // A fifth of a second, red over blue, with its index at the end of the file.
-    private static readonly Lazy<byte[]> Clip = new(() =>
-    {
-        using var folder = new TempFolder();
-        using var encoder = Process.Start("ffmpeg", ["-v", "error", "-f", "lavfi", "-i", "color=red:32x16:d=0.2,pad=32:32:0:0:blue", "-c:v", "mpeg4", folder["a.mp4"]]);
-        encoder.WaitForExit();
-        return File.ReadAllBytes(folder["a.mp4"]);
-    });
+    private static readonly Lazy<byte[]> Clip = new(() => Encode("color=red:32x16:d=0.2,pad=32:32:0:0:blue"));
+
+    // A fifth of a second of red, then as much of blue.
+    private static readonly Lazy<byte[]> RedThenBlue = new(() => Encode("color=red:32x32:d=0.2[a];color=blue:32x32:d=0.2[b];[a][b]concat[out0]"));
 
     [Fact]
     public void A_video_plays_upright_and_in_time_and_tells_the_script()
@@ -75,21 +72,64 @@ public sealed class VideoTests
         Assert.Single(announced);
     }
 
-    private static VideoPlayer AddPlayer(TestGame game, byte[] clip)
+    [Fact]
+    public void A_looping_video_starts_again_until_a_script_ends_the_loop()
+    {
+        using var game = TestGame.Start();
+        var player = AddPlayer(game, RedThenBlue.Value);
+        game.Lua("(...).Loops = true", player);
+        foreach (var isRed in new[] { true, false, true, false, true })
+        {
+            game.StepUntil(() => player.Texture?.GetPixel(16, 16) is { } pixel && (isRed ? pixel.R : pixel.B) > 0.8f);
+        }
+
+        game.Lua("(...).Loops = false", player);
+        game.StepUntil(() => !player.IsPlaying);
+        Assert.Equal("OnReady OnResize 32 32 OnVideoFirstFrameReady OnEnd ", game.Lua("return heard"));
+        Assert.True(player.Texture!.GetPixel(16, 16).B > 0.8f);
+    }
+
+    [Theory]
+    [InlineData("a.mp4", "^OnReady OnResize 32 32 OnVideoFirstFrameReady OnEnd $")]
+    [InlineData("missing.mp4", "^OnVideoError .*missing\\.mp4")]
+    [InlineData(null, "^OnVideoError The player has no video\\. $")]
+    public void A_script_plays_a_video_file_by_its_path_and_hears_when_there_is_none(string? file, string heard)
+    {
+        using var game = TestGame.Start();
+        File.WriteAllBytes(Path.Combine(game.DataFolder, "a.mp4"), Clip.Value);
+        var player = AddPlayer(game, null, file is null ? null : Path.Combine(game.DataFolder, file));
+        game.WaitFor(() => player.Texture is not null || !player.IsPlaying);
+        game.StepUntil(() => !player.IsPlaying);
+        Assert.Matches(heard, game.Lua<string>("return heard"));
+        Assert.Equal(file == "a.mp4", player.Texture is not null);
+    }
+
+    private static byte[] Encode(string pictures)
+    {
+        using var folder = new TempFolder();
+        using var encoder = Process.Start("ffmpeg", ["-v", "error", "-f", "lavfi", "-i", pictures, "-c:v", "mpeg4", folder["a.mp4"]]);
+        encoder.WaitForExit();
+        return File.ReadAllBytes(folder["a.mp4"]);
+    }
+
+    private static VideoPlayer AddPlayer(TestGame game, byte[]? clip, string? filePath = null)
     {
         var owner = new SceneObject();
         owner.SetActive(false);
         var player = owner.AddComponent<VideoPlayer>();
-        player.Clip = new TextAsset(clip);
+        player.Clip = clip is null ? null : new TextAsset(clip);
         game.Lua(
             """
+            local owner, filePath = ...
+            owner:GetComponent(VideoPlayer).FilePath = filePath
             heard = ''
-            local callbacks = (...):AddComponent(CustomMediaPlayerCtrl)
+            local callbacks = owner:AddComponent(CustomMediaPlayerCtrl)
             for _, name in ipairs { 'OnReady', 'OnResize', 'OnVideoFirstFrameReady', 'OnEnd', 'OnVideoError' } do
                 callbacks[name] = function(...) heard = heard .. table.concat({ name, ... }, ' ') .. ' ' end
             end
             """,
-            owner);
+            owner,
+            filePath);
         owner.SetActive(true);
         return player;
     }

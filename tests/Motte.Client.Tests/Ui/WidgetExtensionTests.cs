@@ -1,4 +1,5 @@
 using Motte.Client.Ui.Extensions;
+using Motte.Engine.Audio;
 using Motte.Engine.Rendering;
 using Motte.Testing;
 using Motte.Widgets.Rects;
@@ -110,6 +111,33 @@ public sealed class WidgetExtensionTests : IDisposable
         manager.SceneObject.DestroyNow();
         Step();
         Assert.Equal(1, panel.DrawCallCount);
+    }
+
+    [Fact]
+    public void The_scene_assets_hand_out_their_shaders_by_name_and_set_the_sound_parameters_of_the_template()
+    {
+        var (sprites, unlit) = (Shader.Find("Sprites/Default")!, Shader.Find("Mobile/Unlit (Supports Lightmap)")!);
+        var assets = _stage.Widgets.AddTree("{ 'components': [{ 'type': 'ExtendAssetMono', 'rtpcControls': [{ 'Name': 'Volume' }] }] }").GetComponent<ExtendAssetMono>()!;
+        assets.assetList = [unlit, new Texture(1, 1) { Name = "Sprites/Default" }, null, sprites];
+        var listener = new SceneObject("Listener");
+        listener.AddComponent<SoundInitializer>();
+
+        Assert.Equal("true true true true", _stage.Lua(
+            """
+            local assets, unlit, sprites = ...
+            local before = ExtendAssetMono.instance
+            assets:Init()
+            local found = ExtendAssetMono.instance == assets and before == nil
+            assets.assetList:Clear()
+            local kept = assets:GetShader('Sprites/Default') == sprites and assets:GetShader(unlit.Name) == unlit
+            assets:Init()
+            return table.concat({ tostring(found), tostring(kept), tostring(assets:GetShader('Sprites/Default') == nil), tostring(assets:GetShader('') == nil) }, ' ')
+            """,
+            assets, unlit, sprites));
+
+        _stage.Lua("local volume, listener = ExtendAssetMono.instance.rtpcControls[0], ... volume:Set(0.75) volume:Set(0.5, listener) volume:Set(0 / 0)", listener);
+        var mixer = Host.Current.Get<SoundEngine>().Mixer;
+        Assert.Equal((0.75f, 0.5f), (mixer.GetParameter("Volume", new SceneObject()), mixer.GetParameter("Volume", listener)));
     }
 
     private static T AfterFixedStep<T>(Func<T> read)
