@@ -1,3 +1,4 @@
+using Motte.Client.Ui.Components;
 using Motte.Engine.Rendering;
 using Motte.Testing;
 using Motte.Widgets.Panels;
@@ -54,5 +55,22 @@ public sealed class WidgetPixelTests : IDisposable
         _stage.SwitchToRightToLeft();
         _stage.Add<UILabel>(Text);
         Assert.Equal(upright, _window.Draw().GetPixels32());
+    }
+
+    [Fact]
+    public void A_camera_sprite_keeps_what_its_camera_drew_and_passes_it_on()
+    {
+        var keeper = _stage.Camera.SceneObject.AddComponent<CameraSprite>();
+        _stage.Add<TextureWidget>("'solid': true, 'width': 200, 'height': 600, 'color': '#FF0000'", -100, 0);
+        var shown = _window.Draw();
+
+        var kept = Texture.Decode(keeper.source!.EncodePng())!;
+        Assert.Equal((400, 600), (kept.Width, kept.Height));
+        Quarters(kept, Color.Red, Color.Black, Color.Red, Color.Black);
+        Quarters(shown, Color.Red, Color.Black, Color.Red, Color.Black);
+
+        Screen.SetResolution(200, 300);
+        _window.Draw();
+        Assert.Equal((200, 300), (keeper.source!.Width, keeper.source.Height));
     }
 }
