@@ -127,6 +127,12 @@ public sealed class Tween : IPending
         }
     }
 
+    private void Apply(long cycle, float time)
+    {
+        var progress = Settings.Eased(Settings.LoopKind == LoopKind.Alternate && cycle % 2 == 1 ? 1 - time : time);
+        _track.Apply(Settings.LoopKind == LoopKind.Accumulate ? cycle + progress : progress, Settings);
+    }
+
     private void BeginOnce()
     {
         if (!_hasBegun)
@@ -144,7 +150,6 @@ public sealed class Tween : IPending
         var isAtEnd = Settings.Loops >= 0 && position >= Cycles;
         var cycle = isAtEnd ? Cycles - 1 : (long)position;
         var time = isAtEnd ? 1 : (float)(position - cycle);
-        var progress = Settings.Eased(Settings.LoopKind == LoopKind.Alternate && cycle % 2 == 1 ? 1 - time : time);
         var cyclesNow = isAtEnd ? Cycles : cycle;
         var endedCycle = cyclesNow > _cyclesDone;
         _cyclesDone = cyclesNow;
@@ -153,7 +158,13 @@ public sealed class Tween : IPending
             (IsComplete, IsPlaying) = (true, false);
         }
 
-        _track.Apply(Settings.LoopKind == LoopKind.Accumulate ? cycle + progress : progress, Settings);
+        // The end of a cycle that the frame stepped over is passed through, so that a path reports its last point every cycle.
+        if (endedCycle && !isAtEnd)
+        {
+            Apply(cycle - 1, 1);
+        }
+
+        Apply(cycle, time);
         Log.Guard(Settings.Updated);
         Log.Guard(endedCycle ? Settings.CycleCompleted : null);
         Log.Guard(isAtEnd ? Settings.Completed : null);

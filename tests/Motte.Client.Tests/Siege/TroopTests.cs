@@ -96,7 +96,8 @@ public sealed class TroopTests
     public void Scripts_may_do_anything_in_their_callbacks_while_the_worker_runs()
     {
         using var game = Start();
-        var troops = Enumerable.Range(0, 12).Select(i => Troop(new Vector3(i / 2 * 20, 0, 10 + (i % 2 * 6)), 12)).ToList();
+        // Big enough that the mischief cannot end the battle before it has been done often enough, however the threads meet.
+        var troops = Enumerable.Range(0, 12).Select(i => Troop(new Vector3(i / 2 * 20, 0, 10 + (i % 2 * 6)), 24)).ToList();
         troops.Chunk(2).ToList().ForEach(pair => SetAgainst(pair[0], pair[1]));
         game.Lua("""
             local mischief = {

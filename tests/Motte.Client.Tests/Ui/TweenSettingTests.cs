@@ -51,7 +51,7 @@ public sealed class TweenSettingTests : IDisposable
             local function hear(what) return function() heard[#heard + 1] = what end end
             local points = { Vector3(0, 1, 0), Vector3(1, 1, 0), Vector3(1, 2, 0) }
             path = s:DOLocalPath(flag, points, 1, PathShape.Straight, PathFacing.Keep, 10)
-            s:SetEase(s:SetLoops(s:SetAutoKill(path, false), 1), Ease.Linear)
+            s:SetEase(s:SetLoops(s:SetAutoKill(path, false), 2), Ease.Linear)
             s:OnStart(s:OnPlay(s:OnPause(s:OnRewind(path, hear('rewind')), hear('pause')), hear('play')), hear('start'))
             s:OnWaypointChange(s:OnStepComplete(s:OnComplete(s:OnKill(path, hear('kill')), hear('complete')), hear('cycle')), hear('point'))
             s:OnUpdate(path, function() updates = updates + 1 end)
@@ -59,15 +59,15 @@ public sealed class TweenSettingTests : IDisposable
             _flag);
         _game.StepFor(0.5);
         _game.Lua("path:Pause(); path:Rewind(); path:Play()");
-        _game.StepFor(1.5);
+        _game.StepFor(2.5);
         Assert.Equal(new Vector3(1, 2, 0), _flag.LocalPosition);
         Assert.Equal(
-            "start play point pause rewind play point point point cycle complete",
+            "start play point pause rewind play point point point cycle point point point cycle complete",
             _game.Lua<string>("return table.concat(heard, ' ')"));
 
         _game.Lua("path:Kill()");
         Assert.EndsWith(" kill", _game.Lua<string>("return table.concat(heard, ' ')"));
-        Assert.InRange(_game.Lua<int>("return updates"), 40, 50);
+        Assert.InRange(_game.Lua<int>("return updates"), 60, 80);
         Assert.Empty(_game.Errors);
     }
 }
