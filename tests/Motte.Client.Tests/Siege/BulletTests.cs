@@ -35,6 +35,23 @@ public sealed class BulletTests
     }
 
     [Fact]
+    public void A_turned_bullets_ribbons_cross_on_its_own_up_and_right()
+    {
+        using var game = Start();
+        var bullet = Fire(Troop(new Vector3(4, 0, 0)).armyList[0]);
+
+        game.StepFor(0.5);
+        Assert.True(Vector3.Distance(Vector3.Up, bullet.Transform.Up) > 0.1 || Vector3.Distance(Vector3.Right, bullet.Transform.Right) > 0.1);
+        var vertices = bullet.tailMesh!.Vertices;
+        for (var pair = 0; pair < 8; pair++)
+        {
+            var (across, flat) = (vertices[2 * pair] - vertices[(2 * pair) + 1], vertices[16 + (2 * pair)] - vertices[17 + (2 * pair)]);
+            Assert.Equal(0, Vector3.Distance(Vector3.Up, across.Normalized), 0.001);
+            Assert.Equal(0, Vector3.Distance(Vector3.Right, flat.Normalized), 0.001);
+        }
+    }
+
+    [Fact]
     public void A_bullet_returns_to_its_pool_once_and_only_while_the_battle_lasts()
     {
         using var game = Start();

@@ -39,14 +39,15 @@ internal sealed class BulletTail
         var peak = LongestAt * arc.Seconds;
         var length = longest * arc.Seconds * (time < peak ? time : arc.Seconds - time) / peak;
         var step = length / (Pairs - 1);
-        var (up, right) = (_space.Up, _space.Right);
         for (var sample = 1; sample <= Pairs; sample++)
         {
             // The second sample lies two steps from the end, and so the last two fall together at the head.
             var steps = sample == 1 ? 0 : Math.Min(sample, Pairs - 1);
             var point = _space.InverseTransformPoint(arc.At(time - length + (steps * step), way));
             var halfWidth = EndHalfWidth + (WideningPerPair * (sample - 1));
-            SetPair(Pairs - sample, point, up * halfWidth, right * halfWidth);
+
+            // The points are in the object's own space, where its up and right are the axes themselves.
+            SetPair(Pairs - sample, point, Vector3.Up * halfWidth, Vector3.Right * halfWidth);
         }
 
         Mesh.SetVertices(_vertices);
