@@ -1,6 +1,7 @@
 using Motte.Client.Siege.Battle;
 using Motte.Client.Siege.Bullets;
 using Motte.Engine.Rendering;
+using Motte.Lua;
 using static Motte.Testing.TestBattle;
 
 namespace Motte.Client.Tests.Siege;
@@ -49,6 +50,20 @@ public sealed class BulletTests
             Assert.Equal(0, Vector3.Distance(Vector3.Up, across.Normalized), 0.001);
             Assert.Equal(0, Vector3.Distance(Vector3.Right, flat.Normalized), 0.001);
         }
+    }
+
+    [Fact]
+    public void A_script_that_takes_the_rise_out_of_a_flight_has_it_fly_straight_and_no_lock_may_replace_the_battles()
+    {
+        using var game = Start();
+        var bullet = Fire(Troop(new Vector3(0, 0, 4)).armyList[0]);
+        game.Lua("local bullet = ... bullet.startSpeedV, bullet.gravity = 0, 0", bullet);
+
+        game.StepFor(1.5);
+
+        Assert.Equal(0, Vector3.Distance(new Vector3(0, 0, 2), bullet.Transform.Position), 0.01);
+        Assert.Contains("cannot be replaced", Assert.Throws<LuaException>(() => game.Lua("SiegeBattleData.battleLock = nil")).Message);
+        Assert.Equal(true, game.Lua("SiegeBattleData.battleLock = SiegeBattleData.battleLock return true"));
     }
 
     [Fact]
