@@ -62,6 +62,30 @@ local function speak(language)
     tour.frames(2)
 end
 
+-- The working state that the battle leaves on its parts, as a script reads it.
+local function checkSoldierState(army)
+    for _, flag in ipairs({ "isMove", "isRotation", "isMoveEnd", "isRandom" }) do
+        tour.check(type(army[flag]) == "boolean", "the soldier's " .. flag)
+    end
+    tour.check(#army.tempSearchTargetList > 0, "the candidates of the soldier's last search")
+    tour.check(army.anglePos1.x ~= army.anglePos2.x or army.anglePos1.y ~= army.anglePos2.y, "the two points of the soldier's beset angle")
+end
+
+local function checkArrowInFlight(battle)
+    local arrow = tour.wait(function()
+        for bullet in pairs(battle.missiles.fired) do
+            if native.exists(bullet) and bullet.bulletType == "Arrow" and bullet.isAlive and not bullet.isReady and bullet.moveTimeCount > 0 then
+                return bullet
+            end
+        end
+    end, "an arrow in flight", PATIENCE)
+    tour.near(arrow.startSpeedV, -0.5 * arrow.gravity * arrow.moveTime, 0.001, "the arrow's rise at launch")
+    tour.near(arrow.maxTailTime, arrow.tailTimePercent * arrow.moveTime, 0.001, "the arrow's longest tail")
+    tour.near(arrow.maxTailPos, 0.66 * arrow.moveTime, 0.001, "the moment of the arrow's longest tail")
+    tour.check(arrow.hasDir and not arrow.isFocusTroop and arrow.startPos.y ~= nil, "the arrow's aim")
+    tour.check(arrow.hitPostionOffset.x ~= nil, "the scatter of the arrow's hit position")
+end
+
 local function leave()
     tour.click(shell.window(Siege.RESULT):get("Leave"))
     shell.closed(Siege.RESULT)
@@ -93,6 +117,12 @@ tour.check(battle.mustered.attackers + battle.mustered.defenders > 250, "a few h
 local farVertices = vertices(battle.attackers[2].native.armyList[0])
 tour.shot("siege-muster")
 
+tour.check(SiegeBattleData.battleLock ~= nil, "the battle lock")
+SiegeBattleData.battleLock = SiegeBattleData.battleLock
+tour.check(not pcall(function() SiegeBattleData.battleLock = battle.rig end), "the battle lock is never replaced")
+local rig = battle.rig
+tour.check(rig.lookObj ~= nil and rig.relCameraPos.y > 0 and rig.curZoom > 0 and rig.curDirZoom >= 0, "the camera rig's state")
+
 local backEnds = { SiegeCompatibleArmyBehavior, SiegeArmyBehavior, SiegeCompatibleAnimatorBehavior }
 for lane, class in ipairs(backEnds) do
     tour.check(native.is(waitForSoldier({ battle.attackers[lane] }, "a runner in lane " .. lane, plays(SiegeMotionType.run)), class), "its back-end")
@@ -107,9 +137,11 @@ local everyone = soldiers(battle.defenders)
 tour.click(hud:get("Catapult"))
 tour.check(battle:wait("catapult") > 0, "the catapult reloads")
 tour.click(hud:get("Strike"))
-waitForSoldier(battle.attackers, "a soldier who surrounds his enemy", function(army) return army.isBeseting end)
+checkSoldierState(waitForSoldier(battle.attackers, "a soldier who surrounds his enemy", function(army) return army.isBeseting end))
+checkArrowInFlight(battle)
 tour.click(hud:get("Zoom"))
 tour.wait(function() return camera.Position.y < startingPlace.y - 16 and not battle.rig.lookAtDir end, "the camera to zoom in", PATIENCE)
+tour.check(rig.curZoom < 1 and rig.moveToTarget.x ~= nil, "the rig's zoom reached so far and its pending move")
 tour.wait(function() return camera.Position.z > startingPlace.z + 10 end, "the camera to follow the army", PATIENCE)
 waitForSoldier({ battle.attackers[2], battle.attackers[4], battle.attackers[5] }, "a finer mesh from close by", function(army) return vertices(army) > farVertices end)
 tour.shot("siege-close")

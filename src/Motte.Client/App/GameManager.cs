@@ -24,10 +24,15 @@ public sealed partial class GameManager
     // Made on first use, so that it never holds the level manager of a host that has been shut down.
     public static GameManager instance => _instance ??= new();
 
-    /// <summary>Stops every timer and has the scripts show a box whose only button restarts the game.</summary>
+    /// <summary>
+    /// Stops every timer but the server clock's tick, and has the scripts show a box whose only button restarts the game.
+    /// </summary>
     public void ShowErrorAndRefresh(string errorTips)
     {
         Timers.CancelAll();
+
+        // The log is flushed and the scripts' keyed actions run on that tick, also while the box waits for the player.
+        ServerTimeManager.instance.KeepTicking();
         if (_restaring)
         {
             // The waiting restart's check went with the rest, and nothing else would ever end the wait.
@@ -85,8 +90,8 @@ public sealed partial class GameManager
     /// <summary>Deletes the folder of downloaded and unpacked bundles.</summary>
     public void ClearAllCache()
     {
-        // An update that went on would stamp its version over the files that are deleted here.
-        ResManager.instance.Init();
+        // An update that went on would stamp its version over the files that are deleted here; its caller hears why it ended.
+        ResManager.instance.Abandon("The update was abandoned because the resource cache was cleared.");
         GameVersion.DeleteBundleFolder();
     }
 

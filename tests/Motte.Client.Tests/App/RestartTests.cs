@@ -1,4 +1,5 @@
 using Motte.Client.App;
+using Motte.Client.Core.Clocks;
 using Motte.Client.Core.Events;
 using Motte.Client.Resources;
 using Motte.Engine.Inputs;
@@ -79,6 +80,21 @@ public sealed class RestartTests
 
         game.StepUntil(GameEventType.APPLICATION_RESTART);
         Assert.False(fired);
+    }
+
+    [Fact]
+    public void The_server_clock_ticks_on_while_the_error_box_waits()
+    {
+        using var game = TestGame.Start(TestContent.Minimal);
+        var (ticks, requests) = (0, game.Listen(GameEventType.GAME_SERVER_TIME_UPDATE));
+        ServerTimeManager.instance.AddTimeCountEvent("watch", _ => ticks++);
+        ServerTimeManager.instance.UpdateTime(1_000_000);
+
+        GameManager.instance.ShowErrorAndRefresh("lost");
+        game.StepFor(17.5);
+
+        Assert.InRange(ticks, 17, 18);
+        Assert.Single(requests);
     }
 
     [Theory]

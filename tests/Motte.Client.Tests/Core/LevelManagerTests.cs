@@ -115,6 +115,23 @@ public sealed class LevelManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_script_scene_with_only_some_hooks_switches_without_an_error()
+    {
+        _game.Lua("""
+            Handlers.City.luatable = { Init = function(self, same) Heard[#Heard + 1] = "City.Init" end }
+            Handlers.World.luatable = {}
+            """);
+        Levels.LoadLevel("City.scene");
+        AssertHeard("City.Init");
+        Levels.LoadLevel("World.scene");
+        AssertHeard("");
+        Levels.LoadLevel("City.scene");
+        AssertHeard("City.Init");
+        Assert.Equal(["City"], Loaded());
+        Assert.Empty(_game.Errors);
+    }
+
+    [Fact]
     public void The_teardown_drops_an_unfinished_switch()
     {
         Levels.LoadLevel("City.scene");

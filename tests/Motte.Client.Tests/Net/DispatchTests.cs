@@ -64,6 +64,21 @@ public sealed class DispatchTests : LinkTest
     }
 
     [Fact]
+    public void A_script_handler_reads_the_maintenance_text_and_the_command_of_an_error_reply()
+    {
+        Game.Lua("""
+            GameFrameWork.Tavrin.SocketConnection.instance.protocolEventHandler = function(event)
+                local reply = event.response
+                Heard = ("%d %d %d %s"):format(reply.stateCode, reply.dest, reply.cmd, tostring(reply.instruction.serverData))
+            end
+            """);
+        Feed(Frame("back soon", state: 5, module: 30, command: 9));
+        Game.Step();
+
+        Assert.Equal("5 30 9 back soon", Game.Lua("return Heard"));
+    }
+
+    [Fact]
     public void A_failing_handler_is_blamed_on_its_own_command_and_the_rest_waits_a_frame()
     {
         Game.Lua("""

@@ -28,7 +28,7 @@ public sealed class CrashTests
     }
 
     [Fact]
-    public void Only_unhandled_exceptions_of_the_base_type_are_reported_and_only_while_reporting_is_on()
+    public void Unhandled_exceptions_of_every_type_are_reported_and_only_while_reporting_is_on()
     {
         using var game = TestGame.Start();
         var crashes = IlvoCrashManager.instance;
@@ -37,10 +37,11 @@ public sealed class CrashTests
         Crash(new Exception("plain"));
         crashes.isOpen = false;
         crashes.PostScriptException("id", "switched off", "stack");
+        Crash(new InvalidOperationException("while off"));
 
-        var report = Assert.Single(Reports(game));
-        Assert.Equal("plain", (string?)report["title"]);
-        Assert.StartsWith("CrashTests.Crash (Exception error) (at ", (string?)report["details"]![0]);
+        var reports = Reports(game);
+        Assert.Equal(["derived", "plain"], reports.Select(report => (string?)report["title"]).Order(StringComparer.Ordinal));
+        Assert.All(reports, report => Assert.StartsWith("CrashTests.Crash (Exception error) (at ", (string?)report["details"]![0]));
     }
 
     [Theory]

@@ -46,6 +46,22 @@ public sealed class ScreenPolicyTests
             native.Calls.Where(call => call.StartsWith("setAllow")));
     }
 
+    [Theory]
+    [InlineData("""{"width":1600,"height":2560}""", "screen=1600x2560", "ok")]
+    [InlineData("not JSON", "screen=1080x2400", "warn")]
+    [InlineData("""{"width":0,"height":0}""", "screen=1080x2400", "warn")]
+    public void The_large_screen_line_warns_when_the_device_gave_no_size(string json, string screen, string mark)
+    {
+        using var game = TestGame.Start();
+        Platform.ReSetScreenInfo(1080, 2400);
+
+        Platform.LogLargeScreenReceiptByJson("resize", json);
+
+        var line = Assert.Single(game.Console, line => line.Contains("Large Screen reason=resize"));
+        Assert.Contains(" " + screen + " ", line);
+        Assert.EndsWith(" " + mark, line);
+    }
+
     [Fact]
     public void Forced_landscape_turns_the_ui_fit_and_outlasts_a_resized_window()
     {

@@ -1,6 +1,7 @@
 using Motte.Client.Siege.Battle;
 using Motte.Client.Siege.Bullets;
 using Motte.Engine.Rendering;
+using Motte.Lua;
 using static Motte.Testing.TestBattle;
 
 namespace Motte.Client.Tests.Siege;
@@ -32,6 +33,37 @@ public sealed class BulletTests
         game.StepFor(2);
         Assert.Equal((1, false), (hits, bullet.isAlive));
         Assert.Equal(0, Vector3.Distance(new Vector3(3, 0, 4), bullet.Transform.Position), 0.1);
+    }
+
+    [Fact]
+    public void A_turned_bullets_ribbons_cross_on_its_own_up_and_right()
+    {
+        using var game = Start();
+        var bullet = Fire(Troop(new Vector3(4, 0, 0)).armyList[0]);
+
+        game.StepFor(0.5);
+        Assert.True(Vector3.Distance(Vector3.Up, bullet.Transform.Up) > 0.1 || Vector3.Distance(Vector3.Right, bullet.Transform.Right) > 0.1);
+        var vertices = bullet.tailMesh!.Vertices;
+        for (var pair = 0; pair < 8; pair++)
+        {
+            var (across, flat) = (vertices[2 * pair] - vertices[(2 * pair) + 1], vertices[16 + (2 * pair)] - vertices[17 + (2 * pair)]);
+            Assert.Equal(0, Vector3.Distance(Vector3.Up, across.Normalized), 0.001);
+            Assert.Equal(0, Vector3.Distance(Vector3.Right, flat.Normalized), 0.001);
+        }
+    }
+
+    [Fact]
+    public void A_script_that_takes_the_rise_out_of_a_flight_has_it_fly_straight_and_no_lock_may_replace_the_battles()
+    {
+        using var game = Start();
+        var bullet = Fire(Troop(new Vector3(0, 0, 4)).armyList[0]);
+        game.Lua("local bullet = ... bullet.startSpeedV, bullet.gravity = 0, 0", bullet);
+
+        game.StepFor(1.5);
+
+        Assert.Equal(0, Vector3.Distance(new Vector3(0, 0, 2), bullet.Transform.Position), 0.01);
+        Assert.Contains("cannot be replaced", Assert.Throws<LuaException>(() => game.Lua("SiegeBattleData.battleLock = nil")).Message);
+        Assert.Equal(true, game.Lua("SiegeBattleData.battleLock = SiegeBattleData.battleLock return true"));
     }
 
     [Fact]

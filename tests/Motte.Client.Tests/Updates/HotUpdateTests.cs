@@ -258,6 +258,8 @@ public sealed class HotUpdateTests : UpdateTest
 
         Game.Lua("GameManager.instance:" + call);
         Server.Release();
+        Game.StepUntil(() => Outcomes.Count > 0);
+        Assert.Equal(["The update was abandoned because the resource cache was cleared."], Outcomes);
 
         Assert.NotEqual("done", Download());
         Assert.False(File.Exists(Root["data/ABAsset/VersionTime.txt"]));

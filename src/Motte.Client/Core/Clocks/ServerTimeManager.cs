@@ -39,8 +39,11 @@ public sealed class ServerTimeManager
             }
         }
 
-        Timers.Every(1, TimeCount, unscaled: true, _timeHandler);
+        KeepTicking();
     }
+
+    /// <summary>Schedules the tick anew after every timer was stopped, from a second on.</summary>
+    internal void KeepTicking() => Timers.Every(1, TimeCount, unscaled: true, _timeHandler);
 
     /// <summary>Takes a timestamp in epoch milliseconds. One of 0 or less only allows the next request for one.</summary>
     public void UpdateTime(double time)

@@ -80,9 +80,13 @@ public class LuaScene(LuaTable? tabel, string? name) : SceneBase(name)
 
     private void Forward(string hook, bool isSameScene)
     {
-        if (luatable is { IsAlive: true })
+        // A table may leave out any hook it has no use for.
+        if (luatable is { IsAlive: true } && luatable.Get<LuaFunction>(hook) is { } function)
         {
-            luatable.CallMethod(hook, isSameScene);
+            using (function)
+            {
+                function.Call(luatable, isSameScene);
+            }
         }
     }
 }

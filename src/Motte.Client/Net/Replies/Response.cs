@@ -2,7 +2,10 @@ using Motte.Client.Net.Commands;
 
 namespace Motte.Client.Net.Replies;
 
-/// <summary>The pooled record of one reply. Scripts can only pass it along.</summary>
+/// <summary>
+/// The pooled record of one reply. Scripts read it while their protocol handler runs; afterwards it goes back to the
+/// pool and may carry another reply.
+/// </summary>
 [ScriptVisible("GameFrameWork.Tavrin")]
 public sealed class Response
 {
@@ -10,14 +13,14 @@ public sealed class Response
     {
     }
 
-    internal int dest { get; set; }
+    public int dest { get; internal set; }
 
-    internal int cmd { get; set; }
+    public int cmd { get; internal set; }
 
-    internal int sn { get; set; }
+    public int sn { get; internal set; }
 
-    internal sbyte stateCode { get; set; }
+    public sbyte stateCode { get; internal set; }
 
     /// <summary>Null for the states that carry no body.</summary>
-    internal Instruction? instruction { get; set; }
+    public Instruction? instruction { get; internal set; }
 }

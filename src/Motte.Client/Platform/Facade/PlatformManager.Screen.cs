@@ -54,6 +54,8 @@ public sealed partial class PlatformManager
 
     public void LogLargeScreenReceipt(string reason, int w = 0, int h = 0)
     {
+        // The mark tells whether the size came with the call; a stand-in size is no answer from the device.
+        var mark = w > 0 && h > 0 ? "ok" : "warn";
         (w, h) = SizeOrDefault(w, h);
         var aspect = h > 0 ? (float)w / h : 0;
         var safeArea = Screen.SafeArea;
@@ -62,7 +64,7 @@ public sealed partial class PlatformManager
             $"[PlayGamesManager] Large Screen reason={reason} screen={w}x{h} render={Screen.Width}x{Screen.Height} "
             + $"safeArea={safeArea.Width:F0}x{safeArea.Height:F0} notchTop={LuaManager.windowsTopAnchorSize} aspect={aspect:F2} "
             + $"swDp={GetAndroidSmallestWidthDp(w, h)} family=PortraitOnly allowLandscape={_isAllowLandscape} "
-            + $"reversal={_isReversalScreen} focus={Host.Current.HasFocus} {(w > 0 && h > 0 ? "ok" : "warn")}"));
+            + $"reversal={_isReversalScreen} focus={Host.Current.HasFocus} {mark}"));
     }
 
     public void LogLargeScreenReceiptByJson(string reason, string? json) =>

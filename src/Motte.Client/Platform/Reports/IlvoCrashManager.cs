@@ -96,7 +96,7 @@ public sealed class IlvoCrashManager
     /// <summary>On the thread that threw.</summary>
     internal void OnUnhandledException(object sender, UnhandledExceptionEventArgs args)
     {
-        if (args.ExceptionObject is Exception error && error.GetType() == typeof(Exception))
+        if (args.ExceptionObject is Exception error)
         {
             PostScriptException(playerId, error.Message, CrashStack.Format(error));
         }

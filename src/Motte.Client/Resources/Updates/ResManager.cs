@@ -31,6 +31,7 @@ public sealed class ResManager
     private int _curUpdateResNum;
     private int _totalUpdateResNum;
     private string? _runningVersion;
+    private bool _isRunning;
     private DownQueuest _downQueuest = new();
 
     public static ResManager instance { get; private set; } = new();
@@ -40,6 +41,7 @@ public sealed class ResManager
     {
         (_completeBack, _processBack, _errorBack) = (null, null, null);
         (_list, _listVersion) = (null, null);
+        _isRunning = false;
         _curUpdateResNum = _totalUpdateResNum = 0;
         _downQueuest.ClearAll();
         _downQueuest = new DownQueuest();
@@ -93,12 +95,24 @@ public sealed class ResManager
         });
     }
 
+    /// <summary>Ends a running update through its error callback, then forgets it as <see cref="Init"/> does.</summary>
+    internal void Abandon(string reason)
+    {
+        if (_isRunning)
+        {
+            Log.Guard(() => Fail(reason));
+        }
+
+        Init();
+    }
+
     /// <summary>Downloads what <see cref="HasServerResfresh"/> has found. The new files take effect with the next restart.</summary>
     public void StartVersionResfresh(string? resIP, Action? completeBack, Action<AsynProgressVO>? processBack, Action<AsynErrorVO>? errorBack)
     {
         resIPAddress = resIP;
         (_completeBack, _processBack, _errorBack) = (completeBack, processBack, errorBack);
         _runningVersion = GameVersion.instance.serverVersionTime;
+        _isRunning = true;
         if (!IsUsable(resIP) || !GameVersion.instance.isNeedServerDown)
         {
             ResUpdateComplete();
@@ -192,7 +206,15 @@ public sealed class ResManager
         return true;
     }
 
-    private void ResUpdateComplete() => _completeBack?.Invoke();
+    private void ResUpdateComplete()
+    {
+        _isRunning = false;
+        _completeBack?.Invoke();
+    }
 
-    private void Fail(string message) => _errorBack?.Invoke(new AsynErrorVO { msg = message });
+    private void Fail(string message)
+    {
+        _isRunning = false;
+        _errorBack?.Invoke(new AsynErrorVO { msg = message });
+    }
 }

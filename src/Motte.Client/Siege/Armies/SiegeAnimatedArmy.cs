@@ -41,21 +41,34 @@ public abstract class SiegeAnimatedArmy : SiegeArmyBehaviorBase
     public Color hitColor = Color.Red;
     public Color initColor = Color.White;
 
-    private float getHitEffectTimeCount;
-    private bool isDeadMove;
-    private float deadTime;
-    private Quaternion attackRotation;
-    private bool isNeedUpdateRotation;
     private bool _isIgnoreTimeScale;
     private float _maxMoveMovieSpeed = 1;
 
-    public int hitShaderColorId { get; private set; }
+    /// <summary>Unscaled seconds since the hit that started the tint.</summary>
+    public float getHitEffectTimeCount { get; set; }
 
-    public int receiveLightShaderId { get; private set; }
+    /// <summary>The body has begun to sink.</summary>
+    public bool isDeadMove { get; set; }
 
-    public Color curColor { get; private set; } = Color.White;
+    /// <summary>Seconds since death, counted by the worker on unscaled time.</summary>
+    public float deadTime { get; set; }
 
-    public bool isGetHit { get; private set; }
+    /// <summary>The facing towards the enemy that the worker has worked out.</summary>
+    public Quaternion attackRotation { get; set; }
+
+    /// <summary>The main thread's next step turns the object to <see cref="attackRotation"/>.</summary>
+    public bool isNeedUpdateRotation { get; set; }
+
+    /// <summary>Follows <see cref="hitShaderColorName"/>, through <see cref="UpdateShaderName"/>.</summary>
+    public int hitShaderColorId { get; set; }
+
+    /// <summary>Follows <see cref="receiveLightShaderName"/>, through <see cref="UpdateShaderName"/>.</summary>
+    public int receiveLightShaderId { get; set; }
+
+    public Color curColor { get; set; } = Color.White;
+
+    /// <summary>A hit tint runs.</summary>
+    public bool isGetHit { get; set; }
 
     public override bool isIgnoreTimeScale
     {

@@ -24,10 +24,14 @@ public partial class SiegeArmyBehaviorBase
     /// <summary>The seconds of standing or attacking from one attack to the next.</summary>
     public float attackCD = 1;
 
-    private readonly List<SiegeArmyBehaviorBase> tempSearchTargetList = [];
+    /// <summary>The candidates of the last target search. The search empties and reuses it, so that it allocates nothing.</summary>
+    public List<SiegeArmyBehaviorBase> tempSearchTargetList { get; } = [];
 
-    // What the last beset or side-step aimed at, which tells the next side-step which way to go.
-    private Vector3 anglePos2;
+    /// <summary>The (x, z) of the army's side in the last beset or side-step: its troop's centre, or itself.</summary>
+    public Vector2 anglePos1 { get; set; }
+
+    /// <summary>The (x, z) that the last beset or side-step aimed at, which tells the next side-step which way to go.</summary>
+    public Vector2 anglePos2 { get; set; }
 
     public SiegeArmyBehaviorBase? attackTargetArmy { get; private set; }
 
@@ -174,11 +178,14 @@ public partial class SiegeArmyBehaviorBase
     }
 
     /// <summary>In degrees from the x axis towards z, from 0 up to 360.</summary>
-    private static float Bearing(Vector3 way)
+    private static float Bearing(Vector2 way)
     {
-        var degrees = MathF.Atan2(way.Z, way.X) * MathUtil.RadiansToDegrees;
+        var degrees = MathF.Atan2(way.Y, way.X) * MathUtil.RadiansToDegrees;
         return degrees < 0 ? degrees + 360 : degrees;
     }
+
+    /// <summary>A point of the ground, as (x, z).</summary>
+    private static Vector2 Flat(Vector3 point) => new(point.X, point.Z);
 
     private void GatherCandidates(List<SiegeTroopBase> targets)
     {
@@ -216,8 +223,8 @@ public partial class SiegeArmyBehaviorBase
             isBeseting = !enemy.isBaseArmy && troop.canBeset && enemyTroop.isBeset && enemy.attackTargetArmy != this;
             if (isBeseting)
             {
-                anglePos2 = aim;
-                goal = BesetPoint(aim, troop.myPos, ((MinRange + MaxRange) / 2) + bodies);
+                (anglePos1, anglePos2) = (Flat(troop.myPos), Flat(aim));
+                goal = BesetPoint(aim, ((MinRange + MaxRange) / 2) + bodies);
             }
 
             MoveTo(goal);
@@ -243,21 +250,22 @@ public partial class SiegeArmyBehaviorBase
         isAttack |= attackCDCount > attackCD;
     }
 
-    private Vector3 BesetPoint(Vector3 enemy, Vector3 troopCentre, float radius)
+    private Vector3 BesetPoint(Vector3 enemy, float radius)
     {
         // The angle towards the troop is unsigned: the same from either side of the x axis.
-        var way = Stride.Level(enemy, troopCentre);
-        var (sin, cos) = Math.SinCos(besetAngle - Math.Atan2(Math.Abs(way.Z), way.X));
+        var way = anglePos1 - anglePos2;
+        var (sin, cos) = Math.SinCos(besetAngle - Math.Atan2(Math.Abs(way.Y), way.X));
         return enemy + (new Vector3((float)cos, 0, (float)sin) * radius);
     }
 
     /// <summary>Slides out of an overlap, square to the way to the goal. The object follows with the next step that it walks.</summary>
     private void SideStep(Vector3 goal, float depth)
     {
-        var way = Stride.Level(myPos, goal);
-        var left = new Vector3(-way.Z, 0, way.X).Normalized;
-        var wasAimingLeft = Bearing(Stride.Level(myPos, anglePos2)) - Bearing(way) is > 0 and <= 180;
+        var previous = anglePos2;
+        (anglePos1, anglePos2) = (Flat(myPos), Flat(goal));
+        var way = anglePos2 - anglePos1;
+        var left = new Vector3(-way.Y, 0, way.X).Normalized;
+        var wasAimingLeft = Bearing(previous - anglePos1) - Bearing(way) is > 0 and <= 180;
         myPos += left * (wasAimingLeft ? -depth : depth);
-        anglePos2 = goal;
     }
 }

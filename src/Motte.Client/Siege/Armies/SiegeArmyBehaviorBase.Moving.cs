@@ -10,10 +10,17 @@ public partial class SiegeArmyBehaviorBase
     public float moveSpeedDampTime = 2;
     public float turnSmoothing = 5;
 
-    private bool isMove;
-    private bool isRotation;
-    private bool isMoveEnd;
-    private bool isRandom;
+    /// <summary>The worker has moved <see cref="myPos"/>; the main thread's next step places the object there.</summary>
+    public bool isMove { get; set; }
+
+    /// <summary>The worker has turned <see cref="myRotation"/>; applied together with a move.</summary>
+    public bool isRotation { get; set; }
+
+    /// <summary>The worker has seen the army arrive; the main thread's next step reports it.</summary>
+    public bool isMoveEnd { get; set; }
+
+    /// <summary>A new reaction delay is to be drawn by the main thread's next step.</summary>
+    public bool isRandom { get; set; }
 
     public Vector3 myPos { get; private set; }
 

@@ -12,22 +12,40 @@ public class SiegeCompatibleAnimatorBehavior : SiegeAnimatedArmy
     /// <summary>The first one leads.</summary>
     public Animator?[]? _anims;
 
-    private SkinnedRenderer[] skinRenderers = [];
-    private Shader[] skinShaders = [];
+    /// <summary>Shows a highlighted unit, in place of shaders that cannot be told to ignore the light.</summary>
+    public static Shader lightShader => UnlitShader.lightShader;
 
-    private bool isChangingMotion;
-    private SiegeMotionType curMotionChange;
-    private bool isResetTime;
-    private float curMotionSpeed = Keep;
-    private bool isUpdateRunSpeed;
-    private float curRunSpeed;
-    private string? curMotionString;
+    /// <summary>The skinned renderers among the children, found at creation.</summary>
+    public SkinnedRenderer[] skinRenderers { get; private set; } = [];
+
+    /// <summary>The materials of those renderers, in renderer order.</summary>
+    public Material[] skinMaterials { get; private set; } = [];
+
+    /// <summary>The own shader of each of those materials, in the same order, to which <see cref="Light"/> returns.</summary>
+    public Shader[] skinShaders { get; private set; } = [];
+
+    /// <summary>A change of motion is asked for and not yet played.</summary>
+    public bool isChangingMotion { get; set; }
+
+    public SiegeMotionType curMotionChange { get; set; }
+
+    /// <summary>The asked-for motion starts from its beginning.</summary>
+    public bool isResetTime { get; set; }
+
+    /// <summary>The animators' speed with that change; -1 keeps it.</summary>
+    public float curMotionSpeed { get; set; } = Keep;
+
+    /// <summary>A run speed is asked for and not yet set.</summary>
+    public bool isUpdateRunSpeed { get; set; }
+
+    public float curRunSpeed { get; set; }
+
+    /// <summary>The clip that the first animator plays, as the main thread last read it.</summary>
+    public string? curMotionString { get; set; }
 
     public Dictionary<SiegeMotionType, ArmyCallback?> onMotionIn { get; } = [];
 
     public Dictionary<SiegeMotionType, ArmyCallback?> onMotionOut { get; } = [];
-
-    private protected Material[] skinMaterials { get; private set; } = [];
 
     private protected override bool HasPlayers => _anims is { Length: > 0 };
 
@@ -51,7 +69,7 @@ public class SiegeCompatibleAnimatorBehavior : SiegeAnimatedArmy
     {
         for (var i = 0; i < skinMaterials.Length; i++)
         {
-            skinMaterials[i].Shader = isLight ? UnlitShader.lightShader : skinShaders[i];
+            skinMaterials[i].Shader = isLight ? lightShader : skinShaders[i];
         }
     }
 

@@ -1,13 +1,17 @@
 using Motte.Client.Siege.Baking;
 using Motte.Client.Siege.Battle;
+using Motte.Engine.Rendering;
 
 namespace Motte.Client.Siege.Armies;
 
 /// <summary>An army shown as a series of baked meshes, for devices that cannot skin on the graphics card.</summary>
 public class SiegeCompatibleArmyBehavior : SiegeNamedClipArmy
 {
-    // The first one leads.
-    private DynamicBakeMesh[] anims = [];
+    /// <summary>Shows a highlighted unit, in place of the players' own shaders.</summary>
+    public static Shader lightShader => UnlitShader.lightShader;
+
+    /// <summary>The players among the object and its descendants, found at creation, whose events the army hears. The first one leads.</summary>
+    public DynamicBakeMesh[] anims { get; private set; } = [];
 
     private protected override bool HasPlayers => anims.Length > 0;
 
@@ -33,7 +37,7 @@ public class SiegeCompatibleArmyBehavior : SiegeNamedClipArmy
         {
             if (anim is { myMaterial: { } material, myShader: { } own })
             {
-                material.Shader = isLight ? UnlitShader.lightShader : own;
+                material.Shader = isLight ? lightShader : own;
             }
         }
     }
@@ -87,5 +91,6 @@ public class SiegeCompatibleArmyBehavior : SiegeNamedClipArmy
         }
     }
 
-    private void OnAnimEvent(DynamicBakeMesh player, string eventMsg) => PassOnClipEvent(eventMsg);
+    /// <summary>Message "1" ends an attack at once; every message goes on as a battle event.</summary>
+    public void OnAnimEvent(DynamicBakeMesh player, string eventMsg) => PassOnClipEvent(eventMsg);
 }

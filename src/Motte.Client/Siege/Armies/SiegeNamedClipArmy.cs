@@ -7,12 +7,23 @@ public abstract class SiegeNamedClipArmy : SiegeAnimatedArmy
 {
     private const float None = -1;
 
-    private string? curMotionChange;
-    private bool isResetTime;
-    private float pendingSpeed = None;
-    private float pendingRunSpeed = None;
-    private string? cachedClipName;
-    private SiegeMotionType cachedMotion;
+    /// <summary>The clip asked for and not yet played; played by the main thread's next step.</summary>
+    public string? curMotionChange { get; set; }
+
+    /// <summary>That clip is to start from its beginning.</summary>
+    public bool isResetTime { get; set; }
+
+    /// <summary>The players' speed factor asked for; -1 for none.</summary>
+    public float pendingSpeed { get; set; } = None;
+
+    /// <summary>The run clip's speed asked for; -1 for none.</summary>
+    public float pendingRunSpeed { get; set; } = None;
+
+    /// <summary>The first player's clip, as the main thread last read it.</summary>
+    public string? cachedClipName { get; set; }
+
+    /// <summary>The motion of that clip, which the worker takes for the current one.</summary>
+    public SiegeMotionType cachedMotion { get; set; }
 
     /// <summary>By the motion's name.</summary>
     public Dictionary<string, ArmyCallback?> onMotionIn { get; } = [];

@@ -57,7 +57,8 @@ public sealed partial class DynamicBakeMesh
         }
     }
 
-    private void ThreadUpdate(float deltaTime, float unscaledDeltaTime)
+    /// <summary>The worker's step: advances the clip and picks its frame. Under the player's own lock, so any thread may call it.</summary>
+    public void ThreadUpdate(float deltaTime, float unscaledDeltaTime)
     {
         lock (_playback)
         {

@@ -16,11 +16,23 @@ public static class SiegeBattleData
     /// <summary>While false nobody searches, pursues or attacks, and bullets in flight park themselves.</summary>
     public static bool isBattling;
 
+    private static readonly Lock Gate = new();
+
     /// <summary>
     /// Guards all troops, armies and bullets. The worker holds it for one army's step, the main thread for each step and
-    /// operation, script callbacks included.
+    /// operation, script callbacks included. It may be set only to itself: both threads must go on meeting on the one lock.
     /// </summary>
-    internal static readonly Lock battleLock = new();
+    public static Lock battleLock
+    {
+        get => Gate;
+        set
+        {
+            if (value != Gate)
+            {
+                throw new InvalidOperationException("SiegeBattleData.battleLock cannot be replaced: the worker and the main thread share it.");
+            }
+        }
+    }
 
     [OnShutdown]
     private static void Shutdown() => (gridSizeX, gridSizeY, defendList, attackList, isBattling) = (0, 0, [], [], false);

@@ -11,9 +11,6 @@ internal sealed class BulletTail
     private const float EndHalfWidth = 0.01f;
     private const float WideningPerPair = 0.005f;
 
-    // The share of the flight at which the tail is longest.
-    private const float LongestAt = 0.66f;
-
     private readonly Vector3[] _vertices = new Vector3[2 * RibbonVertices];
     private readonly Transform _space;
 
@@ -33,20 +30,22 @@ internal sealed class BulletTail
 
     public Mesh Mesh { get; } = new();
 
-    /// <param name="longest">The longest tail, as a share of the flight's time.</param>
-    public void Follow(Arc arc, Vector3 way, float time, float longest)
+    /// <summary>Grows with the flight until the bullet's longest moment, then shortens with the time left.</summary>
+    /// <param name="way">From the start of the flight to its end.</param>
+    public void Follow(SiegeBulletBase bullet, Vector3 way)
     {
-        var peak = LongestAt * arc.Seconds;
-        var length = longest * arc.Seconds * (time < peak ? time : arc.Seconds - time) / peak;
+        var time = bullet.moveTimeCount;
+        var length = bullet.maxTailTime * (time < bullet.maxTailPos ? time : bullet.moveTime - time) / bullet.maxTailPos;
         var step = length / (Pairs - 1);
-        var (up, right) = (_space.Up, _space.Right);
         for (var sample = 1; sample <= Pairs; sample++)
         {
             // The second sample lies two steps from the end, and so the last two fall together at the head.
             var steps = sample == 1 ? 0 : Math.Min(sample, Pairs - 1);
-            var point = _space.InverseTransformPoint(arc.At(time - length + (steps * step), way));
+            var point = _space.InverseTransformPoint(bullet.GetFlyPosition(time - length + (steps * step), way));
             var halfWidth = EndHalfWidth + (WideningPerPair * (sample - 1));
-            SetPair(Pairs - sample, point, up * halfWidth, right * halfWidth);
+
+            // The points are in the object's own space, where its up and right are the axes themselves.
+            SetPair(Pairs - sample, point, Vector3.Up * halfWidth, Vector3.Right * halfWidth);
         }
 
         Mesh.SetVertices(_vertices);

@@ -34,14 +34,10 @@ public partial class SiegeBulletBase : ThreadMonoBehavior
     /// <summary>The flight is over. Without it the bullet recycles itself.</summary>
     public Action? onDamageHandler;
 
-    private TweenPlayer[] tweens = [];
+    // The share of the flight at which the tail is longest.
+    private const float LongestTailAt = 0.66f;
+
     private BulletTail? _ribbon;
-    private Arc _arc;
-    private float moveTimeCount;
-    private bool hasDir;
-    private bool isFocusTroop;
-    private Transform? hitPostion;
-    private Vector3 hitPostionOffset;
 
     /// <summary>On a muzzle or in flight.</summary>
     public bool isAlive { get; set; }
@@ -59,8 +55,38 @@ public partial class SiegeBulletBase : ThreadMonoBehavior
     /// <summary>Where the flight ends, as things stand.</summary>
     public Vector3 targetPos { get; set; }
 
+    /// <summary>The tweens of the bullet and its children, paused on the muzzle and restarted at launch.</summary>
+    public List<TweenPlayer> tweens { get; private set; } = [];
+
+    /// <summary>Where the flight began.</summary>
+    public Vector3 startPos { get; set; }
+
+    /// <summary>The seconds in flight so far.</summary>
+    public float moveTimeCount { get; set; }
+
+    /// <summary>The rise per second at launch that brings the arc back onto the straight way at its end.</summary>
+    public float startSpeedV { get; set; }
+
     /// <summary>The seconds that the whole flight takes.</summary>
-    public float moveTime => _arc.Seconds;
+    public float moveTime { get; set; }
+
+    /// <summary>The longest tail, in seconds of flight.</summary>
+    public float maxTailTime { get; set; }
+
+    /// <summary>The second of flight at which the tail is longest.</summary>
+    public float maxTailPos { get; set; }
+
+    /// <summary>The bullet points along its path.</summary>
+    public bool hasDir { get; set; }
+
+    /// <summary>It follows the target army's troop, not the army.</summary>
+    public bool isFocusTroop { get; set; }
+
+    /// <summary>The node of a boss that the bullet aims at.</summary>
+    public Transform? hitPostion { get; set; }
+
+    /// <summary>The bullet's scatter around that node.</summary>
+    public Vector3 hitPostionOffset { get; set; }
 
     public Mesh? tailMesh => _ribbon?.Mesh;
 
@@ -77,7 +103,7 @@ public partial class SiegeBulletBase : ThreadMonoBehavior
             Transform.Rotation = Quaternion.Facing(lookAtTranform.Position - readyTranform.Position);
         }
 
-        Array.ForEach(tweens, static tween => tween.Pause());
+        tweens.ForEach(static tween => tween.Pause());
         Enabled = true;
         onReadyHandler?.Invoke();
         isAlive = true;
@@ -96,15 +122,20 @@ public partial class SiegeBulletBase : ThreadMonoBehavior
             (this.targetPos, this.myTroop) = (targetPos, myTroop);
             ChooseHitPosition(targetArmy);
 
-            var start = Transform.Position;
-            _arc = new Arc(start, MathF.Sqrt(Vector3.Distance(start, targetPos)) * flyTimeDamp, gravity);
-            moveTimeCount = 0;
-            Array.ForEach(tweens, static tween => tween.Restart());
+            (startPos, moveTimeCount) = (Transform.Position, 0);
+
+            // Longer shots take longer, but less than in proportion.
+            moveTime = (float)Math.Sqrt(Vector3.Distance(startPos, targetPos)) * flyTimeDamp;
+            (maxTailTime, maxTailPos) = (tailTimePercent * moveTime, LongestTailAt * moveTime);
+            startSpeedV = -0.5f * gravity * moveTime;
+            tweens.ForEach(static tween => tween.Restart());
         }
     }
 
+    /// <summary>The point of the arc at that second of flight. The rise above the straight way is 0 at the start and at the end.</summary>
     /// <param name="hVec">From the start of the flight to its end.</param>
-    public Vector3 GetFlyPosition(float curTime, Vector3 hVec) => _arc.At(curTime, hVec);
+    public Vector3 GetFlyPosition(float curTime, Vector3 hVec) =>
+        startPos + (hVec * (curTime / moveTime)) + (Vector3.Up * ((startSpeedV * curTime) + (0.5f * gravity * curTime * curTime)));
 
     public override void CustomUpdate()
     {
@@ -144,7 +175,7 @@ public partial class SiegeBulletBase : ThreadMonoBehavior
 
     protected override void OnCreate()
     {
-        tweens = GetComponentsInChildren<TweenPlayer>();
+        tweens = [.. GetComponentsInChildren<TweenPlayer>()];
         _ribbon = tail.Exists() ? new BulletTail(tail) : null;
     }
 
@@ -187,7 +218,7 @@ public partial class SiegeBulletBase : ThreadMonoBehavior
     private void Fly()
     {
         targetPos = AimPoint() ?? targetPos;
-        var way = targetPos - _arc.Start;
+        var way = targetPos - startPos;
         var next = GetFlyPosition(moveTimeCount, way);
         if (hasDir && next != Transform.Position)
         {
@@ -197,7 +228,7 @@ public partial class SiegeBulletBase : ThreadMonoBehavior
         Transform.Position = next;
         if (isTail)
         {
-            _ribbon?.Follow(_arc, way, moveTimeCount, tailTimePercent);
+            _ribbon?.Follow(this, way);
         }
     }
 

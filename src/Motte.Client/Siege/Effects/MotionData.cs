@@ -1,4 +1,4 @@
 namespace Motte.Client.Siege.Effects;
 
 /// <summary>A pending change of a shader property. Times are seconds on its controller's clock.</summary>
-internal sealed record MotionData(object? srcValue, object? targetValue, float needTime, float motionStartTime);
+public sealed record MotionData(object? srcValue, object? targetValue, float needTime, float motionStartTime);

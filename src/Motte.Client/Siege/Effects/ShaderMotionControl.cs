@@ -18,9 +18,17 @@ public class ShaderMotionControl : Behaviour
     public ShaderPropertyType[] shaderMotionProtertyTypes = [];
     public bool isUnscaleTime;
 
-    private readonly Dictionary<int, object?> curProtertyValue = [];
-    private readonly Dictionary<int, MotionData> targetProtertyValue = [];
-    private int[] shaderMotionProtertyIds = [];
+    /// <summary>The shader property id of each name, taken on the first frame.</summary>
+    public int[] shaderMotionProtertyIds { get; private set; } = [];
+
+    /// <summary>The value of each property, by index, as last reported.</summary>
+    public Dictionary<int, object?> curProtertyValue { get; } = [];
+
+    /// <summary>The pending change of each property, by index: at most one each.</summary>
+    public Dictionary<int, MotionData> targetProtertyValue { get; } = [];
+
+    /// <summary>The properties whose change ended in the last update. Reused, so that an update allocates nothing.</summary>
+    public List<int> deleteMotions { get; } = [];
 
     private float Now => isUnscaleTime ? Time.Unscaled : Time.Now;
 
@@ -46,6 +54,8 @@ public class ShaderMotionControl : Behaviour
 
     public void UpdateMotion()
     {
+        deleteMotions.Clear();
+
         // By index, since the owner's callback may request further changes.
         for (var index = 0; targetProtertyValue.Count > 0 && index < shaderMotionProtertyIds.Length; index++)
         {
@@ -86,7 +96,9 @@ public class ShaderMotionControl : Behaviour
         var isOver = elapsed >= motion.needTime;
         if (isOver)
         {
+            // Before the value is reported, so that a change that the owner asks for meanwhile is kept.
             targetProtertyValue.Remove(index);
+            deleteMotions.Add(index);
         }
 
         var (from, to) = (ShaderValues.ToFloat(motion.srcValue), ShaderValues.ToFloat(motion.targetValue));

@@ -41,11 +41,20 @@ public class SiegeCameraControler : Behaviour
     /// <summary>The neck turns, and nothing moves.</summary>
     public bool isOnlyLook;
 
-    private Transform? lookObj;
-    private Vector3 relCameraPos;
-    private Vector3 moveToTarget = OUT_POINT;
-    private float curZoom = 1;
-    private float curDirZoom = 1;
+    /// <summary>The child "CameraNeck", which carries the view and turns.</summary>
+    public Transform? lookObj;
+
+    /// <summary>The camera's offset from the followed node at zoom 1, as the rig was created.</summary>
+    public Vector3 relCameraPos;
+
+    /// <summary>Where the followed node is moving to, or <see cref="OUT_POINT"/>.</summary>
+    public Vector3 moveToTarget = OUT_POINT;
+
+    /// <summary>The zoom reached so far on the way to <see cref="zoom"/>.</summary>
+    public float curZoom = 1;
+
+    /// <summary>The neck's distance factor reached so far on the way to <see cref="dirZoom"/>.</summary>
+    public float curDirZoom = 1;
 
     /// <summary>The node that the neck looks at.</summary>
     public Transform? lookAtDir { get; set; }
