@@ -17,9 +17,7 @@ public static class Packer
         var progress = new StageProgress(options?.Progress);
         var content = new ContentTree(contentFolder);
         var settings = PackSettings.Read(content, options?.Version);
-        var game = content.Contains(GameSettings.FileName)
-            ? SourceJson.Parse<GameSettings>(GameSettings.FileName, content.Read(GameSettings.FileName))
-            : new GameSettings();
+        var game = SettingsCheck.Read(content, contentFolder);
 
         var entries = Importers.Run(content, progress);
         var plain = entries.ToLookup(entry => ContentTree.IsBelow(entry.Path, ContentTree.PlainFolder));
