@@ -20,7 +20,7 @@ internal static class CommandLine
         var root = new Command(Name, "Packs and runs Lua-scripted strategy games.")
         {
             new System.CommandLine.Help.HelpOption { Recursive = true },
-            new VersionOption { Description = "Shows the version of this program." },
+            new VersionOption { Description = "Shows the version of this program.", Action = new VersionAction() },
             PackCommand.Create(),
             RunCommand.Create(),
         };
