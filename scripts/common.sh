@@ -23,9 +23,11 @@ install_packages() {
     echo "This is not Debian or Ubuntu: see to it that the equivalents of these are installed: $*" >&2
     return
   fi
-  local missing=() name sudo=()
+  # One query for all of them: a query each costs ten milliseconds, which every command would pay.
+  local missing=() name sudo=() installed
+  installed=" $(dpkg-query -W -f '${db:Status-Abbrev} ${Package}\n' "$@" 2>/dev/null | awk '$1 == "ii" { printf "%s ", $2 }') "
   for name in "$@"; do
-    dpkg-query -W -f '${Status}' "$name" 2>/dev/null | grep -q 'ok installed' || missing+=("$name")
+    [[ $installed == *" $name "* ]] || missing+=("$name")
   done
   ((${#missing[@]})) || return 0
   echo "Installing system packages: ${missing[*]}" >&2
@@ -36,12 +38,29 @@ install_packages() {
     fail "The packages could not be installed. Run: sudo apt-get install ${missing[*]}"
 }
 
-# build PROJECT-OR-SOLUTION: quiet unless it fails.
+# build PROJECT-OR-SOLUTION PROGRAM: quiet unless it fails. It is skipped while the program is there and no source
+# has changed since its last build, which spares every command the five seconds that a build takes to find nothing.
 build() {
-  local output
+  local stamp=$root/artifacts/bin/.stamps/${1//\//-}.$configuration sources output
+  sources=$(source_fingerprint)
+  [[ -x $(program "$2") && -f $stamp && $(<"$stamp") == "$sources" ]] && return 0
   [[ -d $root/artifacts/bin ]] || echo "Building for the first time..." >&2
   output=$(dotnet build "$root/$1" -c "$configuration" -v quiet -nodeReuse:false 2>&1) || fail "$output"
+  # Taken before the build, so that an edit made while it ran is built next time.
+  mkdir -p "${stamp%/*}"
+  echo "$sources" >"$stamp"
 }
+
+# The names, sizes and times of every file that a build reads. Game content, tours and docs are not among them.
+source_fingerprint() (
+  cd "$root"
+  {
+    find src tests benchmarks sample -path sample/content -prune -o -path sample/tours -prune -o -path sample/updates -prune \
+      -o -type f -printf '%p %s %T@\n'
+    find . -maxdepth 1 -type f \( -name 'Directory.*' -o -name '*.slnx' -o -name global.json -o -iname nuget.config \
+      -o -name .editorconfig \) -printf '%p %s %T@\n'
+  } | LC_ALL=C sort | md5sum
+)
 
 # program NAME: the path of a built program.
 program() {

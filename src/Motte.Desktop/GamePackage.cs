@@ -18,7 +18,7 @@ internal sealed record GamePackage(string Folder, GameSettings Settings)
             var inner = Path.Join(folder, "package");
             throw new UsageException(IsPackage(inner)
                 ? $"{folder}: the package is one level down; run {inner}."
-                : $"{folder}: this is not a package; make one with \"motte pack CONTENT --out DIR\" and run DIR/package.");
+                : $"{folder}: this is not a package; make one with \"{CommandLine.Name} pack CONTENT --out DIR\" and run DIR/package.");
         }
 
         return new GamePackage(Path.GetFullPath(folder), GameSettings.Load(Path.Join(folder, GameSettings.FileName)));

@@ -56,6 +56,7 @@ internal sealed class GameProcess(GamePackage package)
     private int Play(out TimeSpan? relaunchDelay)
     {
         var options = new HostOptions { Clock = new SystemClock(), DataFolder = PrepareDataFolder() };
+        Log.Plain($"{package.Settings.Title}: the player's data and logs are in {options.DataFolder}", LogLevel.Info);
         using var window = IsHeadless ? null : GameWindow.Open(package.Settings.Title, Size);
         using var host = package.Boot(options with { Input = window?.Input }, host => Prepare(host, window));
         using var audio = IsHeadless ? null : AudioOutput.Open(host.Get<SoundEngine>());

@@ -21,7 +21,7 @@ internal static class RepackCheck
         var catalogue = AssetManager.GetMD5WithString(BuiltInText.Read(GameVersion.VERSION_NAME) ?? "");
         if (Preferences.GetString(VersionKey) == version && Preferences.GetString(CatalogueKey) != catalogue)
         {
-            Log.Info($"The package has changed but its version {version} has not; discarding the cache.");
+            Log.Plain($"The package has changed but its version {version} has not; discarding the cache.", LogLevel.Info);
             GameManager.instance.BtnFixGame();
         }
 

@@ -14,17 +14,25 @@ public static class Log
     [ScriptHidden]
     public static TextWriter Output { get; set => field = TextWriter.Synchronized(value); } = Console.Out;
 
-    public static void Info(object? message) => Write(new LogEntry(LogKind.Info, $"{message}"));
+    /// <summary>The least important messages that the console shows. The handlers of <see cref="Written"/> get every one.</summary>
+    [ScriptHidden]
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Detail;
 
-    public static void Warning(object? message) => Write(new LogEntry(LogKind.Warning, $"{message}"));
+    public static void Info(object? message) => Write(new LogEntry(LogKind.Info, $"{message}"), LogLevel.Detail);
 
-    public static void Error(object? message) => Write(new LogEntry(LogKind.Error, $"{message}"));
+    public static void Warning(object? message) => Write(new LogEntry(LogKind.Warning, $"{message}"), LogLevel.Warning);
+
+    public static void Error(object? message) => Write(new LogEntry(LogKind.Error, $"{message}"), LogLevel.Error);
+
+    /// <summary>A plain message, which the console shows from the given level on.</summary>
+    [ScriptHidden]
+    public static void Plain(object? message, LogLevel level) => Write(new LogEntry(LogKind.Info, $"{message}"), level);
 
     [ScriptHidden]
     public static void Exception(Exception exception)
     {
         var cause = exception.InnerException is { } inner ? $"\nCaused by {inner}" : "";
-        Write(new LogEntry(LogKind.Exception, $"{exception.GetType().Name}: {exception.Message}", exception.StackTrace + cause));
+        Write(new LogEntry(LogKind.Exception, $"{exception.GetType().Name}: {exception.Message}", exception.StackTrace + cause), LogLevel.Error);
     }
 
     /// <summary>Runs the action, if there is one, and logs its exception in place of passing it on.</summary>
@@ -45,10 +53,14 @@ public static class Log
         }
     }
 
-    private static void Write(LogEntry entry)
+    private static void Write(LogEntry entry, LogLevel level)
     {
-        var label = entry.Kind switch { LogKind.Info => "", LogKind.Warning => "warning: ", _ => "error: " };
-        Output.WriteLine(entry.Trace.Length == 0 ? label + entry.Text : $"{label}{entry.Text}\n{entry.Trace}");
+        if (level >= ConsoleLevel)
+        {
+            var label = entry.Kind switch { LogKind.Info => "", LogKind.Warning => "warning: ", _ => "error: " };
+            Output.WriteLine(entry.Trace.Length == 0 ? label + entry.Text : $"{label}{entry.Text}\n{entry.Trace}");
+        }
+
         if (_isNotifying)
         {
             return;

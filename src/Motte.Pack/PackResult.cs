@@ -5,4 +5,8 @@ namespace Motte.Pack;
 /// <param name="Version">The version of both.</param>
 /// <param name="Assets">How many assets and plain files they hold.</param>
 /// <param name="Bundles">How many bundles the catalogue lists.</param>
-public sealed record PackResult(string PackageFolder, string ServerFolder, string Version, int Assets, int Bundles);
+public sealed record PackResult(string PackageFolder, string ServerFolder, string Version, int Assets, int Bundles)
+{
+    /// <summary>What the game can live with but is likely a mistake: lines that name the file and the place.</summary>
+    public IReadOnlyList<string> Warnings { get; init; } = [];
+}

@@ -1,6 +1,7 @@
 using System.Text;
 using Motte.Client.App;
 using Motte.Engine.Bundles;
+using Motte.Pack.Checks;
 using Motte.Pack.Importing;
 using Motte.Pack.Output;
 
@@ -17,11 +18,11 @@ public static class Packer
         var progress = new StageProgress(options?.Progress);
         var content = new ContentTree(contentFolder);
         var settings = PackSettings.Read(content, options?.Version);
-        var game = content.Contains(GameSettings.FileName)
-            ? SourceJson.Parse<GameSettings>(GameSettings.FileName, content.Read(GameSettings.FileName))
-            : new GameSettings();
+        var game = SettingsCheck.Read(content, contentFolder);
 
+        var warnings = LanguageCheck.Run(content);
         var entries = Importers.Run(content, progress);
+        ScriptCheck.Run(content, entries);
         var plain = entries.ToLookup(entry => ContentTree.IsBelow(entry.Path, ContentTree.PlainFolder));
         var builtIn = plain[false].ToLookup(entry => ContentTree.IsBelow(entry.Path, ContentTree.BuiltInFolder));
         RefuseEqualSceneNames(plain[false]);
@@ -44,7 +45,7 @@ public static class Packer
         release.Finish(builtIn[true]);
         output.WriteToPackage(GameSettings.FileName, Encoding.UTF8.GetBytes(game.ToJson()));
         output.Commit();
-        return new PackResult(output.PackageFolder, output.ServerFolder, settings.Version, entries.Count, plans.Count + 1);
+        return new PackResult(output.PackageFolder, output.ServerFolder, settings.Version, entries.Count, plans.Count + 1) { Warnings = warnings };
     }
 
     private static void AddBundles(Release release, List<BundlePlan> plans, byte[][] files, ILookup<string, string> references)

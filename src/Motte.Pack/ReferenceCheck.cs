@@ -1,3 +1,5 @@
+using Motte.Engine.Rendering;
+using Motte.Pack.Checks;
 using Motte.Pack.Importing;
 
 namespace Motte.Pack;
@@ -13,6 +15,9 @@ internal sealed class ReferenceCheck
 
     private ReferenceCheck(IReadOnlyList<PackEntry> entries) => _entries = entries.ToDictionary(entry => entry.Path);
 
+    /// <summary>The most pixels a side of a picture that every device can draw.</summary>
+    public const int LargestPicture = 4096;
+
     /// <summary>The paths that each path refers to directly.</summary>
     public static ILookup<string, string> Run(IReadOnlyList<PackEntry> entries, StageProgress progress)
     {
@@ -20,6 +25,11 @@ internal sealed class ReferenceCheck
         try
         {
             progress.InOrder("Checking", entries, entry => check.Load(entry));
+            foreach (var entry in entries)
+            {
+                check.Inspect(entry, check._assets[entry.Path]!);
+            }
+
             return check._references.ToLookup(reference => reference.From, reference => reference.To);
         }
         catch (AssetException error)
@@ -44,6 +54,22 @@ internal sealed class ReferenceCheck
         }
 
         return _assets[entry.Path] = AssetReader.ReadAny(new AssetData(entry.Path, entry.Kind, entry.Bytes, new Recorder(this, entry.Path)));
+    }
+
+    private void Inspect(PackEntry entry, Asset asset)
+    {
+        if (asset is Template template)
+        {
+            SpriteCheck.Run(entry.Source, template);
+        }
+
+        // Only the pictures that are sources as they stand: an atlas's own texture is laid out to fit.
+        if (asset is Texture { Width: > LargestPicture } or Texture { Height: > LargestPicture } && entry.Source == entry.Path)
+        {
+            var picture = (Texture)asset;
+            throw new PackException(entry.Source,
+                $"the picture is {picture.Width} x {picture.Height} pixels, and many devices draw at most {LargestPicture} a side; scale it down, or cut it into parts");
+        }
     }
 
     private sealed class Recorder(ReferenceCheck check, string from) : IAssetSource

@@ -145,6 +145,12 @@ public sealed partial class GameStartProgress
     {
         string path = StreamingFileUtil.GetWWWStreamFilePath("loadingBg.jpg");
         Log.Info("开始加载：" + path);
+        if (!File.Exists(path))
+        {
+            // The picture is optional: most packages have none, and that is no failure.
+            yield break;
+        }
+
         var read = Task.Run(() => File.ReadAllBytes(path));
         while (!read.IsCompleted)
         {

@@ -10,7 +10,7 @@ internal sealed class ScriptEnvironment : ILuaHost
 
     public byte[]? ReadScript(string path) => AssetManager.LoadLuaByteSync(path);
 
-    public void Print(string text) => Log.Info(text);
+    public void Print(string text) => Log.Plain(text, LogLevel.Info);
 
     public void Warn(string text) => Log.Warning(text);
 

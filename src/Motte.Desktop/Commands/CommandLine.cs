@@ -9,30 +9,46 @@ internal static class CommandLine
     private const int MistakeInFiles = 1;
     private const int MistakeInArguments = 2;
 
+    /// <summary>How the user calls the program, so that advice names a command that exists. The wrapper says.</summary>
+    public static string Name { get; } = Environment.GetEnvironmentVariable("MOTTE_COMMAND") is { Length: > 0 } name
+        ? (name.Contains(' ', StringComparison.Ordinal) ? $"'{name}'" : name)
+        : "motte";
+
     /// <returns>The exit code.</returns>
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
-        var root = new Command("motte", "Packs and runs Lua-scripted strategy games.")
+        var root = new Command(Name, "Packs and runs Lua-scripted strategy games.")
         {
             new System.CommandLine.Help.HelpOption { Recursive = true },
+            new VersionOption { Description = "Shows the version of this program.", Action = new VersionAction() },
             PackCommand.Create(),
             RunCommand.Create(),
         };
-        var parsed = root.Parse(args.Length > 0 ? args : ["--help"]);
+        var configuration = new InvocationConfiguration { Output = output, Error = errors, EnableDefaultExceptionHandler = false };
+        if (args.Length == 0 || (args is [var verb] && root.Subcommands.Any(command => command.Name == verb)))
+        {
+            // A bare command asks what it does.
+            root.Parse([.. args, "--help"]).Invoke(configuration);
+            return args.Length == 0 ? 0 : MistakeInArguments;
+        }
+
+        var parsed = root.Parse(args);
         if (parsed.Errors is [var mistake, ..])
         {
-            var verb = parsed.CommandResult.Command == root ? "" : parsed.CommandResult.Command.Name + " ";
-            errors.WriteLine($"motte: {mistake.Message} See \"motte {verb}--help\".");
+            var command = parsed.CommandResult.Command;
+            errors.WriteLine(command == root && !args[0].StartsWith('-')
+                ? $"{Name}: \"{args[0]}\" is not a command; the commands are {string.Join(" and ", root.Subcommands.Select(known => known.Name))}. See \"{Name} --help\"."
+                : $"{Name}: {mistake.Message} See \"{Name} {(command == root ? "" : command.Name + " ")}--help\".");
             return MistakeInArguments;
         }
 
         try
         {
-            return parsed.Invoke(new InvocationConfiguration { Output = output, Error = errors, EnableDefaultExceptionHandler = false });
+            return parsed.Invoke(configuration);
         }
         catch (Exception e) when (IsUsersMistake(e))
         {
-            errors.WriteLine($"motte: {e.Message}");
+            errors.WriteLine($"{Name}: {e.Message}");
             return MistakeInFiles;
         }
     }

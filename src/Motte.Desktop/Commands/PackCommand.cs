@@ -18,8 +18,13 @@ internal static class PackCommand
             using var progress = new ProgressLine(output, isTerminal: !Console.IsOutputRedirected);
             var options = new PackOptions { Version = parsed.GetValue(version), Containers = parsed.GetValue(containers), Progress = progress.Show };
             var result = Packer.Pack(parsed.GetRequiredValue(content), parsed.GetRequiredValue(outFolder), options);
+            foreach (var warning in result.Warnings)
+            {
+                output.WriteLine($"warning: {warning}");
+            }
+
             output.WriteLine(
-                $"Packed {result.Assets} assets into {result.Bundles} bundles, version {result.Version}. To play: motte run {result.PackageFolder}");
+                $"Packed {result.Assets} assets into {result.Bundles} bundles, version {result.Version}. To play: {CommandLine.Name} run {Path.Join(parsed.GetRequiredValue(outFolder), "package")}");
         });
         return command;
     }

@@ -17,16 +17,48 @@ internal static class RunCommand
         var headless = new Option<bool>("--headless") { Description = "Runs without a window and without sound." };
         var script = new Option<string>("--script") { Description = "Plays a tour and exits: with 0 when it returns, 1 when it raises.", HelpName = "FILE" };
         var shots = new Option<string>("--shots") { Description = "Receives the tour's screenshots.", HelpName = "DIR" };
-        var command = new Command("run", "Runs a package.") { package, data, size, headless, script, shots };
-        command.SetAction(parsed => new GameProcess(GamePackage.Open(parsed.GetRequiredValue(package)))
+        var log = new Option<LogLevel?>("--log")
+        {
+            Description = "Which messages the console shows: all, info (what the game prints, and the warnings and errors), warning or error. "
+                + "By default info, and all while a tour plays.",
+            HelpName = "LEVEL",
+            CustomParser = ParseLevel,
+        };
+        var command = new Command("run", "Runs a package.") { package, data, size, headless, script, shots, log };
+        command.SetAction(parsed =>
+        {
+            Log.ConsoleLevel = parsed.GetValue(log) ?? (parsed.GetValue(script) is null ? LogLevel.Info : LogLevel.Detail);
+            return Run(parsed);
+        });
+        return command;
+
+        int Run(ParseResult parsed) => new GameProcess(GamePackage.Open(parsed.GetRequiredValue(package)))
         {
             DataFolder = parsed.GetValue(data),
             Size = parsed.GetValue(size),
             IsHeadless = parsed.GetValue(headless),
             Script = parsed.GetValue(script),
             ShotsFolder = parsed.GetValue(shots),
-        }.Run());
-        return command;
+        }.Run();
+    }
+
+    private static LogLevel? ParseLevel(ArgumentResult result)
+    {
+        var text = result.Tokens[0].Value;
+        switch (text.ToLowerInvariant())
+        {
+            case "all":
+                return LogLevel.Detail;
+            case "info":
+                return LogLevel.Info;
+            case "warning":
+                return LogLevel.Warning;
+            case "error":
+                return LogLevel.Error;
+            default:
+                result.AddError($"--log {text}: say all, info, warning or error.");
+                return null;
+        }
     }
 
     private static (int, int)? ParseSize(ArgumentResult result)

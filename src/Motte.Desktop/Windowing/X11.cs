@@ -26,7 +26,7 @@ internal static unsafe partial class X11
         _connection = _connection != 0 ? _connection : XOpenDisplay(null);
         if (_connection == 0)
         {
-            throw new DisplayException("There is no display to open a window on. Set DISPLAY, start it with xvfb-run, or pass --headless.");
+            throw new DisplayException("There is no display to open a window on: set DISPLAY, or start the command under xvfb-run -a (sudo apt-get install xvfb).");
         }
 
         var configurations = glXGetFBConfigs(_connection, XDefaultScreen(_connection), out var count);

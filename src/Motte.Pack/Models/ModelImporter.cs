@@ -13,6 +13,7 @@ internal sealed class ModelImporter : AssetImporter
 
     public override void Import(ImportContext source)
     {
+        ModelBuffers.Check(source);
         try
         {
             var model = new Model(source, Parse(source));

@@ -9,7 +9,8 @@ public sealed class CommandLineTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Theory]
-    [InlineData("fly", "motte --help")]
+    [InlineData("fly", "\"fly\" is not a command; the commands are pack and run. See \"motte --help\"")]
+    [InlineData("run {1} --log loud", "--log loud: say all, info, warning or error")]
     [InlineData("pack {0}/content", "--out")]
     [InlineData("pack {0}/nowhere --out {0}/out", "nowhere")]
     [InlineData("run {0}/nowhere", "motte pack")]
@@ -27,6 +28,20 @@ public sealed class CommandLineTests : IDisposable
 
         Assert.NotEqual(0, exitCode);
         Assert.Contains(hint, Assert.Single(errors.ToString().TrimEnd().Split('\n')));
+    }
+
+    [Theory]
+    [InlineData("pack", 2, "Usage:\n  motte pack <CONTENT> [options]")]
+    [InlineData("run", 2, "--log <LEVEL>")]
+    [InlineData("--version", 0, "0.16.0")]
+    [InlineData("pack {0}/content --out {0}/out", 0, "To play: motte run {0}/out/package\n")]
+    public void A_command_says_what_it_does_and_what_to_do_next(string arguments, int exitCode, string told)
+    {
+        _folder.Write("content/settings.json", "{}");
+        var output = new StringWriter();
+
+        Assert.Equal(exitCode, CommandLine.Run(string.Format(arguments, _folder.Path).Split(' '), output, TextWriter.Null));
+        Assert.Contains(string.Format(told, _folder.Path), output.ToString().ReplaceLineEndings("\n"), StringComparison.Ordinal);
     }
 
     [Theory]

@@ -54,6 +54,7 @@ public sealed class LoadingScreenTests
         Assert.StartsWith("Version: 1.0.0\nApp Version: ", LoadingScreen.versionTxt!.text);
         Assert.False(LoadingScreen.progress!.Thumb!.SceneObject.ActiveSelf);
         Assert.Empty(game.Errors);
+        Assert.DoesNotContain(game.Console, line => line.StartsWith("文件加载失败", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -89,6 +89,35 @@ public sealed class LogTests : IDisposable
     }
 
     [Theory]
+    [InlineData(LogLevel.Detail, "step|normal|said|note|warned|warning: careful|error: broken")]
+    [InlineData(LogLevel.Info, "said|note|warned|warning: careful|error: broken")]
+    [InlineData(LogLevel.Warning, "warned|warning: careful|error: broken")]
+    [InlineData(LogLevel.Error, "error: broken")]
+    public void The_console_shows_its_level_and_above_and_the_handlers_get_everything(LogLevel level, string shown)
+    {
+        var (console, output) = (new StringWriter(), Log.Output);
+        var written = _game.Console.Count();
+        (Log.Output, Log.ConsoleLevel) = (console, level);
+        try
+        {
+            Log.Info("step");
+            Logger.LogNormal("normal");
+            _game.Lua("print('said')");
+            Logger.LogInfo("note");
+            Logger.LogWarning("warned");
+            Log.Warning("careful");
+            Log.Error("broken");
+        }
+        finally
+        {
+            (Log.Output, Log.ConsoleLevel) = (output, LogLevel.Detail);
+        }
+
+        Assert.Equal(shown.Split('|'), console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(7, _game.Console.Count() - written);
+    }
+
+    [Theory]
     [InlineData(LogManager.INFO, true, 2001, false)]
     [InlineData(LogManager.ERROR, false, 2000, false)]
     [InlineData(LogManager.ERROR, false, 2001, true)]

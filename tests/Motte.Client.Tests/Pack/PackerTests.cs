@@ -86,6 +86,18 @@ public sealed class PackerTests : IDisposable
     [InlineData("pack.json", """{"version":"1.0.0.0"}""", "1.0.0.0")]
     [InlineData("pack.json", """{"dynamic":["Arts"]}""", "Arts")]
     [InlineData("pack.json", """{"dynamic":["LuaScript"]}""", "start-up")]
+    [InlineData("Art/Keep.prefab", """{"children":[{"name":"Icon","components":[{"type":"UISprite","atlas":"Art/Icons.prefab","sprite":"dto"}]}]}""", "\"Icon\" UISprite.sprite: the atlas \"Icons\" has no sprite \"dto\"; it has dot")]
+    [InlineData("LuaScript/Extra.lua", "local a = 1\nlocal Secret = require \"LuaScript/Sceret.lua\"", "Extra.lua:2: there is no script \"LuaScript/Sceret.lua\" to require")]
+    [InlineData("LuaScript/Extra.lua", "require(\"LuaScript/secret.lua\")", "such as \"LuaScript/Secret.lua\"")]
+    [InlineData("LuaScript/Extra.lua", "--[[ \"Art/Gone.prefab\" ]]\nAssetManager.LoadAsset('Art/Kepe.prefab', print)", "Extra.lua:2: there is no asset \"Art/Kepe.prefab\"")]
+    [InlineData("LuaScript/Extra.lua", "local path = [[Models/Boss.glb#run]]", "Extra.lua:1: there is no asset")]
+    [InlineData("settings.json", """{"resourceAddress":"http://127.0.0.1:8000/updates"}""", "\"resourceAddress\": \"http://127.0.0.1:8000/updates\" must end in \"/\"")]
+    [InlineData("settings.json", """{"resourceAddress":"127.0.0.1:8000/"}""", "must be the web address")]
+    [InlineData("settings.json", """{"appId":"../realm"}""", "\"appId\"")]
+    [InlineData("settings.json", """{"gameHost":"realm.example:4000","gamePort":4000}""", "\"gameHost\"")]
+    [InlineData("settings.json", """{"gameHost":"127.0.0.1"}""", "\"gamePort\"")]
+    [InlineData("settings.json", """{"title":" "}""", "\"title\"")]
+    [InlineData("Art/Cube.gltf", Cube, "buffers[0]: \"byteLength\" is 36, but the data holds only 3 bytes")]
     public void A_mistake_is_named_in_one_line_and_leaves_the_earlier_output_whole(string file, string text, string complaint)
     {
         Pack();
@@ -100,12 +112,60 @@ public sealed class PackerTests : IDisposable
     }
 
     [Fact]
+    public void Warns_of_the_lines_of_a_text_table_that_the_game_would_skip()
+    {
+        Write("GameData/language_F/en/Chat.txt", "KEY,English\r\n\r\ntitle,Chat\nheading=Voices\n,Hall\ntitle,Talk");
+        Write("GameData/language_F/ar/Chat.txt", "title: \u0645");
+        Write("GameData/language_F/zh-CN/Chat.txt", "// key = text\ntitle = 聊天");
+
+        Assert.Equal(
+            [
+                "GameData/language_F/ar/Chat.txt:1: \"title: \u0645\" is skipped: a file whose first line has no comma is read as \"key = text\" lines; a table starts with a line such as \"KEY,English\"",
+                "GameData/language_F/en/Chat.txt:4: \"heading=Voices\" has no comma, so it is skipped; write the key, a comma and the text, as in \"title,Chat\"",
+                "GameData/language_F/en/Chat.txt:5: the key before the comma is empty, so the line is skipped",
+                "GameData/language_F/en/Chat.txt:6: the key \"title\" comes again, and this text replaces the earlier one",
+            ],
+            Packer.Pack(_folder["content"], _folder["out"]).Warnings);
+
+        _folder.Write("content/GameData/language_F/en/Chat.txt", [0x4B, 0x2C, 0xFF, 0xFE]);
+        Assert.Equal("GameData/language_F/en/Chat.txt: this is not UTF-8 text; save it again as UTF-8", Assert.Throws<PackException>(Pack).Message);
+    }
+
+    [Fact]
+    public void Refuses_a_picture_larger_than_every_device_draws()
+    {
+        using var bitmap = new SkiaSharp.SKBitmap(ReferenceCheck.LargestPicture + 1, 2);
+        _folder.Write("content/Art/sky.png", bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100).ToArray());
+
+        var message = Assert.Throws<PackException>(Pack).Message;
+        Assert.StartsWith("Art/sky.png: the picture is 4097 x 2 pixels", message, StringComparison.Ordinal);
+        Assert.Contains("scale it down", message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_game_without_an_id_is_named_after_its_folder()
+    {
+        Pack();
+        Assert.Contains("\"appId\": \"motte.content\"", File.ReadAllText(_folder["out/package/settings.json"]), StringComparison.Ordinal);
+        Assert.Equal("motte.my_realm", SettingsCheck.IdOf("/games/My Realm/"));
+        Assert.Matches("^motte.game_[0-9a-f]{8}$", SettingsCheck.IdOf("城堡"));
+    }
+
+    [Fact]
     public void Refuses_to_replace_a_folder_that_it_did_not_write()
     {
         var mine = _folder.Write("out/server/main.go", "mine");
         Assert.Throws<PackException>(Pack);
         Assert.True(File.Exists(mine));
     }
+
+    // One triangle, whose buffer says it has 36 bytes and has 3.
+    private const string Cube = """
+        {"asset":{"version":"2.0"},"buffers":[{"byteLength":36,"uri":"data:application/octet-stream;base64,AAAA"}],
+         "bufferViews":[{"buffer":0,"byteLength":36}],
+         "accessors":[{"bufferView":0,"componentType":5126,"count":3,"type":"VEC3","min":[0,0,0],"max":[1,1,0]}],
+         "meshes":[{"primitives":[{"attributes":{"POSITION":0}}]}],"nodes":[{"mesh":0}],"scenes":[{"nodes":[0]}],"scene":0}
+        """;
 
     private void Write(string path, string text) => _folder.Write("content/" + path, text);
 

@@ -9,7 +9,7 @@ namespace Motte.Client.Tests.Updates;
 
 public sealed class ExpansionTests : IDisposable
 {
-    private const string Name = "main.1.motte.game.obb";
+    private const string Name = "main.1.motte.content.obb";
 
     private static readonly byte[] Body = [.. Enumerable.Range(0, 100_000).Select(i => (byte)(i % 251))];
 

@@ -37,7 +37,7 @@ public sealed class WindowTests
         var complaint = process.StandardError.ReadToEnd();
         process.WaitForExit();
 
-        Assert.Matches(@"^.*no display.*--headless.*\n$", complaint);
+        Assert.Matches(@"^.*no display.*xvfb-run.*\n$", complaint);
         Assert.InRange(process.ExitCode, 1, 2);
     }
 }

@@ -76,7 +76,13 @@ public sealed class TestLogManager
         }
 
         // Plain severity at every level, or the entry would come back as an engine error.
-        Engine.Log.Info(text);
+        Engine.Log.Plain(text, logType switch
+        {
+            LogManager.INFO => LogLevel.Info,
+            LogManager.WARNING => LogLevel.Warning,
+            LogManager.ERROR => LogLevel.Error,
+            _ => LogLevel.Detail,
+        });
     }
 
     /// <summary>Queues an entry for the next flush.</summary>
