@@ -84,6 +84,9 @@ local function checkArrowInFlight(battle)
     tour.near(arrow.maxTailPos, 0.66 * arrow.moveTime, 0.001, "the moment of the arrow's longest tail")
     tour.check(arrow.hasDir and not arrow.isFocusTroop and arrow.startPos.y ~= nil, "the arrow's aim")
     tour.check(arrow.hitPostionOffset.x ~= nil, "the scatter of the arrow's hit position")
+    tour.check(arrow.hitPostion == nil or arrow.hitPostion.Position ~= nil, "the arrow's hit position, which only a boss gives")
+    local Bullet = SiegeBulletBase
+    tour.check(Bullet.bulletSrcMap.Arrow ~= nil and #Bullet.bulletBuff.Arrow >= 0 and Bullet.creatingBuff ~= nil, "the arrows' template and pool")
 end
 
 local function leave()

@@ -131,6 +131,23 @@ public sealed class LevelManagerTests : IDisposable
         Assert.Empty(_game.Errors);
     }
 
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("nil")]
+    public void A_left_scene_stops_its_frame_functions_also_when_its_table_was_replaced_meanwhile(string replacement)
+    {
+        Levels.LoadLevel("City.scene");
+        AssertHeard("City.BeforeInit City.Init");
+        _game.Lua($"Handlers.City.luatable = {replacement}");
+        Levels.LoadLevel("World.scene");
+        AssertHeard("World.BeforeInit World.Init");
+        _game.Lua("Frames = {}");
+
+        _game.Step();
+
+        Assert.Equal(true, _game.Lua("return Frames.World and not Frames.City"));
+    }
+
     [Fact]
     public void The_teardown_drops_an_unfinished_switch()
     {

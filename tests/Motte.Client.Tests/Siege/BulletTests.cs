@@ -86,6 +86,24 @@ public sealed class BulletTests
     }
 
     [Fact]
+    public void A_bullet_that_a_script_put_in_its_pool_is_not_pooled_again_when_it_recycles()
+    {
+        using var game = Start();
+        var bullet = Fire(Troop(new Vector3(0, 0, 1)).armyList[0]);
+
+        var seen = game.Lua("""
+            local bullet, pools = ..., SiegeBulletBase.bulletBuff
+            pools.Arrow:Add(bullet)
+            bullet:Recycle()
+            return ("%d %s"):format(#pools.Arrow, SiegeBulletBase.bulletSrcMap.Arrow.Name)
+            """, bullet);
+
+        Assert.Equal("1 Arrow", seen);
+        Assert.Same(bullet, SiegeBulletBase.GetBullet("Arrow"));
+        Assert.NotSame(bullet, SiegeBulletBase.GetBullet("Arrow"));
+    }
+
+    [Fact]
     public void Pools_fill_a_bullet_a_frame_and_work_again_after_a_restart()
     {
         using var game = Start();

@@ -12,19 +12,8 @@ public class LuaScene(LuaTable? tabel, string? name) : SceneBase(name)
     private readonly LuaFunction? _luaFixUpdateFun = tabel?.Get<LuaFunction>("FixedUpdate");
     private readonly LuaFunction? _luaLateUpdateFun = tabel?.Get<LuaFunction>("LateUpdate");
 
-    private IEnumerable<(LuaFunction? Function, LuaFunction? Add, LuaFunction? Remove)> FrameFunctions
-    {
-        get
-        {
-            (LuaFunction? Function, LuaFunction?, LuaFunction?)[] all =
-            [
-                (_luaUpdateFun, LuaManager.addLuaUpdate, LuaManager.removeLuaUpdate),
-                (_luaFixUpdateFun, LuaManager.addLuaFixedUpdate, LuaManager.removeLuaFixedUpdate),
-                (_luaLateUpdateFun, LuaManager.addLuaLateUpdate, LuaManager.removeLuaLateUpdate),
-            ];
-            return all.Where(each => luatable is { IsAlive: true } && each.Function is not null);
-        }
-    }
+    // The table that the frame functions were registered with, which the main table's removal functions know them by.
+    private LuaTable? _frameOwner;
 
     public override void BeforeInit(bool isSameScene) => Forward(nameof(BeforeInit), isSameScene);
 
@@ -64,17 +53,47 @@ public class LuaScene(LuaTable? tabel, string? name) : SceneBase(name)
 
     private void AddFrameFunctions()
     {
-        foreach (var (function, add, _) in FrameFunctions)
+        if (luatable is not { IsAlive: true } owner)
         {
-            add?.Call(function, luatable);
+            return;
+        }
+
+        foreach (var (function, add, _) in FrameFunctions())
+        {
+            _frameOwner = owner;
+            add?.Call(function, owner);
         }
     }
 
+    /// <summary>Also after the table was replaced or dropped, or the old scene's functions would go on running.</summary>
     private void RemoveFrameFunctions()
     {
-        foreach (var (_, _, remove) in FrameFunctions)
+        if (_frameOwner is not { IsAlive: true } owner)
         {
-            remove?.Call(luatable);
+            return;
+        }
+
+        _frameOwner = null;
+        foreach (var (_, _, remove) in FrameFunctions())
+        {
+            remove?.Call(owner);
+        }
+    }
+
+    private IEnumerable<(LuaFunction Function, LuaFunction? Add, LuaFunction? Remove)> FrameFunctions()
+    {
+        (LuaFunction? Function, LuaFunction? Add, LuaFunction? Remove)[] all =
+        [
+            (_luaUpdateFun, LuaManager.addLuaUpdate, LuaManager.removeLuaUpdate),
+            (_luaFixUpdateFun, LuaManager.addLuaFixedUpdate, LuaManager.removeLuaFixedUpdate),
+            (_luaLateUpdateFun, LuaManager.addLuaLateUpdate, LuaManager.removeLuaLateUpdate),
+        ];
+        foreach (var (function, add, remove) in all)
+        {
+            if (function is not null)
+            {
+                yield return (function, add, remove);
+            }
         }
     }
 

@@ -11,17 +11,20 @@ public partial class SiegeBulletBase
     /// <summary>Where idle bullets are parked.</summary>
     public static readonly Vector3 POSITION = new(1000, 1000, 1000);
 
-    private static readonly Dictionary<string, SceneObject> bulletSrcMap = [];
-    private static readonly Dictionary<string, List<SiegeBulletBase>> bulletBuff = [];
-    private static readonly Dictionary<string, FrameTask> creatingBuff = [];
+    /// <summary>The template of each type.</summary>
+    public static readonly Dictionary<string, SceneObject> bulletSrcMap = [];
+
+    /// <summary>The pool of each type. The first bullet is handed out first.</summary>
+    public static readonly Dictionary<string, List<SiegeBulletBase>> bulletBuff = [];
+
+    /// <summary>The tasks that still fill a pool, a bullet a frame.</summary>
+    public static readonly Dictionary<string, FrameTask> creatingBuff = [];
 
     /// <summary>The pool that it belongs to.</summary>
     public string bulletType = "";
 
     public Action? onUsedHandler;
     public Action? onRecycleHandler;
-
-    private bool _isPooled;
 
     /// <summary>Makes the bullet's object the template of its type, unless there is one, and starts to fill the pool.</summary>
     public static void AddBulletSrc(SiegeBulletBase bullet, int buffNum)
@@ -52,8 +55,8 @@ public partial class SiegeBulletBase
     /// <summary>After the battle it does nothing, and the bullet stays outside the pool.</summary>
     public static void RecycleBullet(SiegeBulletBase bullet)
     {
-        // Pooled twice, one bullet would be handed to two shooters.
-        if (SiegeBattleData.isBattling && !bullet._isPooled)
+        // Pooled twice, one bullet would be handed to two shooters. The pool itself is asked, since scripts may fill it too.
+        if (SiegeBattleData.isBattling && !PoolOf(bullet.bulletType).Contains(bullet))
         {
             bullet.onRecycleHandler?.Invoke();
             bullet.JoinPool();
@@ -88,7 +91,6 @@ public partial class SiegeBulletBase
         }
 
         pool.RemoveAt(0);
-        first._isPooled = false;
         return first;
     }
 
@@ -112,11 +114,7 @@ public partial class SiegeBulletBase
         creatingBuff.Clear();
     }
 
-    private void JoinPool()
-    {
-        _isPooled = true;
-        PoolOf(bulletType).Add(this);
-    }
+    private void JoinPool() => PoolOf(bulletType).Add(this);
 
     private void Park()
     {
