@@ -105,6 +105,7 @@ if native.exists(gathering.line) then
     tour.check(firstU(gathering.line) < offset, "the line to scroll")
     local rider = gathering.line.SceneObject:GetComponentInChildren(WorldMapBaseSprite)
     tour.check(rider.isAnimation and #rider.spriteNames == 6, "the rider rides through its six pictures")
+    tour.check(WorldMapUpdateManager.behaviourSet:Contains(rider) and #WorldMapUpdateManager.behaviourList > 0, "the rider among the animated quads")
     tour.check(rider.frameIndex >= 0 and rider.frameIndex <= 6 and rider.waitTime < rider.frameTime, "the rider's frame and its time")
     rider.frameTime = 0.05
     tour.near(rider.frameTime, 0.05, 1e-6, "a script paces the rider")
