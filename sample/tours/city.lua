@@ -50,6 +50,8 @@ local function dragging()
     settle()
     tour.check(camera.Transform.Position.x < released.x, "it glides on")
     tour.check(not scene.card, "a drag is no click")
+    tour.check(move.lastPosition.x == Input.PointerPosition.x and move.distance == 0 and not move.flag, "one finger pinches nothing")
+    tour.near(move.cameraVelocity.x, 0, 0.01, "the camera's smoothing at rest")
 
     tour.wheel(tour.at(0.5, 0.5), -30)
     tour.expect(camera.OrthographicSize, move.maxFov, "the widest view")
@@ -78,6 +80,9 @@ local function buildings()
         choose(case[1])
         act()
         tour.check(effect.Enabled, case[3] .. " starts")
+        if case[2] == WaterWaveEffect then
+            tour.check(effect.waveStartTime > 0 and effect.startPos.x > 0 and effect.startPos.x < 1, "the ripple's start and centre")
+        end
         tour.seconds(0.4)
         tour.shot(case[3])
         tour.wait(function() return not effect.Enabled end, case[3] .. " to end")
@@ -144,6 +149,7 @@ local function explore(site)
     local place = scene:get("Sites/" .. site, Transform).Position
     local fog = CityFogSystem.Instance
     tour.check(not fog:IsExplored(place + FOG_OFFSET), site .. " lies under the fog")
+    tour.check(#fog.buffer == #fog.blurBuffer and fog.texture == fog.Texture and scene.areas.fog.callback, "the fog's buffers, texture and wake call")
     lookAt(place, 13)
     choose(site, "unexplored")
     act()

@@ -103,6 +103,12 @@ if native.exists(gathering.line) then
     local share = (ServerTimeManager.instance.curTime - gathering.plan.departure) / (gathering.plan.arrival - gathering.plan.departure)
     tour.near(gathering.line.Transform:Find("ArmyObject").Position.x, 600 - 2 * math.min(share, 1), 0.2, "the rider's place by server time")
     tour.check(firstU(gathering.line) < offset, "the line to scroll")
+    local rider = gathering.line.SceneObject:GetComponentInChildren(WorldMapBaseSprite)
+    tour.check(rider.isAnimation and #rider.spriteNames == 6, "the rider rides through its six pictures")
+    tour.check(WorldMapUpdateManager.behaviourSet:Contains(rider) and #WorldMapUpdateManager.behaviourList > 0, "the rider among the animated quads")
+    tour.check(rider.frameIndex >= 0 and rider.frameIndex <= 6 and rider.waitTime < rider.frameTime, "the rider's frame and its time")
+    rider.frameTime = 0.05
+    tour.near(rider.frameTime, 0.05, 1e-6, "a script paces the rider")
 end
 tour.shot("map-march")
 tour.wait(function() return Player.gold > gold and not next(view.marches.lines) end, "the gold")

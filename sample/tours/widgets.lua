@@ -132,6 +132,16 @@ local function pictures(window)
     tour.shot("pictures")
 end
 
+-- A frame counter that a game might put up for its testers.
+local function frameCounter()
+    local holder = SceneObject("FrameCounter")
+    local counter = holder:AddComponent(FpsView)
+    counter.UpdateInterval = 0.25
+    tour.wait(function() return counter.fps > 0 end, "the first count of frames")
+    tour.check(counter.frames >= 0 and counter.timeleft > 0 and counter.timeleft <= 0.25, "the frames and time of the interval")
+    holder:Destroy()
+end
+
 local function inLanguage(id)
     Language.select(id)
     local window = openRanking()
@@ -149,6 +159,7 @@ local showcase = shell.window(SHOWCASE)
 pager(showcase)
 controls(showcase)
 pictures(showcase)
+frameCounter()
 tour.click(showcase:get("Back"))
 shell.closed(SHOWCASE)
 

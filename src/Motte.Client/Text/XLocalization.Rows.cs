@@ -26,9 +26,11 @@ public sealed partial class XLocalization
 
         bool replace = !localizationHasBeenSet || !(merge || _merging) || _languages is null or [];
         int column = replace ? StartOver(columnName) : AddColumn(columnName);
+        string[]? newLanguages = replace ? null : [columnName];
+        Dictionary<string, int> indices = new() { [columnName] = column };
         foreach (string[] cells in rows)
         {
-            AddCSV(cells, column, replace);
+            AddCSV(cells, newLanguages, indices);
         }
 
         NotifyLoaded();
@@ -68,21 +70,47 @@ public sealed partial class XLocalization
         return Array.IndexOf(_languages!, columnName);
     }
 
-    private void AddCSV(string[] cells, int column, bool reportRepeats)
+    /// <summary>Adds or replaces the texts of the row whose key is the first cell.</summary>
+    /// <param name="newLanguages">When merging, the languages of the cells after the key; null otherwise.</param>
+    /// <param name="indices">The column of each of those languages.</param>
+    public void AddCSV(string[] cells, string[]? newLanguages, Dictionary<string, int>? indices)
     {
-        if (cells is not [{ Length: > 0 } key, var text])
+        if (cells is not [{ Length: > 0 } key, _, ..])
         {
             return;
         }
 
-        if (_rows.TryGetValue(key, out var texts) && reportRepeats)
+        if (_rows.ContainsKey(key) && newLanguages is null)
         {
             LogManager.instance.LogNormal($"Localization key '{key}' is already present");
         }
 
-        Array.Resize(ref texts, _languages!.Length);
-        texts[column] = text;
-        _rows[key] = texts;
+        _rows[key] = ExtractStrings(cells, newLanguages, indices);
+    }
+
+    /// <summary>
+    /// The texts of a row, one for each known language. Without <paramref name="newLanguages"/> the cells after the key
+    /// fill the columns in order; with them, each goes to its language's column of the row as it was.
+    /// </summary>
+    public string?[] ExtractStrings(string[] cells, string[]? newLanguages, Dictionary<string, int>? indices)
+    {
+        int count = _languages?.Length ?? 0;
+        if (newLanguages is null)
+        {
+            return [.. Enumerable.Range(1, count).Select(cell => cell < cells.Length ? cells[cell] : null)];
+        }
+
+        var texts = _rows.GetValueOrDefault(cells[0]) ?? [];
+        Array.Resize(ref texts, count);
+        for (int language = 0; language < newLanguages.Length && language + 1 < cells.Length; language++)
+        {
+            if (indices?.TryGetValue(newLanguages[language], out int column) == true && column >= 0 && column < count)
+            {
+                texts[column] = cells[language + 1];
+            }
+        }
+
+        return texts;
     }
 
     private void NotifyLoaded()

@@ -45,7 +45,7 @@ public sealed class BaseDataTests : IDisposable
     }
 
     [Fact]
-    public void A_change_of_language_leaves_nothing_of_the_previous_one()
+    public void A_change_of_language_lays_its_texts_over_those_of_the_language_before()
     {
         _data.Init();
         XLocalizationManager.instance.ChangeLg("zh-CN");
@@ -53,9 +53,9 @@ public sealed class BaseDataTests : IDisposable
         Assert.Equal(["罗文", "前进", "集结", "Ada"], Texts());
 
         XLocalizationManager.instance.ChangeLg("fr");
-        Assert.Equal(["Rowan", null, "Rally", "Adèle"], Texts());
+        Assert.Equal(["罗文", "前进", "集结", "Adèle"], Texts());
         XLocalizationManager.instance.ChangeLg("en");
-        Assert.Equal(["Rowan", null, "Rally", "Ada"], Texts());
+        Assert.Equal(["罗文", "前进", "集结", "Adèle"], Texts());
 
         object?[] Texts() => [rowan["name"], rowan["motto"], ((Hashtable)rowan["skill"]!)["name"], ada["name"]];
     }

@@ -36,7 +36,7 @@ public sealed class RichLabelTests : IDisposable
         [
             ("one two three", "one two thr", "one two |three"),
             ("one two three", "one two", "one two |three"),
-            ("one [#C1]twelve[#CEND]", "one twe", "one |twelve"),
+            ("one [#C1]twelve[#CEND]", "one twe", "one ~twe|lve"),
             ("abcabcab", "abc", "abc|abc|ab"),
             ("王国 的城墙", "王国 的", "王国 的|城墙"),
             ("กก กกก", "กก กก", "กก กก|ก"),

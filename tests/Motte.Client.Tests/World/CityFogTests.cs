@@ -48,7 +48,7 @@ public sealed class CityFogTests : IDisposable
     }
 
     [Fact]
-    public void A_closed_area_fades_shut_and_stays_shut_also_on_a_second_visit()
+    public void A_closed_area_fades_shut_also_on_a_second_visit_and_the_next_opening_lights_it_again()
     {
         _render.SceneObject.DestroyNow();
         Fog.OpenFog(2);
@@ -57,8 +57,20 @@ public sealed class CityFogTests : IDisposable
         AddFog();
         Fog.CloseFog(1);
         Assert.Equal((1, 0), StateAt(10));
-        Fog.OpenFog(2);
         Assert.False(Fog.IsExplored(new Vector3(10, 0, 10)));
+        Fog.OpenFog(2);
+        Assert.Equal([(1, 1), (0, 1)], [StateAt(10), StateAt(40)]);
+        Assert.Equal([1, 2], Fog.lastAreaList);
+    }
+
+    [Fact]
+    public void Scripts_reach_the_buffers_but_cannot_resize_them()
+    {
+        string answer = _game.Lua<string>(
+            "local fog = CityFogSystem.Instance; local _, message = pcall(function() fog.blurBuffer = { } end); return #fog.buffer .. ' ' .. message");
+        Assert.StartsWith("10000 ", answer, StringComparison.Ordinal);
+        Assert.Contains("10000 texels, not 0", answer, StringComparison.Ordinal);
+        Assert.Same(Fog.Texture, Fog.texture);
     }
 
     [Theory]

@@ -79,6 +79,13 @@ public sealed class MapControllerTests
         game.StepFor(0.3);
         Assert.Equal("one", unit.spriteRenderer.Sprite!.Name);
         game.StepUntil(() => unit.spriteRenderer.Sprite.Name == "two");
+
+        // A script may stop the loop, and start it again from a frame that is out of range.
+        game.Lua("local unit = ...; unit.isAnimation = false; unit.frameIndex = 99", unit);
+        Assert.Equal(0, WorldMapUpdateManager.Count);
+        game.Lua("local unit = ...; unit.isAnimation = true; unit.waitTime = unit.frameTime", unit);
+        game.Step();
+        Assert.Equal(("one", 1), (unit.spriteRenderer.Sprite.Name, unit.frameIndex));
         unit.ChangeSprite(null);
         Assert.Equal((null, 0), (unit.spriteRenderer.Sprite, WorldMapUpdateManager.Count));
 

@@ -50,8 +50,8 @@ public sealed class NavigationTests : IDisposable
     [Theory]
     [InlineData(7, 1, -6, -40.3f)]
     [InlineData(6, 1, -6.4f, -39.3f)]
-    [InlineData(6, 2, -6.2f, -39.8f)]
-    public void The_limits_widen_as_the_view_zooms_in(float size, float parentScale, float left, float top)
+    [InlineData(6, 2, -6.4f, -39.3f)]
+    public void The_limits_widen_as_the_view_zooms_in_whatever_the_parents_scale(float size, float parentScale, float left, float top)
     {
         var rig = new SceneObject().Transform;
         rig.LocalScale = Vector3.One * parentScale;

@@ -5,6 +5,11 @@ local Ui = require "LuaScript/Ui/Ui.lua"
 local FOCUS_SECONDS = 0.45
 local CLICK_SLOP_PIXELS = 8
 local SPOTLIGHT_MARGIN = Vector3(1.4, 3.2, 0)
+-- The camera's range in its parent's units at the widest view, and how it grows as the view narrows. SceneMove widens
+-- its limits by a fixed share of the zoom in these units, which the scaled parent would make far too wide.
+local RANGE = { minX = -3, maxX = 3, minY = -1.9, maxY = 0.3 }
+local WIDENING = { minX = -1 / 12.5, maxX = 1 / 7.5, minY = -1 / 8.5, maxY = 1 / 8.5 }
+local MOVE_WIDENING = { minX = -1 / 2.5, maxX = 1 / 1.5, minY = -1, maxY = 1 }
 
 local View = {}
 View.__index = View
@@ -29,7 +34,17 @@ local function isUnderPage()
     return false
 end
 
+-- Sets SceneMove's limits so that, once it has widened them for the present zoom, they are the city's.
+function View:keepInRange()
+    local move = self.move
+    local zoom = move.maxField - self.camera.OrthographicSize
+    for side, limit in pairs(RANGE) do
+        move[side] = limit + zoom * (WIDENING[side] - MOVE_WIDENING[side])
+    end
+end
+
 function View:update()
+    self:keepInRange()
     self.camera.LayerMask = isUnderPage() and 0 or self.layers
     -- The wheel belongs to the interface while the pointer is over it.
     self.move.lastview = Input.Wheel ~= 0 and EventCamera.IsOverUI and -1 or 0

@@ -6,6 +6,17 @@ namespace Motte.Client.Core.Utilities;
 
 public static partial class StringUtil
 {
+    /// <summary>One or more letters of the Arabic block.</summary>
+    public static readonly Regex IsArab = new("[\u0600-\u06FF]+");
+
+    /// <summary>The shortest bracketed pieces.</summary>
+    public static readonly Regex IsBrackets = new(@"\(.*?\)", RegexOptions.IgnoreCase);
+
+    public static readonly Regex IsColorValue = new("^[A-Fa-f0-9]{6,8}$");
+
+    /// <summary>The closing inline codes, which change places with their opening ones when a text is prepared. A copy.</summary>
+    public static string[] overSymbolList => [.. InlineCodeSwap.ClosingCodes];
+
     /// <summary>
     /// Joins Arabic letters and turns the text around for a label; any other text comes back as it is.
     /// <paramref name="symbolTrans"/> keeps inline codes balanced. <paramref name="fileInfo"/> is only named in a log line.
@@ -18,7 +29,7 @@ public static partial class StringUtil
     public static string TransArabStr(string content) =>
         IsArabStr(content) ? ArabicText.Unescape(albTrans(null, content.Replace("\n", @"\n"), true)) : content;
 
-    public static bool IsBracketsAndArab(string? content) => Brackets().Matches(content ?? "").Any(piece => IsArabStr(piece.Value));
+    public static bool IsBracketsAndArab(string? content) => IsBrackets.Matches(content ?? "").Any(piece => IsArabStr(piece.Value));
 
     public static byte[]? GetStringForBytes(string? str) => string.IsNullOrEmpty(str) ? null : Encoding.ASCII.GetBytes(str);
 
@@ -28,7 +39,4 @@ public static partial class StringUtil
         var folder = Directory.CreateDirectory(Path.Combine(Host.Current.Options.DataFolder ?? "", "ResourcesData", XLocalizationTextPath.LgFatherFolder));
         File.AppendAllLines(Path.Combine(folder.FullName, "AlbTrans.txt"), [text]);
     }
-
-    [GeneratedRegex(@"\(.*?\)")]
-    private static partial Regex Brackets();
 }

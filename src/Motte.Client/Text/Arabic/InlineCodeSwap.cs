@@ -8,7 +8,7 @@ internal static partial class InlineCodeSwap
 {
     private const int LongestUnscannedText = 6;
 
-    private static readonly string[] ClosingCodes =
+    internal static readonly string[] ClosingCodes =
         ["[-]", "[/u]", "[/c]", "[/b]", "[/i]", "[/s]", "[/sub]", "[/sup]", "[/url]", "[#CEND]", "</color>"];
 
     /// <summary>False when a code had no partner; <paramref name="swapped"/> then holds the exchanges made up to there.</summary>

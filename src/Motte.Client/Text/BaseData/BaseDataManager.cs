@@ -59,7 +59,7 @@ internal sealed class BaseDataManager
     public Hashtable? getSingleBaseDataByAttr(string table, Hashtable? attributes) =>
         Query(_allAtrDataDic, table, attributes, rows => rows.FirstOrDefault());
 
-    public void InitBaseData(string table) => _allBaseDataDic[table] = ReadJson($"{Folder}basedata/{table}.json");
+    public void InitBaseData(string table) => _allBaseDataDic[table] = ReadJson($"GameData/basedb_A/basedata/{table}.json");
 
     public void LoadLanguageFile(string table) =>
         _allLanguageDataDic[table] = ReadJson($"{Folder}{XLocalizationManager.instance.GetCurrentLg()}/{table}.json");

@@ -7,8 +7,6 @@ namespace Motte.Client.Text.BaseData;
 /// <summary>The rows of one table. A row stays the same object through every change of language.</summary>
 internal sealed class BaseDataTable
 {
-    private readonly Dictionary<Hashtable, Hashtable> _untranslated = [];
-
     public Hashtable RowsById { get; } = [];
 
     public ArrayList Rows { get; } = [];
@@ -26,19 +24,12 @@ internal sealed class BaseDataTable
         }
     }
 
-    /// <summary>Puts an overlay over the table's own values, in place of the previous one.</summary>
+    /// <summary>Puts an overlay over the rows. Fields that it does not name keep the text of the language before.</summary>
     public void Translate(JSONNode? overlay)
     {
-        RemoveTranslation();
         foreach (var (id, fields) in overlay as JSONClass ?? [])
         {
-            var row = (Hashtable?)RowsById[id];
-            if (row is not null)
-            {
-                _untranslated[row] = (Hashtable)SamePropertyObjectUtil.CloneObject(row)!;
-            }
-
-            SamePropertyObjectUtil.CopyJsonToHashtable(fields, row);
+            SamePropertyObjectUtil.CopyJsonToHashtable(fields, (Hashtable?)RowsById[id]);
         }
     }
 
@@ -48,18 +39,4 @@ internal sealed class BaseDataTable
 
     /// <summary>Ids and attributes are compared as text, so that 7, 7.0 and "7" are all the same.</summary>
     public static string TextOf(object? value) => Convert.ToString(value, CultureInfo.InvariantCulture) ?? "";
-
-    private void RemoveTranslation()
-    {
-        foreach (var (row, ownValues) in _untranslated)
-        {
-            row.Clear();
-            foreach (DictionaryEntry field in ownValues)
-            {
-                row.Add(field.Key, field.Value);
-            }
-        }
-
-        _untranslated.Clear();
-    }
 }

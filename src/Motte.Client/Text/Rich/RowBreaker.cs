@@ -104,10 +104,8 @@ internal sealed class RowBreaker(RichStyle style, int maxWidth)
             return overflow;
         }
 
-        // The last space may also be the end of the piece before this one.
         int space = candidate.LastIndexOf(' ');
-        bool followsSpace = LastInRow is RichStringVO run && TurnIfReversed(run.str).EndsWith(' ');
-        return space >= 0 || followsSpace ? start + space + 1 : overflow;
+        return space >= 0 ? start + space + 1 : overflow;
     }
 
     private void AddRun(string text, int start, int end, RichColorTextVO? segment)

@@ -13,25 +13,33 @@ public sealed class FpsView : Behaviour
 
     private static readonly Color TextColor = new(1, 0, 0);
 
-    private int _fontSize;
-    private int _frames;
-    private float _secondsLeft;
+    /// <summary>Frames in a second, as of the last interval.</summary>
+    public float fps;
 
-    internal string Text { get; private set; } = "FPS:0";
+    /// <summary>Frames counted in this interval.</summary>
+    public int frames;
+
+    /// <summary>Seconds left of this interval, unscaled.</summary>
+    public float timeleft;
+
+    private int _fontSize;
+
+    internal string Text => $"FPS:{(int)fps}";
 
     protected override void OnFirstFrame() => _fontSize = Math.Max(Screen.Width / 20, 1);
 
     protected override void OnFrame()
     {
-        _frames++;
-        _secondsLeft -= Time.UnscaledDelta;
-        if (_secondsLeft <= 0)
+        frames++;
+        timeleft -= Time.UnscaledDelta;
+        if (timeleft <= 0)
         {
-            Text = $"FPS:{(int)(_frames / UpdateInterval)}";
-            (_frames, _secondsLeft) = (0, UpdateInterval);
+            fps = frames / UpdateInterval;
+            (frames, timeleft) = (0, UpdateInterval);
         }
 
-        var width = Text.Sum(letter => Font.Default.GetAdvance(letter, _fontSize));
-        Overlay.DrawText(new Vector2(MathF.Floor(Screen.Width - Margin - width), Margin), Text, _fontSize, TextColor);
+        string text = Text;
+        var width = text.Sum(letter => Font.Default.GetAdvance(letter, _fontSize));
+        Overlay.DrawText(new Vector2(MathF.Floor(Screen.Width - Margin - width), Margin), text, _fontSize, TextColor);
     }
 }

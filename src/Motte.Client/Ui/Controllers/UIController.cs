@@ -3,7 +3,8 @@ namespace Motte.Client.Ui.Controllers;
 /// <summary>Owns a window's selectors: each has numbered states, and items on widgets that show them.</summary>
 public sealed class UIController : Behaviour
 {
-    private Dictionary<string, UIControllerOper>? _handles;
+    /// <summary>The scripts' handles by selector name, made by the first <see cref="GetController"/>.</summary>
+    public Dictionary<string, UIControllerOper>? controllerItems;
 
     [Saved]
     public List<UIControllerPiece> controllerList { get; set; } = [];
@@ -53,18 +54,18 @@ public sealed class UIController : Behaviour
     /// <summary>The handles are made by the first call: selectors that are added later have none.</summary>
     public UIControllerOper? GetController(string keyName)
     {
-        if (_handles is null)
+        if (controllerItems is null)
         {
-            _handles = [];
-            controllerList.ForEach(piece => _handles[piece.name] = new UIControllerOper(piece));
+            controllerItems = [];
+            controllerList.ForEach(piece => controllerItems[piece.name] = new UIControllerOper(piece));
         }
 
-        return _handles.GetValueOrDefault(keyName);
+        return controllerItems.GetValueOrDefault(keyName);
     }
 
     protected override void OnDestroy()
     {
-        foreach (var handle in _handles?.Values.AsEnumerable() ?? [])
+        foreach (var handle in controllerItems?.Values.AsEnumerable() ?? [])
         {
             handle.Dispose();
         }

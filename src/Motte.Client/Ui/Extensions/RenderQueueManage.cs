@@ -19,7 +19,6 @@ public class RenderQueueManage : Behaviour, IRenderQueueManager, IWillRenderHook
     private static readonly int[] ClipRangeIds = [Shader.PropertyId("_ClipRange0"), Shader.PropertyId("_ClipRange1")];
     private static readonly int[] ClipArgsIds = [Shader.PropertyId("_ClipArgs0"), Shader.PropertyId("_ClipArgs1")];
 
-    private readonly List<Material?> _materials = [];
     private Camera? _uiCamera;
     private bool _wasEnabled;
 
@@ -29,6 +28,13 @@ public class RenderQueueManage : Behaviour, IRenderQueueManager, IWillRenderHook
 
     /// <inheritdoc/>
     public int drawCallID { get; set; }
+
+    /// <summary>The materials of the renderers below it, which it sorts and clips. Never null.</summary>
+    public List<Material?> listMaterial
+    {
+        get;
+        set => field = value ?? [];
+    } = [];
 
     public void RefreshPanel()
     {
@@ -44,23 +50,23 @@ public class RenderQueueManage : Behaviour, IRenderQueueManager, IWillRenderHook
     /// <summary>Collects the materials again, after renderers or materials have been added.</summary>
     public void refreshRenderQueue()
     {
-        _materials.Clear();
+        listMaterial.Clear();
         foreach (var renderer in GetComponentsInChildren<Renderer>(includeInactive: true))
         {
             renderer.SortingOrder = 0;
-            _materials.AddRange(GetMaterials(renderer));
+            listMaterial.AddRange(GetMaterials(renderer));
         }
     }
 
     public void SetRenderMaterials(Material?[] materials)
     {
-        _materials.Clear();
-        _materials.AddRange(materials);
+        listMaterial.Clear();
+        listMaterial.AddRange(materials);
     }
 
     public virtual void FillDrawCall(int renderQueue)
     {
-        foreach (var material in _materials)
+        foreach (var material in listMaterial)
         {
             material?.RenderQueue = renderQueue;
         }
@@ -127,7 +133,7 @@ public class RenderQueueManage : Behaviour, IRenderQueueManager, IWillRenderHook
     {
         panel.OrNull()?.removeRenderQueueManage(this);
         panel = null;
-        _materials.Clear();
+        listMaterial.Clear();
     }
 
     /// <summary>The centre and the half size of a panel's region in the viewport.</summary>
@@ -156,7 +162,7 @@ public class RenderQueueManage : Behaviour, IRenderQueueManager, IWillRenderHook
 
     private void SetClipping(int level, Vector4 range, Vector4 arguments)
     {
-        foreach (var material in _materials)
+        foreach (var material in listMaterial)
         {
             material?.SetVector(ClipRangeIds[level], range);
             material?.SetVector(ClipArgsIds[level], arguments);

@@ -5,9 +5,10 @@ namespace Motte.Client.World.Cameras;
 /// <summary>Mirrors the camera of its object whenever the interface changes its reading direction.</summary>
 public sealed class LanguageTransCamera : Behaviour
 {
-    private Camera? _camera;
+    /// <summary>Its own camera, found on the first frame.</summary>
+    public Camera? camea;
 
-    /// <summary>The direction seen last: true for right to left.</summary>
+    /// <summary>The direction seen last: true for right to left. The camera's mirroring follows it, so scripts only read it.</summary>
     public bool isImageOpt { get; private set; }
 
     /// <summary>Does nothing: the component follows the language by itself.</summary>
@@ -20,7 +21,7 @@ public sealed class LanguageTransCamera : Behaviour
     {
     }
 
-    protected override void OnFirstFrame() => _camera = SceneObject.GetComponent<Camera>();
+    protected override void OnFirstFrame() => camea = SceneObject.GetComponent<Camera>();
 
     protected override void OnFrame()
     {
@@ -28,8 +29,8 @@ public sealed class LanguageTransCamera : Behaviour
         {
             isImageOpt = !isImageOpt;
             Log.Info("xxxxxxxxxxxxxxxxxxxxxxxxxxxx当前翻转的状态：" + isImageOpt);
-            _camera?.Mirrored = !_camera.Mirrored;
-            _camera?.Enabled = true;
+            camea?.Mirrored = !camea.Mirrored;
+            camea?.Enabled = true;
         }
     }
 }

@@ -6,7 +6,7 @@ public static class GizmosHelper
     public static Color color { get; set; } = Color.White;
 
     /// <summary>Null until a text has been given a style.</summary>
-    public static GizmoLabelStyle? labelStyle { get; private set; }
+    public static GizmoLabelStyle? labelStyle { get; set; }
 
     /// <summary>Whether components draw their aids for scene authors, such as the legs of a figure's walk.</summary>
     public static bool ShowsAids { get; set; }

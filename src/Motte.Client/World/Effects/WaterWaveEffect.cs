@@ -25,14 +25,15 @@ public sealed class WaterWaveEffect : PostEffectBase
     /// <summary>The growth of the ring's radius, in screens a second.</summary>
     public float waveSpeed = 0.3f;
 
-    private float _waveStartTime = -99999;
+    /// <summary>When the last ripple started, in seconds of the clock that <see cref="isIgnoreTimeScale"/> picks.</summary>
+    public float waveStartTime = -99999;
 
     /// <summary>The ring's centre, as shares of the screen.</summary>
-    public Vector4 startPos { get; private set; } = new(0.5f, 0.5f, 0, 0);
+    public Vector4 startPos = new(0.5f, 0.5f, 0, 0);
 
     private protected override string BuiltInShader => "Screen/Ripple";
 
-    private protected override bool IsOver => Now - _waveStartTime > waveLifeTime;
+    private protected override bool IsOver => Now - waveStartTime > waveLifeTime;
 
     private float Now => isIgnoreTimeScale ? Time.Unscaled : Time.Now;
 
@@ -44,7 +45,7 @@ public sealed class WaterWaveEffect : PostEffectBase
         var centre = new Vector4(point.X / Screen.Width, point.Y / Screen.Height, 0, 0);
         if (!isIgnoreOutCamera || centre is { X: >= 0 and <= 1, Y: >= 0 and <= 1 })
         {
-            (startPos, _waveStartTime) = (centre, Now);
+            (startPos, waveStartTime) = (centre, Now);
             Enabled = true;
         }
     }
@@ -55,7 +56,7 @@ public sealed class WaterWaveEffect : PostEffectBase
         material.SetFloat("_timeFactor", timeFactor);
         material.SetFloat("_totalFactor", totalFactor);
         material.SetFloat("_waveWidth", waveWidth);
-        material.SetFloat("_curWaveDis", (Now - _waveStartTime) * waveSpeed);
+        material.SetFloat("_curWaveDis", (Now - waveStartTime) * waveSpeed);
         material.SetVector("_startPos", startPos);
     }
 }

@@ -19,7 +19,12 @@ public sealed class CityNpcMoveTaskList : Behaviour
 
     public MoveTaskItem[] m_MyItemList = [];
 
-    private string[] _actKeyList = [];
+    /// <summary><see cref="m_ActionList"/> split at its semicolons, empty parts kept.</summary>
+    public string[] actKeyList
+    {
+        get;
+        set => field = value ?? [];
+    } = [];
     private Status _currStatus;
     private int _currTaskIndex;
     private float _currDistVal;
@@ -42,9 +47,9 @@ public sealed class CityNpcMoveTaskList : Behaviour
     /// <summary>Idles for five to eight seconds, then walks on.</summary>
     public void Pause()
     {
-        if (_actKeyList.Length > 0)
+        if (actKeyList.Length > 0)
         {
-            m_Animator.OrNull()?.SetTrigger(_actKeyList[Randoms.RangeInt(0, _actKeyList.Length)]);
+            m_Animator.OrNull()?.SetTrigger(actKeyList[Randoms.RangeInt(0, actKeyList.Length)]);
         }
 
         (_currStatus, _pauseTime, _walkTime) = (Status.Pause, Randoms.Range(ShortestPause, LongestPause), 0);
@@ -53,7 +58,7 @@ public sealed class CityNpcMoveTaskList : Behaviour
     /// <summary>Stands still; the next walk starts at the first leg.</summary>
     public void Stop() => (_currStatus, _currTaskIndex, _currDistVal) = (Status.Stop, 0, 0);
 
-    protected override void OnCreate() => _actKeyList = string.IsNullOrEmpty(m_ActionList) ? [] : m_ActionList.Split(';');
+    protected override void OnCreate() => actKeyList = string.IsNullOrEmpty(m_ActionList) ? [] : m_ActionList.Split(';');
 
     protected override void OnFrame()
     {

@@ -29,12 +29,12 @@ public sealed class CityFogRender : Behaviour
     /// <summary>Replaced by that of the first mesh renderer on or below the object, whose plane is 20 units wide.</summary>
     public Material? mat;
 
-    private Action? _callback;
+    /// <summary>Set before the object is first active, it is called in place of opening area 1.</summary>
+    public Action? callback;
 
     private static CityFogSystem Fog => CityFogSystem.Instance;
 
-    /// <summary>Set before the object is first active, it is called in place of opening area 1.</summary>
-    public void SetAwakeCall(Action? action) => _callback = action;
+    public void SetAwakeCall(Action? action) => callback = action;
 
     /// <summary>Places the plane over a square of this size and finds the areas' texels.</summary>
     public void LoadFogInfo(float worldSize)
@@ -88,9 +88,9 @@ public sealed class CityFogRender : Behaviour
     {
         Fog.Startup();
         LoadFogInfo(worldSize);
-        if (_callback is not null)
+        if (callback is not null)
         {
-            _callback();
+            callback();
             return;
         }
 

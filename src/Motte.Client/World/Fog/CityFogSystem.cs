@@ -32,7 +32,8 @@ public sealed class CityFogSystem
     public bool canRender;
 
     private Color[]? _buffer;
-    private Color[] _blurBuffer = [];
+    private Color[]? _blurBuffer;
+    private Texture? _texture;
 
     public static CityFogSystem Instance { get; private set; } = new();
 
@@ -44,7 +45,30 @@ public sealed class CityFogSystem
     /// <summary>The areas that have been opened with a fade, oldest first.</summary>
     public List<int> lastAreaList { get; } = [];
 
-    public Texture? Texture { get; private set; }
+    /// <summary>The fog per texel before the blur: red and green from 0 to 255. Empty until <see cref="Startup"/>.</summary>
+    public Color[]? buffer
+    {
+        get => _buffer;
+        set => _buffer = OfTextureSize(value, nameof(buffer));
+    }
+
+    /// <summary>The blurred fog, from 0 to 1, as it was uploaded last.</summary>
+    public Color[]? blurBuffer
+    {
+        get => _blurBuffer;
+        set => _blurBuffer = OfTextureSize(value, nameof(blurBuffer));
+    }
+
+    /// <summary>Made by the first upload after <see cref="Startup"/>.</summary>
+    public Texture? texture
+    {
+        get => _texture;
+        set => _texture = value is null || (value.Width, value.Height) == (Side, Side)
+            ? value
+            : throw new ArgumentException($"The fog texture must be {Side} by {Side} texels.", nameof(texture));
+    }
+
+    public Texture? Texture => texture;
 
     /// <summary>Texels to a world unit.</summary>
     public float worldToTex => Side / worldSize;
@@ -99,12 +123,11 @@ public sealed class CityFogSystem
         }
     }
 
+    /// <summary>Fogs the area with a fade. It stays among <see cref="lastAreaList"/>, so that the next opening lights it again.</summary>
     public void CloseFog(int area)
     {
         if (_buffer is not null)
         {
-            lastAreaList.RemoveAll(opened => opened == area);
-
             // Each texel once: this write depends on the last, and a second visit to the city lists every texel again.
             foreach (int texel in aren2Color.GetValueOrDefault(area, []).Distinct())
             {
@@ -123,10 +146,11 @@ public sealed class CityFogSystem
             return;
         }
 
+        _blurBuffer ??= new Color[Side * Side];
         BoxBlur.Apply(_buffer, _blurBuffer, Side, blurSize, 1 / Open);
-        blendFactor = Texture.Exists() ? 1 : 0;
-        Texture = Texture.OrNull() ?? new Texture(Side, Side, TextureFormat.Rg8) { Name = "City fog" };
-        Texture.SetPixels(_blurBuffer);
+        blendFactor = _texture.Exists() ? 1 : 0;
+        _texture = _texture.OrNull() ?? new Texture(Side, Side, TextureFormat.Rg8) { Name = "City fog" };
+        _texture.SetPixels(_blurBuffer);
         canRender = true;
     }
 
@@ -152,14 +176,18 @@ public sealed class CityFogSystem
 
     public void Dispose()
     {
-        (_buffer, _blurBuffer) = (null, []);
-        Texture?.Destroy();
-        Texture = null;
+        (_buffer, _blurBuffer) = (null, null);
+        _texture?.Destroy();
+        _texture = null;
         lastAreaList.Clear();
     }
 
     [OnShutdown]
     private static void Shutdown() => Instance = new();
+
+    private static Color[]? OfTextureSize(Color[]? texels, string name) => texels is null || texels.Length == Side * Side
+        ? texels
+        : throw new ArgumentException($"The fog has {Side * Side} texels, not {texels.Length}.", name);
 
     private List<int> TexelsOf(int area) => aren2Color.TryGetValue(area, out var texels) ? texels : aren2Color[area] = [];
 

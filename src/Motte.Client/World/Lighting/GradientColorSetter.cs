@@ -6,26 +6,29 @@ public abstract class GradientColorSetter : Behaviour, ColorSetterInterface
     /// <summary>With an index that the controller lacks, nothing is tinted.</summary>
     public int gradientIndex;
 
-    private LightColorController? _lightController;
-    private Gradient? _gradient;
+    /// <summary>Found on the first frame.</summary>
+    public LightColorController? lightController;
+
+    /// <summary>The controller's gradient of <see cref="gradientIndex"/>, taken on the first frame.</summary>
+    public Gradient? gradient;
 
     /// <summary>The darkening applies to alpha too.</summary>
     public void SetColor(float time, float downVal)
     {
-        if (_gradient is not null)
+        if (gradient is not null)
         {
-            Tint(_gradient.Evaluate(time) * (1 - downVal));
+            Tint(gradient.Evaluate(time) * (1 - downVal));
         }
     }
 
     protected override void OnFirstFrame()
     {
-        _lightController = FindController();
-        _gradient = _lightController?.lightGradientList.ElementAtOrDefault(gradientIndex);
-        _lightController?.RegisterSetter(this);
+        lightController = FindController();
+        gradient = lightController?.lightGradientList.ElementAtOrDefault(gradientIndex);
+        lightController?.RegisterSetter(this);
     }
 
-    protected override void OnDestroy() => _lightController?.ClearRegister(this);
+    protected override void OnDestroy() => lightController?.ClearRegister(this);
 
     private protected abstract LightColorController? FindController();
 

@@ -20,34 +20,40 @@ public sealed class LightColorController : Behaviour
 
     public Gradient[] lightGradientList = [];
 
-    private readonly List<ColorSetterInterface> _setters = [];
-    private readonly HashSet<ColorSetterInterface> _setterSet = [];
-    private float _currentTime;
-    private float _currentRate = 1;
-    private float _currentFade;
+    /// <summary>The values last handed to the setters.</summary>
+    public float currentTime, currentRate = 1;
+
+    /// <summary>Seconds into the running fade.</summary>
+    public float currentFade;
+
+    /// <summary>In the order in which they registered.</summary>
+    public List<ColorSetterInterface> setters { get; } = [];
+
+    /// <summary>The same setters, so that none registers twice.</summary>
+    public HashSet<ColorSetterInterface> setterSet { get; } = [];
 
     /// <summary>Colours a new setter at once.</summary>
     public void RegisterSetter(ColorSetterInterface setter)
     {
-        if (_setterSet.Add(setter))
+        if (setterSet.Add(setter))
         {
-            _setters.Add(setter);
+            setters.Add(setter);
             setter.SetColor(time, rate * downValue);
         }
     }
 
     public void ClearRegister(ColorSetterInterface setter)
     {
-        if (_setterSet.Remove(setter))
+        if (setterSet.Remove(setter))
         {
-            _setters.Remove(setter);
+            setters.Remove(setter);
         }
     }
 
     public void UpdateSetters()
     {
-        (_currentTime, _currentRate) = (time, rate);
-        foreach (var setter in _setters)
+        (currentTime, currentRate) = (time, rate);
+        foreach (var setter in setters)
         {
             setter.SetColor(time, rate * downValue);
         }
@@ -61,12 +67,12 @@ public sealed class LightColorController : Behaviour
     {
         if (playFade)
         {
-            rate = fadeTime > 0 ? MathUtil.Clamp01(1 - _currentFade / fadeTime) : 0;
+            rate = fadeTime > 0 ? MathUtil.Clamp01(1 - currentFade / fadeTime) : 0;
             playFade = rate > 0;
-            _currentFade = playFade ? _currentFade + Time.UnscaledDelta : 0;
+            currentFade = playFade ? currentFade + Time.UnscaledDelta : 0;
         }
 
-        if (time != _currentTime || rate != _currentRate)
+        if (time != currentTime || rate != currentRate)
         {
             UpdateSetters();
         }

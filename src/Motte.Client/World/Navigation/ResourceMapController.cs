@@ -15,30 +15,43 @@ public sealed class ResourceMapController : Behaviour
     /// <summary>The limits of the camera's local position.</summary>
     public float minX = -21.8f, maxX = 21.8f, minY = -5.7f, maxY = 5.3f;
 
-    private Transform? _mainCamera;
-    private Vector2 _lastPosition;
-    private Vector2 _offset;
-    private float _lastMoveTime;
-    private float _slowAllTime = GlideSeconds;
+    /// <summary>The object tagged as the main camera, found on the first frame.</summary>
+    public SceneObject? mainCamera;
 
-    public bool isPressed { get; private set; }
+    /// <summary>The child "BgQuad", which takes the drags.</summary>
+    public SceneObject? bgQuad;
+
+    public bool isPressed;
+
+    /// <summary>The pointer's position at the last press or drag, in pixels.</summary>
+    public Vector3 lastPosition;
+
+    /// <summary>When the last drag came, in seconds of game time; 0 before the first.</summary>
+    public float lastMoveTime;
 
     /// <summary>The glide is running.</summary>
-    public bool isStartSlow { get; private set; }
+    public bool isStartSlow;
+
+    /// <summary>Seconds left of the glide.</summary>
+    public float slowAllTime = GlideSeconds;
+
+    /// <summary>The camera's step in each frame, in its local units.</summary>
+    public float offestX, offestY;
 
     /// <summary>The camera's local position, as last set here.</summary>
-    public Vector3 cameraPos { get; private set; }
+    public Vector3 cameraPos;
 
     /// <summary>The camera's local position in the first frame.</summary>
-    public Vector3 initPos { get; private set; }
+    public Vector3 initPos;
 
     protected override void OnFirstFrame()
     {
-        _mainCamera = SceneObject.FindWithTag(Camera.MainTag)?.Transform;
-        cameraPos = initPos = _mainCamera?.LocalPosition ?? Vector3.Zero;
-        if (Transform.Find("BgQuad") is { } surface)
+        mainCamera = SceneObject.FindWithTag(Camera.MainTag);
+        cameraPos = initPos = mainCamera?.Transform.LocalPosition ?? Vector3.Zero;
+        bgQuad = Transform.Find("BgQuad")?.SceneObject;
+        if (bgQuad is not null)
         {
-            var listener = UIEventListener.Add(surface.SceneObject, SceneObject);
+            var listener = UIEventListener.Add(bgQuad, SceneObject);
             listener.addPress = (_, _, state) => Press(state);
             listener.addDrag = (_, _, _) => Drag();
         }
@@ -51,14 +64,14 @@ public sealed class ResourceMapController : Behaviour
             return;
         }
 
-        if (_slowAllTime <= 0)
+        if (slowAllTime <= 0)
         {
             StopGlide();
         }
         else
         {
-            _slowAllTime -= Time.Delta;
-            _offset *= GlideDecay;
+            slowAllTime -= Time.Delta;
+            (offestX, offestY) = (offestX * GlideDecay, offestY * GlideDecay);
         }
 
         MoveCamera();
@@ -69,32 +82,33 @@ public sealed class ResourceMapController : Behaviour
         isPressed = state;
         if (state)
         {
-            _lastPosition = Input.PointerPosition;
+            lastPosition = Input.PointerPosition;
             StopGlide();
         }
         else
         {
-            isStartSlow = _lastMoveTime <= 0 || Time.Now - _lastMoveTime <= RestSeconds;
+            isStartSlow = lastMoveTime <= 0 || Time.Now - lastMoveTime <= RestSeconds;
         }
     }
 
     private void Drag()
     {
-        _offset = (_lastPosition - Input.PointerPosition) * Time.Delta * DragRate;
-        _lastPosition = Input.PointerPosition;
-        _lastMoveTime = Time.Now;
+        var step = ((Vector2)lastPosition - Input.PointerPosition) * Time.Delta * DragRate;
+        (offestX, offestY) = (step.X, step.Y);
+        lastPosition = Input.PointerPosition;
+        lastMoveTime = Time.Now;
         StopGlide();
         MoveCamera();
     }
 
-    private void StopGlide() => (_slowAllTime, isStartSlow) = (GlideSeconds, false);
+    private void StopGlide() => (slowAllTime, isStartSlow) = (GlideSeconds, false);
 
     private void MoveCamera()
     {
-        if (_mainCamera.Exists())
+        if (mainCamera.Exists())
         {
-            var moved = _mainCamera.LocalPosition + (Vector3)_offset;
-            _mainCamera.LocalPosition = cameraPos = moved with { X = MathUtil.Clamp(moved.X, minX, maxX), Y = MathUtil.Clamp(moved.Y, minY, maxY) };
+            var moved = mainCamera.Transform.LocalPosition + new Vector3(offestX, offestY, 0);
+            mainCamera.Transform.LocalPosition = cameraPos = moved with { X = MathUtil.Clamp(moved.X, minX, maxX), Y = MathUtil.Clamp(moved.Y, minY, maxY) };
         }
     }
 }

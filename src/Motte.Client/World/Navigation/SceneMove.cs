@@ -4,7 +4,7 @@ using Motte.Widgets.Events;
 
 namespace Motte.Client.World.Navigation;
 
-/// <summary>Drags the orthographic main camera with inertia, and zooms it by pinch or wheel. The limits are in its parent's space.</summary>
+/// <summary>Drags the orthographic main camera with inertia, and zooms it by pinch or wheel. The limits bound its local position.</summary>
 public sealed class SceneMove : Behaviour
 {
     private const float PinchStep = 0.1f;
@@ -27,6 +27,9 @@ public sealed class SceneMove : Behaviour
     /// <summary>The pixels that the pointer must move in a frame to drag.</summary>
     public float minMove = 0.1f;
 
+    /// <summary>The pointer's position in the last frame, in pixels.</summary>
+    public Vector3 lastPosition;
+
     public bool isMoveEnd = true;
 
     /// <summary>The step of the drag or glide, in the world.</summary>
@@ -44,7 +47,19 @@ public sealed class SceneMove : Behaviour
     /// <summary>The limits at the size <see cref="maxField"/>. They widen as the view zooms in.</summary>
     public float minX = -6, maxX = 23.2f, minY = -50, maxY = -40.3f;
 
+    /// <summary>The touch positions of the last pinch frame.</summary>
+    public Vector2 oldPosition1, oldPosition2;
+
+    /// <summary>The change of size that a pinch asks for in this frame.</summary>
+    public float distance = 5;
+
+    /// <summary>A pinch has changed <see cref="distance"/> since the last frame with one finger or none.</summary>
+    public bool flag;
+
     public float maxField = 7;
+
+    /// <summary>The velocity of the smoothing, in local units a second.</summary>
+    public Vector3 cameraVelocity;
 
     /// <summary>In seconds.</summary>
     public float smoothTime = 0.02f;
@@ -54,11 +69,6 @@ public sealed class SceneMove : Behaviour
 
     /// <summary>Has no effect.</summary>
     public float mouseX, mouseY, moveSpeed = 1;
-
-    private Vector2 _lastPosition;
-    private Vector2 _oldPosition1;
-    private Vector2 _oldPosition2;
-    private Vector3 _cameraVelocity;
 
     /// <summary>A one-finger drag is moving the camera.</summary>
     public static bool isMove { get; set; }
@@ -92,8 +102,10 @@ public sealed class SceneMove : Behaviour
             return;
         }
 
-        isTouchTwo = Input.TouchCount > 1;
-        Zoom(camera, isTouchTwo ? Pinch(camera.OrthographicSize) : Input.Wheel * sensitivity);
+        float size = camera.OrthographicSize;
+        Pinch(size);
+        float change = !isTouchTwo ? Input.Wheel * sensitivity : flag ? distance : 0;
+        Zoom(camera, size + change);
         if (!isTouchTwo)
         {
             DragOrGlide(camera);
@@ -107,25 +119,33 @@ public sealed class SceneMove : Behaviour
 
     private static bool IsFirstTouchIn(TouchPhase phase) => Input.TouchCount > 0 && Input.GetTouch(0).Phase == phase;
 
-    /// <returns>The change of size.</returns>
-    private float Pinch(float size)
+    private void Pinch(float size)
     {
-        var (first, second) = (Input.GetTouch(0), Input.GetTouch(1));
-        if (first.Phase != TouchPhase.Moved && second.Phase != TouchPhase.Moved)
+        isTouchTwo = Input.TouchCount > 1;
+        if (!isTouchTwo)
         {
-            return 0;
+            (distance, flag) = (0, false);
+            return;
         }
 
-        int spread = IsEnlarge(_oldPosition1, _oldPosition2, first.Position, second.Position);
-        (_oldPosition1, _oldPosition2) = (first.Position, second.Position);
-        return spread > 0 && size >= minFov ? -PinchStep : spread < 0 && size < maxFov ? PinchStep : 0;
+        isMove = true;
+        var (first, second) = (Input.GetTouch(0), Input.GetTouch(1));
+        if (first.Phase == TouchPhase.Moved || second.Phase == TouchPhase.Moved)
+        {
+            int spread = IsEnlarge(oldPosition1, oldPosition2, first.Position, second.Position);
+            float change = spread > 0 && size >= minFov ? -PinchStep : spread < 0 && size < maxFov ? PinchStep : 0;
+            flag |= change != 0;
+            distance += change;
+            (oldPosition1, oldPosition2) = (first.Position, second.Position);
+        }
     }
 
-    private void Zoom(Camera camera, float change)
+    private void Zoom(Camera camera, float size)
     {
         if (isMoveY && lastview != ZoomOff && camera.OrthographicSize != lastview)
         {
-            camera.OrthographicSize = MathUtil.Clamp(camera.OrthographicSize + change, minFov, maxFov);
+            camera.OrthographicSize = MathUtil.Clamp(size, minFov, maxFov);
+            distance = 0;
             Apply(camera, Vector3.Zero);
         }
     }
@@ -134,14 +154,14 @@ public sealed class SceneMove : Behaviour
     {
         if (!isMoveEnd && mousePressStatus)
         {
-            Drag(camera, _lastPosition - Input.PointerPosition);
+            Drag(camera, (Vector2)lastPosition - Input.PointerPosition);
         }
         else if (!isMoveEnd)
         {
             Glide(camera);
         }
 
-        _lastPosition = Input.PointerPosition;
+        lastPosition = Input.PointerPosition;
     }
 
     private void Drag(Camera camera, Vector2 pixels)
@@ -167,17 +187,10 @@ public sealed class SceneMove : Behaviour
     {
         var position = camera.Transform.LocalPosition;
         var target = position + (camera.Transform.InverseTransformDirection(step) with { Z = 0 }) * Time.Delta;
-        var slack = isMoveY ? Slack(camera) : Vector2.Zero;
-        target.X = MathUtil.Clamp(target.X, minX - slack.X / 2.5f, maxX + slack.X / 1.5f);
-        target.Y = isMoveY ? MathUtil.Clamp(target.Y, minY - slack.Y, maxY + slack.Y) : target.Y;
-        camera.Transform.LocalPosition = Vector3.Smooth(position, target, ref _cameraVelocity, smoothTime, Time.Delta) with { Z = position.Z };
-    }
-
-    // The size is in world units and the limits are in the parent's, whose scale a scene may use to set the pace of a drag.
-    private Vector2 Slack(Camera camera)
-    {
-        var scale = camera.Transform.Parent?.LossyScale ?? Vector3.One;
-        return new Vector2(1 / scale.X, 1 / scale.Y) * (maxField - camera.OrthographicSize);
+        float slack = isMoveY ? maxField - camera.OrthographicSize : 0;
+        target.X = MathUtil.Clamp(target.X, minX - slack / 2.5f, maxX + slack / 1.5f);
+        target.Y = isMoveY ? MathUtil.Clamp(target.Y, minY - slack, maxY + slack) : target.Y;
+        camera.Transform.LocalPosition = Vector3.Smooth(position, target, ref cameraVelocity, smoothTime, Time.Delta) with { Z = position.Z };
     }
 
     private void FollowPress()

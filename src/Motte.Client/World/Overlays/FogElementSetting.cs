@@ -13,12 +13,14 @@ public sealed class FogElementSetting : ThreadMonoBehavior
     /// <summary>The seconds from its creation to its removal; 0 or less for never.</summary>
     public float delayTime;
 
-    private float _prevValue = -1;
+    /// <summary>The grey level of the mesh as it was built last.</summary>
+    public float prevValue = -1;
 
     /// <summary>The seconds that are left of <see cref="delayTime"/>.</summary>
     public float currDelay { get; set; }
 
-    public float initZPos { get; private set; }
+    /// <summary>The local z at creation. Nothing reads it.</summary>
+    public float initZPos { get; set; }
 
     public override void CustomUpdate()
     {
@@ -27,9 +29,9 @@ public sealed class FogElementSetting : ThreadMonoBehavior
             SceneObject.Destroy();
         }
 
-        if (mValue != _prevValue)
+        if (mValue != prevValue)
         {
-            _prevValue = mValue;
+            prevValue = mValue;
             BuildMesh();
         }
     }

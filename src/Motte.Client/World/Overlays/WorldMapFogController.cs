@@ -9,9 +9,9 @@ public sealed class WorldMapFogController : Behaviour
     public Camera? worldCamera;
     public Material? fogMaterial;
 
-    public MeshRenderer? meshRenderer { get; private set; }
+    public MeshRenderer? meshRenderer { get; set; }
 
-    public Mesh? screenMesh { get; private set; }
+    public Mesh? screenMesh { get; set; }
 
     protected override void OnCreate()
     {

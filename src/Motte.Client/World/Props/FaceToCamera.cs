@@ -10,7 +10,8 @@ public sealed class FaceToCamera : Behaviour
     /// <summary>Looks towards the camera instead.</summary>
     public bool isReverse;
 
-    private float _waitTime;
+    /// <summary>Seconds of game time since the last turn.</summary>
+    public float waitTime;
 
     protected override void OnCreate() => Turn();
 
@@ -18,10 +19,10 @@ public sealed class FaceToCamera : Behaviour
 
     protected override void OnFrame()
     {
-        _waitTime += Time.Delta;
-        if (_waitTime >= INTERVAL_TIME)
+        waitTime += Time.Delta;
+        if (waitTime >= INTERVAL_TIME)
         {
-            _waitTime = 0;
+            waitTime = 0;
             Turn();
         }
     }

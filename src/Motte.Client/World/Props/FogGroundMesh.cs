@@ -36,12 +36,20 @@ public sealed class FogGroundMesh : Behaviour
     /// <summary>In radians to a unit of distance.</summary>
     public float waveMulti = 2;
 
-    private Mesh? _mesh;
+    /// <summary>The renderer that holds <see cref="mesh"/>.</summary>
+    public MeshRenderer? mf;
+
+    /// <summary>The grid, built on the first frame. The waves move only a mesh of the grid's vertex count.</summary>
+    public Mesh? mesh;
+
+    public bool meshInitialized;
+
     private Vector3[] _vertices = [];
 
     protected override void OnFirstFrame()
     {
-        if (rowCount < 1 || colCount < 1 || GetComponent<MeshRenderer>() is not { } renderer)
+        mf = GetComponent<MeshRenderer>();
+        if (rowCount < 1 || colCount < 1 || mf is null)
         {
             return;
         }
@@ -50,18 +58,19 @@ public sealed class FogGroundMesh : Behaviour
         var points = Enumerable.Range(0, (rowCount + 1) * stride).Select(index => (Column: index % stride, Row: index / stride)).ToArray();
         var corners = Enumerable.Range(0, rowCount * colCount).Select(cell => cell % colCount + cell / colCount * stride);
         _vertices = [.. points.Select(point => new Vector3(point.Column, 0, point.Row) * cellSize)];
-        renderer.Mesh = _mesh = new Mesh
+        mf.Mesh = mesh = new Mesh
         {
             Vertices = _vertices,
             Uv = [.. points.Select(point => new Vector2((float)point.Column / colCount, (float)point.Row / rowCount))],
             Colors = [.. points.Select(point => new Color(MathF.Min(point.Row * 0.5f, 1), 0, 0, 0))],
             Triangles = [.. corners.SelectMany(v => new[] { v, v + stride, v + 1, v + stride, v + stride + 1, v + 1 })],
         };
+        meshInitialized = true;
     }
 
     protected override void OnFrame()
     {
-        if (_mesh is null)
+        if (mesh is null || mesh.VertexCount != _vertices.Length)
         {
             return;
         }
@@ -72,7 +81,7 @@ public sealed class FogGroundMesh : Behaviour
             vertex.Y = waveHeight * (MathF.Sin(waveMulti * distance - kk) + 1) * 0.5f;
         }
 
-        _mesh.SetVertices(_vertices);
+        mesh.SetVertices(_vertices);
         kk += waveStep;
         apDir = currPt.X <= 0 ? 1 : currPt.X > cellSize * colCount ? -1 : apDir;
         currPt.X += apSpeed * apDir;

@@ -13,7 +13,16 @@ public sealed class GuideMask : Behaviour
     /// <summary>The size of the hole.</summary>
     public float width = 1500, height = 1500;
 
-    private Mesh? _mesh;
+    /// <summary>Its own renderer, which draws <see cref="mesh"/>; found on the first frame.</summary>
+    public MeshRenderer? mf, mr;
+
+    public Mesh? mesh;
+
+    /// <summary>The mesh has been built.</summary>
+    public bool initialized;
+
+    /// <summary>The outer square's corners 0 to 3, then the hole's 4 to 7. A copy.</summary>
+    public int[] triList => [.. Triangles];
 
     /// <summary>Puts the hole's centre at a local position.</summary>
     public void SetPosAndSize(float x, float y, float w, float h)
@@ -28,7 +37,8 @@ public sealed class GuideMask : Behaviour
 
     protected override void OnFirstFrame()
     {
-        _mesh = GetComponent<MeshRenderer>()?.Mesh;
+        mf = mr = GetComponent<MeshRenderer>();
+        mesh = mr?.Mesh;
         Build();
     }
 
@@ -36,11 +46,12 @@ public sealed class GuideMask : Behaviour
 
     private void Build()
     {
-        if (_mesh is not null)
+        if (mesh is not null)
         {
-            _mesh.Clear();
-            _mesh.Vertices = [.. Corners(MAX_WIDTH / 2, MAX_HEIGHT / 2), .. Corners(width / 2, height / 2)];
-            _mesh.Triangles = Triangles;
+            mesh.Clear();
+            mesh.Vertices = [.. Corners(MAX_WIDTH / 2, MAX_HEIGHT / 2), .. Corners(width / 2, height / 2)];
+            mesh.Triangles = Triangles;
+            initialized = true;
         }
     }
 }

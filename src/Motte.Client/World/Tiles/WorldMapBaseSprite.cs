@@ -6,21 +6,43 @@ namespace Motte.Client.World.Tiles;
 /// <summary>Shows sprites that <see cref="WorldMapController.LoadSprite"/> has loaded: one, or several in a loop.</summary>
 public class WorldMapBaseSprite : WorldMapBaseQuad
 {
-    private const float FrameTime = 0.1f;
-
     public SpriteRenderer? spriteRenderer;
 
-    private FrameClock _clock;
+    public string[]? spriteNames;
 
-    public string[]? spriteNames { get; private set; }
+    /// <summary>The next name to show. The first stays for two periods, as it is shown already when the names change.</summary>
+    public int frameIndex;
 
-    public bool isAnimation { get; private set; }
+    /// <summary>Seconds of scaled time since the last picture.</summary>
+    public float waitTime;
+
+    /// <summary>Seconds a picture stays.</summary>
+    public float frameTime = 0.1f;
+
+    private bool _isAnimation;
+
+    /// <summary>Whether the names are shown in a loop. Setting it also joins or leaves the map's frame updates.</summary>
+    public bool isAnimation
+    {
+        get => _isAnimation;
+        set
+        {
+            _isAnimation = value;
+            if (value)
+            {
+                WorldMapUpdateManager.AddItem(this);
+            }
+            else
+            {
+                WorldMapUpdateManager.RemoveItem(this);
+            }
+        }
+    }
 
     /// <summary>No names take the sprite away. A name that is not loaded leaves the one before it showing.</summary>
     public void ChangeSprite(string[]? names)
     {
-        spriteNames = names;
-        _clock = new FrameClock(FrameTime);
+        (spriteNames, frameIndex, waitTime) = (names, 0, 0);
         if (names is null or [])
         {
             spriteRenderer.OrNull()?.Sprite = null;
@@ -29,18 +51,27 @@ public class WorldMapBaseSprite : WorldMapBaseQuad
         else if (spriteRenderer.Exists())
         {
             Show(spriteRenderer, names[0]);
-            SetAnimating(names.Length > 1);
+            isAnimation = names.Length > 1;
         }
     }
 
     /// <summary>Stops the animation.</summary>
-    public void Clear() => SetAnimating(false);
+    public void Clear() => isAnimation = false;
 
     public override void UpdateHandler()
     {
-        if (isAnimation && spriteRenderer is { IsVisible: true } && _clock.Tick())
+        if (!isAnimation || spriteRenderer is not { IsVisible: true } || spriteNames is null or [])
         {
-            Show(spriteRenderer, _clock.Next(spriteNames!));
+            return;
+        }
+
+        waitTime += Time.Delta;
+        if (waitTime >= frameTime)
+        {
+            // Also mends an index that a script has set out of range.
+            frameIndex = frameIndex >= 0 && frameIndex < spriteNames.Length ? frameIndex : 0;
+            Show(spriteRenderer, spriteNames[frameIndex++]);
+            waitTime = 0;
         }
     }
 
@@ -48,17 +79,4 @@ public class WorldMapBaseSprite : WorldMapBaseQuad
 
     private static void Show(SpriteRenderer renderer, string name) =>
         renderer.Sprite = WorldMapController.AllSprites.GetValueOrDefault(name) ?? renderer.Sprite;
-
-    private void SetAnimating(bool animating)
-    {
-        isAnimation = animating;
-        if (animating)
-        {
-            WorldMapUpdateManager.AddItem(this);
-        }
-        else
-        {
-            WorldMapUpdateManager.RemoveItem(this);
-        }
-    }
 }

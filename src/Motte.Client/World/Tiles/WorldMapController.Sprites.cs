@@ -10,21 +10,27 @@ public sealed partial class WorldMapController
 {
     private const string PlatformThatReportsDuplicates = "olmu";
 
-    private readonly Dictionary<string, List<(Action<object?, object?> Action, object? Parameter)>> _waiting = [];
-
     /// <summary>Every sprite that any controller has loaded, by its name.</summary>
     public static Dictionary<string, Sprite> AllSprites { get; } = [];
 
     public ArrayList SpriteNames { get; } = [];
+
+    /// <summary>The callers that wait for the bundle of a path, called with the path and their parameter.</summary>
+    public Dictionary<string, List<Action<object?, object?>?>> spriteActList { get; } = [];
+
+    /// <summary>The parameters of those callers, in the same order. A missing one is null.</summary>
+    public Dictionary<string, List<object?>> actParamList { get; } = [];
 
     /// <summary>Loads the bundle of a path into <see cref="AllSprites"/>, then calls the action with the path and <paramref name="parm"/>.</summary>
     public void LoadSprite(string path, Action<object?, object?>? action, object? parm, bool priority)
     {
         if (action is not null)
         {
-            _waiting.TryAdd(path, []);
-            _waiting[path].Add((action, parm));
-            if (_waiting[path].Count > 1)
+            var (actions, parameters) = WaitingFor(path);
+            bool isUnderWay = actions.Count > 0;
+            actions.Add(action);
+            parameters.Add(parm);
+            if (isUnderWay)
             {
                 return;
             }
@@ -45,27 +51,37 @@ public sealed partial class WorldMapController
     {
         AllSprites.Clear();
         SpriteNames.Clear();
-        _waiting.Clear();
+        spriteActList.Clear();
+        actParamList.Clear();
     }
 
     internal void OnSpritesLoaded(object? loaded, object? path)
     {
-        var callers = _waiting.GetValueOrDefault((string)path!, []);
+        var (actions, parameters) = WaitingFor((string)path!);
         try
         {
             Register((EngineObject[]?)loaded ?? []);
 
             // By index: a caller that asks for this path again is served in the same pass.
-            for (var index = 0; index < callers.Count; index++)
+            for (var index = 0; index < actions.Count; index++)
             {
-                callers[index].Action(path, callers[index].Parameter);
+                actions[index]?.Invoke(path, index < parameters.Count ? parameters[index] : null);
             }
         }
         finally
         {
             // Callers left behind would make every later request wait for a load that is over.
-            callers.Clear();
+            actions.Clear();
+            parameters.Clear();
         }
+    }
+
+    // A script may have replaced or removed either list.
+    private (List<Action<object?, object?>?> Actions, List<object?> Parameters) WaitingFor(string path)
+    {
+        var actions = spriteActList.GetValueOrDefault(path) ?? (spriteActList[path] = []);
+        var parameters = actParamList.GetValueOrDefault(path) ?? (actParamList[path] = []);
+        return (actions, parameters);
     }
 
     private static void Register(EngineObject[] assets)
