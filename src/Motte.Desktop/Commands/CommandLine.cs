@@ -17,6 +17,7 @@ internal static class CommandLine
             new System.CommandLine.Help.HelpOption { Recursive = true },
             PackCommand.Create(),
             RunCommand.Create(),
+            ReferenceCommand.Create(),
         };
         var parsed = root.Parse(args.Length > 0 ? args : ["--help"]);
         if (parsed.Errors is [var mistake, ..])
