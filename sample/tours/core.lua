@@ -23,6 +23,14 @@ local function eventsBothWays()
     events:SendEvent("TOUR_PING", nil, "too much")
     tour.expect(heard, "heard a script")
 
+    -- A lone nil is no argument list at all, as a handler of native events gets it.
+    local given = {}
+    record = events:AddHandler("TOUR_PING", function(_, _, arguments) given[#given + 1] = arguments == nil end)
+    events:SendEvent("TOUR_PING", nil, nil)
+    events:SendEvent("TOUR_PING", nil, nil, nil)
+    events:DelHandler("TOUR_PING", record)
+    tour.check(given[1] and not given[2], "a lone nil reaches the handler as nil, two nils as a list")
+
     -- The native clock asks for a timestamp as soon as the last one is too old.
     local clock, requests = ServerTimeManager.instance, tour.listen(GameEventType.GAME_SERVER_TIME_UPDATE)
     local usualAge = clock.updateTime
