@@ -28,7 +28,8 @@ public sealed partial class GameStart
     /// <summary>Why the scripts will never start, once that is known.</summary>
     internal string? Failure { get; private set; }
 
-    private static void InitLanguage()
+    /// <summary>Chooses the interface language: the stored one, else the system's, else English.</summary>
+    public static void InitLanguage()
     {
         var name = LocalData.instance().GetData("LocalLanguageKey");
         if (string.IsNullOrEmpty(name))

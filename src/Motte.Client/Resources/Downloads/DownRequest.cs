@@ -19,13 +19,19 @@ public sealed class DownRequest
     private FrameTask? _curCoroutine;
     private long _allStarTime;
 
-    internal DownRequest(DownQueuest parent, string requestURL, ResVO resVO)
+    /// <summary>An empty request of no queue, for an empty entry.</summary>
+    public DownRequest()
+        : this(null, "", new ResVO())
     {
-        (this.parent, this.requestURL, this.resVO) = (parent, requestURL, resVO);
-        (fileSize, isDynamic) = (resVO.size, parent.isDynamicRes);
     }
 
-    public DownQueuest parent { get; }
+    internal DownRequest(DownQueuest? parent, string requestURL, ResVO resVO)
+    {
+        (this.parent, this.requestURL, this.resVO) = (parent, requestURL, resVO);
+        (fileSize, isDynamic) = (resVO.size, parent?.isDynamicRes == true);
+    }
+
+    public DownQueuest? parent { get; }
 
     public string requestURL { get; }
 
@@ -43,11 +49,12 @@ public sealed class DownRequest
     /// <summary>How long the successful transfer took, in ticks.</summary>
     public long useTime { get; private set; }
 
-    internal Action<DownRequest>? completeFunction { get; set; }
+    /// <summary>Wired to the owning queue; <see cref="Dispose"/> drops all three.</summary>
+    public Action<DownRequest>? completeFunction { get; set; }
 
-    internal Action<DownRequest, RequestErorr>? errorFunction { get; set; }
+    public Action<DownRequest, RequestErorr>? errorFunction { get; set; }
 
-    internal Action<DownRequest, float, int>? processFunction { get; set; }
+    public Action<DownRequest, float, int>? processFunction { get; set; }
 
     public void StartLoad()
     {
