@@ -75,6 +75,8 @@ local function downloadParts()
 
     local request = DownRequest()
     tour.check(request.requestURL == "" and request.cdn == "" and request.parent == nil and request.completeFunction == nil, "an empty request")
+    request.resVO = entry
+    tour.expect(request.resVO.name, entry.name, "a request of no queue takes an entry")
 
     local unpacked = DecompressPackage.LzmaProgress()
     unpacked.totalInSzie = 4
@@ -87,6 +89,8 @@ local function downloadParts()
     local length, failure = expansion:GetFileContentLength(GameSettings.Current.ResourceAddress .. "VersionTime.txt")
     tour.check(length > 0 and failure == "" and ObbHttpManager.bytebuff == 10240, "the expansion download's length request")
     tour.check(ObbHttpManager.CheckValidationResult(nil, nil, nil, 0) and expansion:GetConfig("") ~= nil, "the expansion download's steps")
+    expansion:StartDown({})
+    tour.check(not expansion.loadFail, "a download without an address only warns")
     update.requests()
 end
 
