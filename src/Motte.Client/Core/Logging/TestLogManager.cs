@@ -146,6 +146,7 @@ public sealed class TestLogManager
     /// <summary>Flushes and closes the day's file. Logging goes on, and the next flush opens it again.</summary>
     public void Dispose()
     {
+        // At a quit no later flush would come, and what the last second queued would be lost.
         WriteLog();
         _files?.Close();
     }
