@@ -55,6 +55,7 @@ local function errorInTheLog()
         return today and today:match("a deliberate error.*")
     end, "the error in the day's log file")
     tour.check(text:find("stack traceback:", 1, true), "the entry has its traceback")
+    tour.check(TestLogManager.instance.localErrorDatePath:find(log.logDataList[#log.logDataList - 1], 1, true), "the store writes the newest day file")
 end
 
 local function overlays()

@@ -24,6 +24,19 @@ public class ScriptReferenceTests
         Assert.True(missing.Count == 0, $"No longer bound: {string.Join(", ", missing)}. If that is meant, run ./motte reference docs/script-reference.md.");
     }
 
+    [Fact]
+    public void The_page_gives_each_member_its_kind_and_signature_under_its_type_and_namespace()
+    {
+        var page = ScriptReference.Render(ScriptBindings.Catalog.Reference);
+
+        var events = page[page.IndexOf("## Motte.Client.Core.Events\n", StringComparison.Ordinal)..];
+        var manager = events[events.IndexOf("### EventManager\n", StringComparison.Ordinal)..];
+        Assert.Contains("| `SendEvent` | method | (string eventType, object? instance = null, params object?[]? args): void |", manager, StringComparison.Ordinal);
+        Assert.Contains("| `useDispatchBuffer` | static field | bool, read-write |", manager, StringComparison.Ordinal);
+        Assert.Contains("| `totalSize` | property | int, read-only |", page, StringComparison.Ordinal);
+        Assert.Contains("| `front` | value | 0 |", page, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("method\tLower\t(): void\t", "")]
     [InlineData("", "field\theight\tint\tread-write", "Game.Tower.height (value, read)", "Game.Tower.height (value, write)")]
