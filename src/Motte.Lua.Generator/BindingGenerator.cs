@@ -46,7 +46,7 @@ public sealed class BindingGenerator : IIncrementalGenerator
                 private static BindingCatalog Collect()
                 {
                     var catalog = new BindingCatalog();
-            {{catalog}}        catalog.Reference = {{SymbolDisplay.FormatLiteral(reference.Text, quote: true)}};
+            {{catalog}}        catalog.ReferenceSource = static () => {{SymbolDisplay.FormatLiteral(reference.Text, quote: true)}};
                     return catalog;
                 }
             {{(symbols.HasEngine ? DestructionChecks : "")}}
