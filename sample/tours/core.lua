@@ -23,6 +23,14 @@ local function eventsBothWays()
     events:SendEvent("TOUR_PING", nil, "too much")
     tour.expect(heard, "heard a script")
 
+    -- A lone nil is no argument list at all, as a handler of native events gets it.
+    local given = {}
+    record = events:AddHandler("TOUR_PING", function(_, _, arguments) given[#given + 1] = arguments == nil end)
+    events:SendEvent("TOUR_PING", nil, nil)
+    events:SendEvent("TOUR_PING", nil, nil, nil)
+    events:DelHandler("TOUR_PING", record)
+    tour.check(given[1] and not given[2], "a lone nil reaches the handler as nil, two nils as a list")
+
     -- The native clock asks for a timestamp as soon as the last one is too old.
     local clock, requests = ServerTimeManager.instance, tour.listen(GameEventType.GAME_SERVER_TIME_UPDATE)
     local usualAge = clock.updateTime
@@ -47,6 +55,7 @@ local function errorInTheLog()
         return today and today:match("a deliberate error.*")
     end, "the error in the day's log file")
     tour.check(text:find("stack traceback:", 1, true), "the entry has its traceback")
+    tour.check(TestLogManager.instance.localErrorDatePath:find(log.logDataList[#log.logDataList - 1], 1, true), "the store writes the newest day file")
 end
 
 local function overlays()
@@ -55,6 +64,8 @@ local function overlays()
     tour.click(window:get("FrameRate"))
     tour.check(LuaManager.isShowFPS, "the frame rate is shown")
     tour.seconds(2)
+    local start = GameManager.instance.gameStart:GetComponent(GameStart)
+    tour.check(start.fps > 0 and start.V3List.Count == start.positionCount, "the overlay samples the frame rate for its graph")
     tour.shot("frame-rate")
     tour.click(window:get("Memory"))
     tour.check(not LuaManager.isShowFPS, "the frame rate is hidden again")

@@ -56,10 +56,49 @@ local function visitGallery()
     shell.closed(GALLERY)
 end
 
+-- The download machinery as scripts may use it beside the game's own downloads.
+local function downloadParts()
+    local entry, path = tapestry(), "Tour/Nowhere.png"
+    local group = DownLoadResVOGroup()
+    group.pathName = path
+    group:AddDownLoadResVO(entry)
+    group.progressMap[entry.name] = 0.5
+    group.progressMap["no file of the group"] = 1
+    tour.expect(group.downLoadMap.Count .. " " .. group.curProgress .. " " .. group.totalSize, "1 0.5 " .. entry.size, "a group's files and progress")
+    tour.expect(group.completeEventName, "DYNAMIC_RES_DOWN_LOAD_COMPLETE_" .. path, "a group's event")
+
+    local back = DownLoadResComponent(DownLoadResComponent.DownLoadType.back)
+    local isDown, progress, size = back:GetPathIsDown(path)
+    tour.check(back.curDownLoadType == DownLoadResComponent.DownLoadType.back and not back.isLoading, "an idle component of its type")
+    tour.check(not isDown and progress == 0 and size == 0 and not DownLoadResComponent.GetPathInWatiingDown(path), "nothing waits for the path")
+    tour.expect(MulDownLoadResComponent(2).curDownType, 3, "the atlas downloads' type")
+
+    local request = DownRequest()
+    tour.check(request.requestURL == "" and request.cdn == "" and request.parent == nil and request.completeFunction == nil, "an empty request")
+    request.resVO = entry
+    tour.expect(request.resVO.name, entry.name, "a request of no queue takes an entry")
+
+    local unpacked = DecompressPackage.LzmaProgress()
+    unpacked.totalInSzie = 4
+    unpacked:SetProgress(2, 0)
+    local extracting = unpacked.progress
+    unpacked.state = 1
+    tour.check(math.abs(extracting - 0.35) < 1e-6 and math.abs(unpacked.progress - 0.7) < 1e-6, "a container's progress over its two steps")
+
+    local expansion = ObbHttpManager.instance
+    local length, failure = expansion:GetFileContentLength(GameSettings.Current.ResourceAddress .. "VersionTime.txt")
+    tour.check(length > 0 and failure == "" and ObbHttpManager.bytebuff == 10240, "the expansion download's length request")
+    tour.check(ObbHttpManager.CheckValidationResult(nil, nil, nil, 0) and expansion:GetConfig("") ~= nil, "the expansion download's steps")
+    expansion:StartDown({})
+    tour.check(not expansion.loadFail, "a download without an address only warns")
+    update.requests()
+end
+
 local function playAndRepair()
     shell.login()
     tour.expect(update.requests(), "VersionTime.txt", "what a current game fetches")
     visitGallery()
+    downloadParts()
 
     shell.menu("Settings")
     local settings = shell.window(SETTINGS)

@@ -84,7 +84,9 @@ internal sealed class Arguments
             return Read(collection);
         }
 
-        var rest = $"c.Rest<{_symbols.NameOf(item)}>({NextIndex})";
+        // As in C#, a lone null for an array that may be null is that array, not an item.
+        var reader = collection.NullableAnnotation == NullableAnnotation.Annotated ? "RestOrNull" : "Rest";
+        var rest = $"c.{reader}<{_symbols.NameOf(item)}>({NextIndex})";
         _types.Add(_symbols.NameOf(item) + "[]");
         _optional++;
         _isVariadic = true;

@@ -4,7 +4,7 @@ using Microsoft.CodeAnalysis;
 namespace Motte.Lua.Generator;
 
 /// <summary>Writes the class that describes, and calls, the members that one type declares.</summary>
-internal sealed class BinderWriter(BoundType bound, string className, Symbols symbols, Problems problems)
+internal sealed class BinderWriter(BoundType bound, string className, Symbols symbols, Problems problems, ReferenceWriter reference)
 {
     private static readonly Dictionary<string, string> Operators = new()
     {
@@ -30,6 +30,7 @@ internal sealed class BinderWriter(BoundType bound, string className, Symbols sy
     /// <returns>The binder's name for <c>typeof</c>, or null when the type needs none.</returns>
     public string? Write(StringBuilder output)
     {
+        reference.Type(bound);
         foreach (var member in _type.TypeKind == TypeKind.Enum ? [] : _type.GetMembers().Where(IsOffered))
         {
             if (WhyUnbindable(member) is not { } reason)
@@ -109,21 +110,25 @@ internal sealed class BinderWriter(BoundType bound, string className, Symbols sy
         {
             case IFieldSymbol { IsConst: true }:
                 _descriptions.Append($"            m.AddConstant(\"{member.Name}\", {AccessOf(member)});\n");
+                reference.Member(member, canRead: true, canWrite: false);
                 break;
             case IFieldSymbol field:
                 BindValue(field, field.Type, canRead: true, canWrite: !field.IsReadOnly);
                 break;
             case IPropertySymbol { IsIndexer: true } indexer:
                 BindIndexer(indexer);
+                reference.Member(member, indexer.GetMethod.IsCallable(), indexer.SetMethod.IsCallable());
                 break;
             case IPropertySymbol property:
                 BindValue(property, property.Type, property.GetMethod.IsCallable(), property.SetMethod.IsCallable());
                 break;
             case IEventSymbol notice:
                 BindSubscription(notice, notice.Type);
+                reference.Member(member, canRead: false, canWrite: false);
                 break;
             case IMethodSymbol method:
                 BindMethod(method);
+                reference.Member(member, canRead: false, canWrite: false);
                 break;
         }
     }
@@ -145,6 +150,11 @@ internal sealed class BinderWriter(BoundType bound, string className, Symbols sy
 
     private void BindValue(ISymbol member, ITypeSymbol type, bool canRead, bool canWrite)
     {
+        if (canRead || canWrite)
+        {
+            reference.Member(member, canRead, canWrite);
+        }
+
         if (canRead)
         {
             Emit(member, "Getter", member.Name, NoArguments(member), Return(type, AccessOf(member)), changesSelf: false);

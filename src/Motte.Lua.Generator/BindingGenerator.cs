@@ -1,5 +1,6 @@
 using System.Text;
 using Microsoft.CodeAnalysis;
+using Microsoft.CodeAnalysis.CSharp;
 
 namespace Motte.Lua.Generator;
 
@@ -20,11 +21,12 @@ public sealed class BindingGenerator : IIncrementalGenerator
         var types = new TypeSelector(compilation, problems).Select();
         var catalog = new StringBuilder();
         var binders = new StringBuilder();
+        var reference = new ReferenceWriter();
         for (var i = 0; i < types.Count; i++)
         {
             context.CancellationToken.ThrowIfCancellationRequested();
             var type = types[i];
-            var binder = new BinderWriter(type, $"{type.Symbol.Name}Binder{i}", symbols, problems).Write(binders);
+            var binder = new BinderWriter(type, $"{type.Symbol.Name}Binder{i}", symbols, problems, reference).Write(binders);
             var name = type.ScriptName is null ? "null" : $"\"{type.ScriptName}\"";
             catalog.AppendLine($"        catalog.Add(typeof({Symbols.OpenNameOf(type.Symbol)}), {name}, {(binder is null ? "null" : $"typeof({binder})")});");
         }
@@ -44,7 +46,8 @@ public sealed class BindingGenerator : IIncrementalGenerator
                 private static BindingCatalog Collect()
                 {
                     var catalog = new BindingCatalog();
-            {{catalog}}        return catalog;
+            {{catalog}}        catalog.ReferenceSource = static () => {{SymbolDisplay.FormatLiteral(reference.Text, quote: true)}};
+                    return catalog;
                 }
             {{(symbols.HasEngine ? DestructionChecks : "")}}
             {{binders}}}

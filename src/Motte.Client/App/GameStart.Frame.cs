@@ -14,7 +14,62 @@ public sealed partial class GameStart
 {
     private static readonly int RealTimeId = Shader.PropertyId("_RealTime");
 
+    /// <summary>The frame-rate overlay's line material, made on its first graph.</summary>
+    public static Material? lineMaterial;
+
+    /// <summary>The frame rate last measured, in frames a second.</summary>
+    public float fps
+    {
+        get => _graph.fps;
+        set => _graph.fps = value;
+    }
+
+    /// <summary>The graph's points, oldest first: only y, the frame rate, and z are drawn.</summary>
+    public List<Vector3> V3List => _graph.V3List;
+
+    public int positionCount
+    {
+        get => _graph.positionCount;
+        set => _graph.positionCount = value;
+    }
+
+    /// <summary>The x step between points, in world units.</summary>
+    public float posXRate
+    {
+        get => _graph.posXRate;
+        set => _graph.posXRate = value;
+    }
+
+    /// <summary>The height of one frame a second, in world units.</summary>
+    public float posYRate
+    {
+        get => _graph.posYRate;
+        set => _graph.posYRate = value;
+    }
+
+    public float startPosX
+    {
+        get => _graph.startPosX;
+        set => _graph.startPosX = value;
+    }
+
+    public float startPosY
+    {
+        get => _graph.startPosY;
+        set => _graph.startPosY = value;
+    }
+
+    public Color pfsColor
+    {
+        get => _graph.pfsColor;
+        set => _graph.pfsColor = value;
+    }
+
+    private readonly FrameRateGraph _graph = new();
     private FrameRateOverlay? _frameRate;
+
+    [OnShutdown]
+    private static void ForgetLineMaterial() => lineMaterial = null;
 
     private static bool IsMachineReady => LuaManager.luaSvr is not null && !LuaManager.isInitLua;
 
@@ -58,7 +113,8 @@ public sealed partial class GameStart
         LuaManager.mainUpdate?.Invoke((int)(Time.UnscaledDelta * 1000), isBackPressed, ServerTimeManager.instance.curTime);
     }
 
-    private static void QuitGame(object? param) => GameManager.instance.QuitGame();
+    /// <summary>The exit alert's confirmation.</summary>
+    public static void QuitGame(object? param) => GameManager.instance.QuitGame();
 
     private static void PlayTapEffect()
     {

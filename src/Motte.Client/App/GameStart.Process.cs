@@ -116,7 +116,8 @@ public sealed partial class GameStart
         LuaManager.clickPs = null;
     }
 
-    private static void LowMemory()
+    /// <summary>Marks the device short of memory and tells the scripts.</summary>
+    public static void LowMemory()
     {
         PlatformManager.instance.SetLowMemory();
         EventManager.instance.SendEvent(GameEventType.APPLICATION_LOWMEMORY);

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using Motte.Client.Core.Storage;
 using Motte.Client.Net.Commands;
 using Motte.Client.Platform.Facade;
@@ -22,13 +23,17 @@ public sealed partial class GameStart
     private bool _isInLuaInitStep;
     private bool _isStartDeferred;
 
+    // The links of the chain done so far: each runs once, after the one before it, whoever calls it.
+    private int _linksDone;
+
     /// <summary>The main script's "Start" has been called.</summary>
     internal bool HasStartedScripts { get; private set; }
 
     /// <summary>Why the scripts will never start, once that is known.</summary>
     internal string? Failure { get; private set; }
 
-    private static void InitLanguage()
+    /// <summary>Chooses the interface language: the stored one, else the system's, else English.</summary>
+    public static void InitLanguage()
     {
         var name = LocalData.instance().GetData("LocalLanguageKey");
         if (string.IsNullOrEmpty(name))
@@ -84,30 +89,51 @@ public sealed partial class GameStart
         LuaManager.removeLuaLateUpdate = main["RemoveLateUpdateFun"] as LuaFunction;
     }
 
-    private void OnInitStartGameProgress(object? self, string eventType, object?[]? args)
+    /// <summary>The loading screen's first progress event, which sets the chain going.</summary>
+    public void OnInitStartGameProgress(object? self, string eventType, object?[]? args)
     {
+        if (!IsNext(1))
+        {
+            return;
+        }
+
         ReportStep(0, "启动初始化");
         EventManager.instance.DelHandler(eventType, _initGameStartProgressData);
         ReportProgress(1, 0.1f, 0.1f, isPreReady: true);
         AssetPackManager.Init(LoadManifest);
     }
 
-    private void LoadManifest()
+    public void LoadManifest()
     {
+        if (!IsNext(2))
+        {
+            return;
+        }
+
         const string Step = "启动初始化-加载manifest资源";
         Log.Info(Step);
         ReportStep(2, Step);
         AssetManager.LoadAllManifest(OnLoadManifest);
     }
 
-    private void OnLoadManifest(object? manifest)
+    public void OnLoadManifest(object? manifest)
     {
+        if (!IsNext(3))
+        {
+            return;
+        }
+
         _isReadyState = true;
         DecompressPackageCall();
     }
 
-    private void DecompressPackageCall()
+    public void DecompressPackageCall()
     {
+        if (!IsNext(4))
+        {
+            return;
+        }
+
         if (!PredefineUtil.IS_RESOURCES && GameVersion.instance.IsNewApp())
         {
             PersistentFileUtil.WriteFile(PathData.URL_UNCOMPRESS_ASSET + "/" + GameVersion.VERSION_TIME_NAME, GameVersion.instance.resVersionTime);
@@ -118,8 +144,13 @@ public sealed partial class GameStart
         LuaManager.InitLua(OnInitLua);
     }
 
-    private void OnInitLua()
+    public void OnInitLua()
     {
+        if (!IsNext(5))
+        {
+            return;
+        }
+
         ReportStep(3, "Lua初始化-绑定完成");
         _startGameLuaMainData = EventManager.instance.AddHandler(GameEventType.START_GAME_LUA_MAIN, OnStartGameLuaMain);
         RunMainScript();
@@ -147,9 +178,14 @@ public sealed partial class GameStart
         }
     }
 
-    private void OnStartGameLuaMain(object? self, string eventType, object?[]? args)
+    /// <summary>The scripts' word that the main script has started.</summary>
+    public void OnStartGameLuaMain(object? self, string eventType, object?[]? args)
     {
-        if (LuaManager.mainTable is { } main)
+        if (_linksDone < 5)
+        {
+            Log.Warning("GameStart.OnStartGameLuaMain: the main script has not run yet.");
+        }
+        else if (LuaManager.mainTable is { } main)
         {
             StartScripts(main);
         }
@@ -162,6 +198,11 @@ public sealed partial class GameStart
 
     private void StartScripts(LuaTable main)
     {
+        if (!IsNext(6, nameof(OnStartGameLuaMain)))
+        {
+            return;
+        }
+
         _isReadyState = false;
         _isInLuaInitStep = false;
         ReportStep(4, "初始化语言以及其他必要信息");
@@ -185,6 +226,18 @@ public sealed partial class GameStart
             Failure = e.Message;
             throw;
         }
+    }
+
+    private bool IsNext(int link, [CallerMemberName] string name = "")
+    {
+        if (_linksDone == link - 1)
+        {
+            _linksDone = link;
+            return true;
+        }
+
+        Log.Warning($"GameStart.{name}: start-up has {(_linksDone < link ? "not reached" : "passed")} this step, which runs once and in order.");
+        return false;
     }
 
     private void Fail(string reason)

@@ -21,10 +21,11 @@ public sealed partial class GameStart : Behaviour
     /// <summary>An optional child object of the start scene that only builds which show their log keep.</summary>
     public SceneObject? fpsCounter;
 
-    private const bool isDebugDevelop = false;
-    private const bool isShowLog = false;
-    private const bool isGuid = true;
-    private const bool isWorldNetwork = true;
+    // The build's switches, handed to the script host at creation; changing them later changes nothing.
+    public bool isDebugDevelop;
+    public bool isShowLog;
+    public bool isGuid = true;
+    public bool isWorldNetwork = true;
 
     private const int FramesPerSecond = 30;
     private const string LoadingScreen = "UI/GameStart/GameStartContent";
@@ -69,7 +70,7 @@ public sealed partial class GameStart : Behaviour
 
     protected override void OnFirstFrame()
     {
-        _frameRate = new FrameRateOverlay(Transform, Time.Real);
+        _frameRate = new FrameRateOverlay(Transform, Time.Real, _graph);
 
         // Creating the loading screen raises the event that sets the rest of start-up going.
         var loadingScreen = BuiltInAssets.Load<Template>(LoadingScreen)!.Instantiate(LayerManager.instance.MENU?.Transform);
@@ -77,7 +78,7 @@ public sealed partial class GameStart : Behaviour
         ReportStep(3, "启动初始化-GameStart");
     }
 
-    private static void HandSwitchesToScripts()
+    private void HandSwitchesToScripts()
     {
         LuaManager.isDebugDevelop = isDebugDevelop;
         LuaManager.isShowLog = isShowLog;

@@ -164,26 +164,28 @@ public sealed partial class GameStartProgress : Windows
         On(GameEventType.UPDATE_GAME_START_PROGRESS, OnUpdateProgress);
         On(GameEventType.DISABLE_GAME_START_PROGRESS, _ => OnDiableProgress());
         On(GameEventType.START_GAME_START_PROGRESS_TIPS, _ => OnStartShowTips());
-        On(GameEventType.GAME_START_SET_PROGRESS_SHOW, args => SetProgressBarShow(Number(args[0]) == 1));
-        On(GameEventType.GAME_START_SET_TIPS_SHOW, args => SetTipsBarShow(Number(args[0]) == 1));
+        On(GameEventType.GAME_START_SET_PROGRESS_SHOW, args => SetProgressBarShow(args[0]));
+        On(GameEventType.GAME_START_SET_TIPS_SHOW, args => SetTipsBarShow(args[0]));
         On(GameEventType.LANGUAGE_TRANS_CAMERA, _ => LanguageTransCamera());
 
         void On(string name, Action<object?[]> handler) =>
             _registrations.Add((name, EventManager.instance.AddHandler(name, (_, _, args) => handler(args ?? []))));
     }
 
-    private void OnUpdateProgress(object?[] args) =>
+    /// <param name="args">Stage, fraction, the stage's weight and, optionally, whether the game is nearly ready.</param>
+    public void OnUpdateProgress(object?[] args) =>
         SetProgress((int)Number(args[0]), Number(args[1]), Number(args[2]), Number(args.ElementAtOrDefault(3)) != 0);
 
-    private void OnUpdateTips(string? text)
+    /// <summary>Shows a text of its own in place of the translated tip.</summary>
+    public void OnUpdateTips(string? text)
     {
         loaingTip?.Enabled = false;
         loaingTip?.label?.text = ArabicText.ForDisplay(text ?? "");
     }
 
-    private void OnDiableProgress() => Enabled = false;
+    public void OnDiableProgress() => Enabled = false;
 
-    private void OnStartShowTips()
+    public void OnStartShowTips()
     {
         loaingTip?.SceneObject.SetActive(true);
         if (!string.IsNullOrEmpty(initTips))
@@ -192,8 +194,10 @@ public sealed partial class GameStartProgress : Windows
         }
     }
 
-    private void SetProgressBarShow(bool shown)
+    /// <param name="flag">1 shows the bar, anything else hides it.</param>
+    public void SetProgressBarShow(object? flag)
     {
+        var shown = Number(flag) == 1;
         progressBar?.SetActive(shown);
         if (shown && PlatformManager.instance.GetPlatformAliasId() == "vietnam")
         {
@@ -201,8 +205,10 @@ public sealed partial class GameStartProgress : Windows
         }
     }
 
-    private void SetTipsBarShow(bool shown)
+    /// <param name="flag">1 shows the tips and changes them every few seconds, anything else hides them.</param>
+    public void SetTipsBarShow(object? flag)
     {
+        var shown = Number(flag) == 1;
         tipsBar?.SetActive(shown);
         if (shown)
         {

@@ -23,6 +23,7 @@ internal static class CommandLine
             new VersionOption { Description = "Shows the version of this program.", Action = new VersionAction() },
             PackCommand.Create(),
             RunCommand.Create(),
+            ReferenceCommand.Create(),
         };
         var configuration = new InvocationConfiguration { Output = output, Error = errors, EnableDefaultExceptionHandler = false };
         if (args.Length == 0 || (args is [var verb] && root.Subcommands.Any(command => command.Name == verb)))

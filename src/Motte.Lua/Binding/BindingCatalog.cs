@@ -12,6 +12,12 @@ public sealed class BindingCatalog
 
     public IReadOnlyList<PublishedType> Published => _published;
 
+    /// <summary>What the generator wrote about each bound type and member, as <see cref="ScriptReference"/> reads it.</summary>
+    public string Reference => ReferenceSource?.Invoke() ?? "";
+
+    /// <summary>Gives <see cref="Reference"/>. A function, so that a game that never asks does not hold the text.</summary>
+    public Func<string>? ReferenceSource { get; set; }
+
     /// <param name="type">A type, or a generic type definition.</param>
     /// <param name="scriptName">Null for a type that scripts do not find by a name of its own.</param>
     /// <param name="binder">A class with the type's type parameters and a static <c>Describe(MemberList)</c>.</param>

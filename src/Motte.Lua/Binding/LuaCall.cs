@@ -53,6 +53,9 @@ public readonly struct LuaCall
         return rest;
     }
 
+    /// <summary>Like <see cref="Rest{T}"/>, but null for a lone nil.</summary>
+    public T[]? RestOrNull<T>(int index) => index == Count && Stack.IsNil(index) ? null : Rest<T>(index);
+
     /// <summary>Adds a result.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Return<T>(T value) => Stack.Push(value);

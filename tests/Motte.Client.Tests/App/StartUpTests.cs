@@ -43,6 +43,25 @@ public sealed class StartUpTests
         Assert.Empty(game.Errors);
     }
 
+    [Fact]
+    public void A_script_cannot_run_a_step_of_the_start_up_again()
+    {
+        using var game = TestGame.Launch(Waiting);
+        game.WaitFor(() => game.Console.Contains("main ran"));
+        game.Lua("""EventManager.instance:SendEvent("START_GAME_LUA_MAIN")""");
+
+        game.Lua("""
+            local start = GameManager.instance.gameStart:GetComponent(GameStart)
+            start:LoadManifest()
+            start:OnInitLua()
+            start:OnStartGameLuaMain(nil, "START_GAME_LUA_MAIN", nil)
+            """);
+
+        Assert.Equal(1, game.Lua<double>("local n = 0 for _, seen in ipairs(Seen) do if seen == 'Start' then n = n + 1 end end return n"));
+        Assert.Single(game.Console, line => line == "main ran");
+        Assert.Contains(game.Console, line => line.StartsWith("GameStart.LoadManifest: start-up has passed this step", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("function main() return 7 end", "GameLuaMain.lua")]
     [InlineData("error('at load')", "GameLuaMain.lua")]

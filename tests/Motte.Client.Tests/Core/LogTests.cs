@@ -45,6 +45,16 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void Closing_the_day_file_first_writes_what_waits_so_that_a_quit_loses_no_entry()
+    {
+        Logger.LogError("the last words");
+
+        Logger.Dispose();
+
+        Assert.EndsWith("ERROR：\nthe last words [END]\n", File.ReadAllText(TodaysPath), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Entries_wait_out_a_failed_write_and_a_new_day_gets_a_new_file()
     {
         Directory.CreateDirectory(TodaysPath);

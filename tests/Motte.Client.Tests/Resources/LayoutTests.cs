@@ -47,8 +47,12 @@ public sealed class LayoutTests
         // Every write now fails, as on a full disk.
         File.CreateSymbolicLink(data["text_.tmp"], "/dev/full");
         File.CreateSymbolicLink(data["new/bytes_.tmp"], "/dev/full");
+        var heard = new List<LogEntry>();
+        Log.Written += heard.Add;
         PersistentFileUtil.WriteFile("text", "new");
         PersistentFileUtil.WriteFile("missing/text", "new");
+        Log.Written -= heard.Add;
+        Assert.Empty(heard);
         Assert.True(PersistentFileUtil.WriteAndMoveFile_ThreadSafe("new/bytes", [3], out _, "9E688C58A5487B8EAF69C9E1005AD0BF"));
         Assert.False(PersistentFileUtil.WriteAndMoveFile_ThreadSafe("new/bytes", [3], out var message, "another"));
 

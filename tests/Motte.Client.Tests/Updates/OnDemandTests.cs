@@ -136,13 +136,11 @@ public sealed class OnDemandTests : UpdateTest
     [InlineData(Fault.WrongBytes, "MD5校验不一致", 4, -2)]
     [InlineData(Fault.CutShort, "文件大小下载不一致curSize:1totalSize:3", 4, -1)]
     [InlineData(Fault.NoLength, "totalSize:-1", 4, -1)]
-    [InlineData(Fault.None, "解压线程 写入文件API失败", 1, 0)]
     public void Fetching_ahead_ends_in_the_error_event(Fault fault, string error, int attempts, int result)
     {
         const string Path = "CustomDatas/late.txt";
         Server.Files[Path] = "old"u8.ToArray();
         Server.Break("", fault);
-        Root.Write("data/CustomDatas", "in the way of the copy");
         var (errors, results) = (Listen(Path, "ERROR"), new List<int>());
         BigDataManager.instance.cdnReportHandler = (_, _, _, _, _, opResult, _) => results.Add(opResult);
 
@@ -151,6 +149,22 @@ public sealed class OnDemandTests : UpdateTest
 
         Assert.Contains(error, Assert.IsType<AsynErrorVO>(errors[0].Args[2]).msg);
         Assert.Equal((attempts, result), (Server.Requests.Length, Assert.Single(results)));
+    }
+
+    [Fact]
+    public void A_fetched_file_that_cannot_be_put_in_place_leaves_only_the_writers_warning()
+    {
+        const string Path = "CustomDatas/late.txt";
+        Server.Files[Path] = "old"u8.ToArray();
+        Root.Write("data/CustomDatas", "in the way of the copy");
+        var heard = Listen(Path, "COMPLETE", "ERROR");
+
+        AssetManager.DownLoadAsset(Entry(Path));
+        Game.WaitFor(() => Game.Console.Any(line => line.Contains("解压线程 写入文件API失败", StringComparison.Ordinal)));
+        Game.Step(2);
+
+        Assert.Empty(heard);
+        Assert.Single(Server.Requests);
     }
 
     [Fact]

@@ -118,6 +118,8 @@ public static class Probe
 
     public static string Join(string separator, params object?[] parts) => string.Join(separator, parts);
 
+    public static string Measure(params object?[]? parts) => parts is null ? "null" : $"{parts.Length}";
+
     public static bool Divide(int a, int b, out int quotient, ref int calls)
     {
         quotient = a / b;

@@ -9,10 +9,15 @@ internal sealed class DayFiles(string folder)
     private StreamWriter? _writer;
     private string? _openPath;
 
+    /// <summary>The file written last, or else today's.</summary>
+    public string CurrentPath => _openPath ?? TodaysPath;
+
+    private string TodaysPath => Path.Join(folder, Time.LocalNow.ToString("d", CultureInfo.InvariantCulture).Replace('/', '_'));
+
     /// <returns>False when the text could not be written.</returns>
     public bool TryAppend(string text)
     {
-        var path = Path.Join(folder, Time.LocalNow.ToString("d", CultureInfo.InvariantCulture).Replace('/', '_'));
+        var path = TodaysPath;
         try
         {
             // A cache repair or a cleared object store may have removed the folder under the open file.

@@ -30,7 +30,23 @@ public sealed class TestLogManager
     /// <inheritdoc cref="GetAllDateList"/>
     public List<string> logDataList => GetAllDateList();
 
-    internal static string localErrorPath => PersistentFileUtil.GetPersistentFilePath("local/" + NEW_ERROR_LOG_FILE_KEY);
+    /// <summary>The folder of the day files.</summary>
+    public static string localErrorPath => PersistentFileUtil.GetPersistentFilePath("local/" + NEW_ERROR_LOG_FILE_KEY);
+
+    /// <summary>The day file that the next flush appends to, unless the day has changed by then.</summary>
+    public string localErrorDatePath => Files.CurrentPath;
+
+    /// <summary>Entries wait for the next flush.</summary>
+    public bool isNeedWriteLog
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _isNeedWriteLog;
+            }
+        }
+    }
 
     private DayFiles Files => _files ??= new DayFiles(localErrorPath);
 
@@ -136,6 +152,7 @@ public sealed class TestLogManager
     /// <summary>Flushes and closes the day's file. Logging goes on, and the next flush opens it again.</summary>
     public void Dispose()
     {
+        // At a quit no later flush would come, and what the last second queued would be lost.
         WriteLog();
         _files?.Close();
     }
@@ -158,16 +175,19 @@ public sealed class TestLogManager
     /// <inheritdoc cref="LogManager.AnalyticsData"/>
     public void AnalyticsData(string eventName, LuaTable table) => CustomEvents.Send(eventName, table, nameof(TestLogManager));
 
-    private void EngineLogHandler(LogEntry entry)
+    /// <summary>Records an error or exception of the engine's console in the day's file and uploads it at once.</summary>
+    public void EngineLogHandler(string condition, string stackTrace, LogKind type)
     {
-        if (entry.Kind is LogKind.Error or LogKind.Exception)
+        if (type is LogKind.Error or LogKind.Exception)
         {
-            WriteToLog($"Type:{entry.Kind},Log:{entry.Text},stackTrace:{entry.Trace}", ENIGNE_LOG);
+            WriteToLog($"Type:{type},Log:{condition},stackTrace:{stackTrace}", ENIGNE_LOG);
             WriteLog(rightWrite: true);
         }
 
-        IlvoCrashManager.instance.AddSystemLog(entry.Text, entry.Kind);
+        IlvoCrashManager.instance.AddSystemLog(condition, type);
     }
+
+    private void EngineLogHandler(LogEntry entry) => EngineLogHandler(entry.Text, entry.Trace, entry.Kind);
 
     /// <summary>The queued entries, newest first; null when nothing has been queued since the last flush.</summary>
     private LogVO[]? PeekBatch()

@@ -2,7 +2,7 @@ using System.Reflection;
 
 namespace Motte.Client.Core.Utilities;
 
-internal static class EnumHelper
+public static class EnumHelper
 {
     /// <summary>The member's description, or its name when it has none.</summary>
     public static string? GetEnumDescription(Enum? value)

@@ -112,9 +112,8 @@ public sealed class DownQueuest
         }
         else if (!_downList.ContainsKey(url) && !_waitList.ContainsKey(url))
         {
-            var request = new DownRequest(this, url, resVO)
+            var request = new DownRequest(this, url, resVO, ip)
             {
-                cdn = ip,
                 completeFunction = RequestComplete,
                 errorFunction = RequestError,
                 processFunction = RequestProgress,

@@ -18,24 +18,37 @@ public sealed class DownRequest
     private int _restartTimeCount;
     private FrameTask? _curCoroutine;
     private long _allStarTime;
+    private string _requestURL;
+    private ResVO _resVO;
+    private int _fileSize;
+    private bool _isDynamic;
+    private string _cdn;
 
-    internal DownRequest(DownQueuest parent, string requestURL, ResVO resVO)
+    /// <summary>An empty request of no queue, for an empty entry.</summary>
+    public DownRequest()
+        : this(null, "", new ResVO(), "")
     {
-        (this.parent, this.requestURL, this.resVO) = (parent, requestURL, resVO);
-        (fileSize, isDynamic) = (resVO.size, parent.isDynamicRes);
     }
 
-    public DownQueuest parent { get; }
+    internal DownRequest(DownQueuest? parent, string requestURL, ResVO resVO, string cdn)
+    {
+        this.parent = parent;
+        (_requestURL, _resVO, _cdn) = (requestURL, resVO, cdn);
+        (_fileSize, _isDynamic) = (resVO.size, parent?.isDynamicRes == true);
+    }
 
-    public string requestURL { get; }
+    public DownQueuest? parent { get; }
 
-    public ResVO resVO { get; }
+    // A queue finds its requests by address, so only a request of no queue may be changed.
+    public string requestURL { get => _requestURL; set => _requestURL = Unowned(value); }
 
-    public int fileSize { get; }
+    public ResVO resVO { get => _resVO; set => _resVO = Unowned(value); }
 
-    public bool isDynamic { get; }
+    public int fileSize { get => _fileSize; set => _fileSize = Unowned(value); }
 
-    public string cdn { get; internal init; } = "";
+    public bool isDynamic { get => _isDynamic; set => _isDynamic = Unowned(value); }
+
+    public string cdn { get => _cdn; set => _cdn = Unowned(value); }
 
     /// <summary>The body, from the end of the transfer until the writer has answered.</summary>
     public byte[]? model { get; internal set; }
@@ -43,11 +56,12 @@ public sealed class DownRequest
     /// <summary>How long the successful transfer took, in ticks.</summary>
     public long useTime { get; private set; }
 
-    internal Action<DownRequest>? completeFunction { get; set; }
+    /// <summary>Wired to the owning queue; <see cref="Dispose"/> drops all three.</summary>
+    public Action<DownRequest>? completeFunction { get; set; }
 
-    internal Action<DownRequest, RequestErorr>? errorFunction { get; set; }
+    public Action<DownRequest, RequestErorr>? errorFunction { get; set; }
 
-    internal Action<DownRequest, float, int>? processFunction { get; set; }
+    public Action<DownRequest, float, int>? processFunction { get; set; }
 
     public void StartLoad()
     {
@@ -72,6 +86,9 @@ public sealed class DownRequest
         resVO.size,
         success ? CdnReport.Success : CdnReport.Failure,
         isDynamic ? CdnReport.FromGroup : CdnReport.FromUpdate);
+
+    private T Unowned<T>(T value) =>
+        parent is null ? value : throw new InvalidOperationException("the request belongs to a queue, which finds it by these values; make a DownRequest() of your own");
 
     private IEnumerator Transfer()
     {

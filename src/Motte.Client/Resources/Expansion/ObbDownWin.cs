@@ -22,13 +22,17 @@ public sealed class ObbDownWin : Behaviour
     /// <summary>The heading.</summary>
     public UILabel? DescLabel4;
 
-    // Figures that changed with every frame could not be read.
+    /// <summary>Frames since the figures were last taken: figures that changed with every frame could not be read.</summary>
+    public int frames;
+
+    /// <summary>The speed shown, in KB a second.</summary>
+    public int speed;
+
+    /// <summary>The whole percentage shown.</summary>
+    public float progress;
+
     private const int FramesPerRefresh = 30;
     private const double Kilo = 1024;
-
-    private int _frames;
-    private int _speed;
-    private int _percent;
 
     public void ShowWin() => SceneObject.SetActive(true);
 
@@ -59,14 +63,15 @@ public sealed class ObbDownWin : Behaviour
     protected override void OnFrame()
     {
         var download = ObbHttpManager.instance;
-        if (++_frames >= FramesPerRefresh)
+        if (++frames >= FramesPerRefresh)
         {
-            (_frames, _percent, _speed) = (0, (int)(download.progress * 100), download.speed);
+            (frames, progress, speed) = (0, (int)(download.progress * 100), download.speed);
         }
 
-        DescLabel3?.text = DescribeAmount(download.size, _percent, download.exitGame ? 0 : _speed);
-        ProgressBar?.Value = _percent / 100f;
-        DescLabel1?.text = $"{_percent}%({_speed}kb/s)";
+        var percent = (int)progress;
+        DescLabel3?.text = DescribeAmount(download.size, percent, download.exitGame ? 0 : speed);
+        ProgressBar?.Value = percent / 100f;
+        DescLabel1?.text = $"{percent}%({speed}kb/s)";
         if (download.loadSuccess)
         {
             download.loadSuccess = false;

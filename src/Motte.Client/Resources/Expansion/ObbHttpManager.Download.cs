@@ -1,3 +1,5 @@
+using System.Collections;
+using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Security;
 using System.Security.Cryptography.X509Certificates;
@@ -9,10 +11,14 @@ namespace Motte.Client.Resources.Expansion;
 // The download itself, on one pool thread. Every attempt goes on from the bytes that are on disk.
 public sealed partial class ObbHttpManager
 {
-    private const int bytebuff = 10240;
-    private const int ReadWriteTimeOut = 2000;
-    private const int TimeOutWait = 5000;
-    private const int MaxTryTime = 120;
+    public const int bytebuff = 10240;
+
+    /// <summary>In milliseconds, as <see cref="TimeOutWait"/>.</summary>
+    public const int ReadWriteTimeOut = 2000;
+
+    public const int TimeOutWait = 5000;
+    public const int MaxTryTime = 120;
+
     private const int MostLengthRequests = 21;
     private const string LoadFailed = "Failed to load. Please try again. Error info: ";
 
@@ -21,13 +27,18 @@ public sealed partial class ObbHttpManager
         TimeSpan.FromMilliseconds(TimeOutWait),
         TimeSpan.FromMilliseconds(ReadWriteTimeOut));
 
-    /// <summary>Failed attempts by address.</summary>
-    private readonly Dictionary<string, int> TryNumDic = [];
+    /// <summary>Failed attempts by address, for the life of the process.</summary>
+    public static readonly ConcurrentDictionary<string, int> TryNumDic = new();
 
+    /// <summary>The file that the running attempt writes.</summary>
+    public FileStream? fs;
+
+    // Held while the file is written or moved, so that a second download cannot write into the first one's file.
+    private readonly Lock _fileGate = new();
     private CancellationTokenSource _stop = new();
     private Task _download = Task.CompletedTask;
 
-    private static bool CheckValidationResult(object sender, X509Certificate? certificate, X509Chain? chain, SslPolicyErrors errors) => errors == SslPolicyErrors.None;
+    public static bool CheckValidationResult(object sender, X509Certificate? certificate, X509Chain? chain, SslPolicyErrors errors) => errors == SslPolicyErrors.None;
 
     private void StopAndWait()
     {
@@ -35,8 +46,16 @@ public sealed partial class ObbHttpManager
         _download.Wait();
     }
 
-    private void StartDown(string url, string path)
+    /// <summary>Downloads the file and puts it in place, on the calling thread.</summary>
+    /// <param name="data">The address under "url" and the file under "path".</param>
+    public void StartDown(Hashtable data)
     {
+        if (data["url"] is not string url || data["path"] is not string path)
+        {
+            Log.Warning("ObbHttpManager.StartDown: give it a table with the texts \"url\" and \"path\".");
+            return;
+        }
+
         try
         {
             if (LearnSize(url) && DowLoadFile(url, path))
@@ -72,9 +91,9 @@ public sealed partial class ObbHttpManager
     }
 
     /// <returns>0 when it cannot be had.</returns>
-    private long GetFileContentLength(string url, out string failure)
+    public long GetFileContentLength(string url, out string errorString)
     {
-        failure = "";
+        errorString = "";
         Log.Info("获取文件大小");
         try
         {
@@ -83,21 +102,73 @@ public sealed partial class ObbHttpManager
         }
         catch (Exception error)
         {
-            failure = $"{error.Message},{error.StackTrace}";
+            errorString = $"{error.Message},{error.StackTrace}";
             Log.Info("获取文件大小失败" + error);
             return 0;
         }
     }
 
     /// <returns>Whether the whole file is there.</returns>
-    private bool DowLoadFile(string url, string savepath)
+    public bool DowLoadFile(string url, string savepath)
+    {
+        if (!_fileGate.TryEnter())
+        {
+            Log.Warning("ObbHttpManager.DowLoadFile: another download is writing the file; wait for its end.");
+            return false;
+        }
+
+        try
+        {
+            CloseLeftOverFile();
+            return Download(url, savepath);
+        }
+        finally
+        {
+            _fileGate.Exit();
+        }
+    }
+
+    /// <summary>Checks the downloaded file and puts it in place.</summary>
+    public void LoadComplete()
+    {
+        if (!_fileGate.TryEnter())
+        {
+            Log.Warning("ObbHttpManager.LoadComplete: a download is still writing the file; wait for its end.");
+            return;
+        }
+
+        try
+        {
+            Verify();
+        }
+        finally
+        {
+            _fileGate.Exit();
+        }
+    }
+
+    private void CloseLeftOverFile()
+    {
+        try
+        {
+            fs?.Dispose();
+        }
+        catch (IOException error)
+        {
+            Log.Info("关闭流文件失败 " + error);
+        }
+
+        fs = null;
+    }
+
+    private bool Download(string url, string savepath)
     {
         while (!exitGame)
         {
             try
             {
                 Attempt(url, savepath);
-                TryNumDic.Remove(url);
+                TryNumDic.TryRemove(url, out _);
                 return true;
             }
             catch (Exception error) when (!exitGame && TryNumDic.GetValueOrDefault(url) > MaxTryTime)
@@ -107,11 +178,11 @@ public sealed partial class ObbHttpManager
             }
             catch (Exception)
             {
-                TryNumDic[url] = TryNumDic.GetValueOrDefault(url) + 1;
+                TryNumDic.AddOrUpdate(url, 1, (_, count) => count + 1);
             }
         }
 
-        TryNumDic.Remove(url);
+        TryNumDic.TryRemove(url, out _);
         Log.Info("结束加载------------");
         return false;
     }
@@ -119,6 +190,19 @@ public sealed partial class ObbHttpManager
     private void Attempt(string url, string savepath)
     {
         using var file = File.OpenWrite(savepath);
+        fs = file;
+        try
+        {
+            Transfer(url, file);
+        }
+        finally
+        {
+            fs = null;
+        }
+    }
+
+    private void Transfer(string url, FileStream file)
+    {
         if (file.Length == size)
         {
             return;
@@ -147,7 +231,7 @@ public sealed partial class ObbHttpManager
         }
     }
 
-    private void LoadComplete()
+    private void Verify()
     {
         if (MD5Util.GetMD5WithFile(obbTempPath) != fileMd5)
         {

@@ -32,24 +32,33 @@ public sealed partial class ObbHttpManager
     public string fileMd5 = "";
     public string obbCdn = "";
 
+    /// <summary>Hosts the configuration requests; without it the asset facade does.</summary>
+    public Behaviour? gameStart;
+
+    public ObbDownWin? obbWin;
+    public SceneObject? obbWinObject;
+
     private const int VersionCodeWithoutBridge = 12;
     private const string NoConfiguration = "Failed to acquire server json config. Please try again.";
 
-    private Behaviour? _gameStart;
-    private ObbDownWin? _obbWin;
     private long _size;
 
     public static ObbHttpManager instance { get; private set; } = new();
 
     /// <summary>The length of the whole file; 0 until it is known.</summary>
-    public long size => Volatile.Read(ref _size);
+    public long size
+    {
+        get => Volatile.Read(ref _size);
+        set => Volatile.Write(ref _size, value);
+    }
 
     /// <summary>Shows the progress window, when the start scene has one, and goes on as <see cref="DoObb"/>.</summary>
     public bool NeedLoadObb(Behaviour gameStart)
     {
-        _gameStart = gameStart;
-        _obbWin = SceneObject.Find("UI Root")?.Transform.Find("ObbContent")?.SceneObject.GetComponent<ObbDownWin>();
-        _obbWin?.ShowWin();
+        this.gameStart = gameStart;
+        obbWinObject = SceneObject.Find("UI Root")?.Transform.Find("ObbContent")?.SceneObject;
+        obbWin = obbWinObject?.GetComponent<ObbDownWin>();
+        obbWin?.ShowWin();
         return DoObb();
     }
 
@@ -81,8 +90,9 @@ public sealed partial class ObbHttpManager
 
     public void CloseObbDown()
     {
-        _obbWin?.CloseWin();
-        (_obbWin, _gameStart) = (null, null);
+        obbWinObject = null;
+        obbWin?.CloseWin();
+        (obbWin, gameStart) = (null, null);
     }
 
     /// <summary>Any thread.</summary>
@@ -97,6 +107,7 @@ public sealed partial class ObbHttpManager
     {
         instance.StopAndWait();
         instance = new();
+        TryNumDic.Clear();
     }
 
     private void NameFiles()
@@ -109,9 +120,8 @@ public sealed partial class ObbHttpManager
         obbTempPath = obbRealPath + ".temp";
     }
 
-    private void StartTask(IEnumerator steps) => _ = _gameStart.Exists() ? _gameStart.StartTask(steps) : AssetManager.StartTask(steps);
-
-    private IEnumerator GetConfig(string url) => FetchJson(url, config =>
+    /// <summary>Fetches the configuration, then <see cref="GetObbConfig"/> with its address of the file server.</summary>
+    public IEnumerator GetConfig(string url) => FetchJson(url, config =>
     {
         if (config["cdn"] is not string cdn)
         {
@@ -123,7 +133,8 @@ public sealed partial class ObbHttpManager
         StartTask(GetObbConfig($"{obbCdn}obb.json?{LocalTicks.Now}"));
     });
 
-    private IEnumerator GetObbConfig(string url) => FetchJson(url, config =>
+    /// <summary>Fetches the list of checksums, then starts the download of the file that it names.</summary>
+    public IEnumerator GetObbConfig(string url) => FetchJson(url, config =>
     {
         var file = (config["md5"] as ArrayList)?.OfType<Hashtable>().FirstOrDefault(file => obbName.Equals(file["name"]));
         fileMd5 = file?["hash"] as string ?? "";
@@ -135,9 +146,12 @@ public sealed partial class ObbHttpManager
         else if (_download.IsCompleted)
         {
             var address = $"{obbCdn}{obbName}?{LocalTicks.Now}";
-            _download = Task.Run(() => StartDown(address, obbTempPath));
+            var job = new Hashtable { ["url"] = address, ["path"] = obbTempPath };
+            _download = Task.Run(() => StartDown(job));
         }
     });
+
+    private void StartTask(IEnumerator steps) => _ = gameStart.Exists() ? gameStart.StartTask(steps) : AssetManager.StartTask(steps);
 
     private IEnumerator FetchJson(string url, Action<Hashtable> use)
     {

@@ -73,8 +73,8 @@ public static class PersistentFileUtil
 
     public static byte[] CleanUTF8Bom(byte[] bytes) => bytes is [0xEF, 0xBB, 0xBF, _, ..] ? bytes[3..] : bytes;
 
-    /// <summary>Replaces a text file in an existing folder. A failure keeps the old file and only goes to the console.</summary>
-    public static void WriteFile(string path, string fileData) => TryWriteText(path, fileData);
+    /// <summary>Replaces a text file in an existing folder. A failure keeps the old file and is not reported.</summary>
+    public static void WriteFile(string path, string fileData) => WriteText(path, fileData);
 
     /// <summary>Writes a file in place, creating its folder. A failure leaves no file behind.</summary>
     public static bool WriteFile(string filePath, byte[] fileData, out string errormsg)
@@ -175,8 +175,20 @@ public static class PersistentFileUtil
 
     internal static string DecodeText(byte[] bytes) => Encoding.UTF8.GetString(CleanUTF8Bom(bytes));
 
-    /// <summary>The text form of <c>WriteFile</c>, for callers that must know whether it worked.</summary>
+    /// <summary>The text form of <c>WriteFile</c>, for callers that must know whether it worked; a failure goes to the console.</summary>
     internal static bool TryWriteText(string filePath, string text)
+    {
+        if (WriteText(filePath, text) is not { } failure)
+        {
+            return true;
+        }
+
+        Log.Warning($"writeFile error: {filePath},{failure}");
+        return false;
+    }
+
+    /// <returns>Null, or why the file could not be written.</returns>
+    private static string? WriteText(string filePath, string text)
     {
         var destination = GetPersistentFilePath(filePath);
         var temporary = destination + TemporarySuffix;
@@ -186,13 +198,12 @@ public static class PersistentFileUtil
             {
                 File.WriteAllBytes(temporary, [.. Encoding.UTF8.Preamble, .. Encoding.UTF8.GetBytes(text)]);
                 File.Move(temporary, destination, overwrite: true);
-                return true;
+                return null;
             }
             catch (Exception error) when (IsFileError(error))
             {
-                Log.Warning($"writeFile error: {filePath},{error.Message}");
                 TryDelete(temporary);
-                return false;
+                return error.Message;
             }
         }
     }

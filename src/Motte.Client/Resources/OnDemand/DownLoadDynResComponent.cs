@@ -6,7 +6,7 @@ using Motte.Client.Resources.Writer;
 namespace Motte.Client.Resources.OnDemand;
 
 /// <summary>Fetches an entry in the background, puts it in place and raises an event named after it. Main thread only.</summary>
-internal static class DownLoadDynResComponent
+public static class DownLoadDynResComponent
 {
     /// <summary>Requests are not merged: asking twice fetches the file twice.</summary>
     public static void DownLoadAsset(ResVO resVO)
@@ -31,8 +31,8 @@ internal static class DownLoadDynResComponent
             return;
         }
 
-        DecompressionAndWriteFileUtil.instance.CopyDecompressFile(
-            fileName, resVO, isWriteVersionNow: false, isDynamicRes: true, (_, _) => DecompressCallBack(resVO), (_, _, error) => OnError(resVO, error));
+        // A copy that fails raises no event: the worker's warning is its only trace.
+        DecompressionAndWriteFileUtil.instance.CopyDecompressFile(fileName, resVO, isWriteVersionNow: false, isDynamicRes: true, (_, _) => DecompressCallBack(resVO));
     }
 
     private static void DecompressCallBack(ResVO resVO)

@@ -5,10 +5,10 @@ using Motte.Client.Resources.Versions;
 namespace Motte.Client.Resources.OnDemand;
 
 /// <summary>Downloads one group at a time, of those in the shared waiting list that its type serves. Main thread only.</summary>
-internal sealed class DownLoadResComponent(DownLoadResComponent.DownLoadType type)
+public sealed class DownLoadResComponent(DownLoadResComponent.DownLoadType type)
 {
     /// <summary>The lowest priority index of the large background downloads.</summary>
-    public const int FirstBigIndex = 999;
+    internal const int FirstBigIndex = 999;
 
     // In order of service.
     private static readonly List<DownLoadResVOGroup> _waitDownLoadGroup = [];
@@ -33,6 +33,9 @@ internal sealed class DownLoadResComponent(DownLoadResComponent.DownLoadType typ
     public Action<DownLoadResComponent, DownLoadResVOGroup>? onGroupLoadComplete { get; set; }
 
     public Action<DownLoadResComponent>? onGroupLoadError { get; set; }
+
+    /// <summary>Kept for the loader to install; no download asks it.</summary>
+    public Func<DownLoadResComponent, ResVO, bool>? onCheckResExclude { get; set; }
 
     public static bool GetPathInWatiingDown(string path) => FindWaiting(path) is not null;
 
@@ -81,7 +84,7 @@ internal sealed class DownLoadResComponent(DownLoadResComponent.DownLoadType typ
     }
 
     /// <summary>Abandons the running group and all waiting ones, without an event.</summary>
-    public void Clear()
+    internal void Clear()
     {
         downQueuest.ClearAll();
         (_curDownLoadGroup, isLoading) = (null, false);

@@ -31,23 +31,25 @@ public sealed class DownLoadResVOGroup
     {
         get
         {
+            // Scripts may fill the maps themselves: a file without a share counts for nothing.
             InitFileSize();
-            return progressMap.Sum(file => file.Value * fileSizeMap[file.Key]);
+            return progressMap.Sum(file => file.Value * fileSizeMap.GetValueOrDefault(file.Key));
         }
     }
 
     public int totalSize => unchecked((int)downLoadMap.Values.Sum(entry => (long)entry.size));
 
-    internal List<Action<object?, object?>?> actions { get; } = [];
+    /// <summary>The asset callbacks that wait for the group; <see cref="parms"/> holds their parameters at the same places.</summary>
+    public List<Action<object?, object?>?> actions { get; } = [];
 
-    internal List<object?> parms { get; } = [];
+    public List<object?> parms { get; } = [];
 
     // All three by entry name.
-    internal Dictionary<string, ResVO> downLoadMap { get; } = [];
+    public Dictionary<string, ResVO> downLoadMap { get; } = [];
 
-    internal Dictionary<string, float> progressMap { get; } = [];
+    public Dictionary<string, float> progressMap { get; } = [];
 
-    internal Dictionary<string, float> fileSizeMap { get; } = [];
+    public Dictionary<string, float> fileSizeMap { get; } = [];
 
     public void AddDownLoadResVO(ResVO resVO)
     {

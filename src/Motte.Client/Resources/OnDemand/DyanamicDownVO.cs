@@ -5,10 +5,14 @@ using Motte.Client.Resources.Versions;
 namespace Motte.Client.Resources.OnDemand;
 
 /// <summary>One file for the background downloader. It belongs to the thread from being queued until it is handed back.</summary>
-internal sealed class DyanamicDownVO(string cdn, string url, ResVO resVO)
+public sealed class DyanamicDownVO(string cdn, string url, ResVO resVO)
 {
     public int errorCount;
     public Action<ResVO, string>? complete;
+
+    /// <summary>Kept, never called: the downloader reports no progress.</summary>
+    public Action<ResVO>? progress;
+
     public Action<ResVO, RequestErorr>? error;
     public bool isError;
 
@@ -36,7 +40,7 @@ internal sealed class DyanamicDownVO(string cdn, string url, ResVO resVO)
 
     public RequestErorr requestError { get; } = new("", "");
 
-    public static bool MentionsTimeOut(string text) => text.Contains("timed out", StringComparison.Ordinal);
+    internal static bool MentionsTimeOut(string text) => text.Contains("timed out", StringComparison.Ordinal);
 
     /// <summary>The full path that the file is fetched to.</summary>
     public string GetFileName() => _fileName;

@@ -38,7 +38,7 @@ public sealed class DynamicDownManager
     /// <param name="erorr">Called after the fourth failed attempt.</param>
     public void AddData(string url, ResVO resVO, Action<ResVO, string>? complete, Action<ResVO>? progress, Action<ResVO, RequestErorr>? erorr)
     {
-        var job = new DyanamicDownVO(ResManager.instance.resIPAddress ?? "", url, resVO) { complete = complete, error = erorr };
+        var job = new DyanamicDownVO(ResManager.instance.resIPAddress ?? "", url, resVO) { complete = complete, progress = progress, error = erorr };
         if (_thread is { IsStopped: false })
         {
             _thread.Jobs.Enqueue(job);

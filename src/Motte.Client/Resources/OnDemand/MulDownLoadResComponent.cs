@@ -8,12 +8,12 @@ namespace Motte.Client.Resources.OnDemand;
 /// Downloads atlases: several groups at once, first come first served, one file of each at a time. Unlike other
 /// on-demand files, these enter the version record. Main thread only.
 /// </summary>
-internal sealed class MulDownLoadResComponent(int maxQueue)
+public sealed class MulDownLoadResComponent(int maxQueue)
 {
     /// <summary>The lowest priority index of atlas downloads.</summary>
-    public const int FirstAtlasIndex = 99999;
+    internal const int FirstAtlasIndex = 99999;
 
-    private const DownLoadResComponent.DownLoadType curDownType = DownLoadResComponent.DownLoadType.atlas;
+    private const DownLoadResComponent.DownLoadType Type = DownLoadResComponent.DownLoadType.atlas;
 
     // A queue without a group is idle.
     private readonly DownQueuest[] _allQueue = [.. Enumerable.Range(0, maxQueue).Select(_ => new DownQueuest())];
@@ -22,6 +22,12 @@ internal sealed class MulDownLoadResComponent(int maxQueue)
     public Action<MulDownLoadResComponent, DownLoadResVOGroup>? onGroupLoadComplete { get; set; }
 
     public Action<MulDownLoadResComponent>? onGroupLoadError { get; set; }
+
+    /// <summary>The download type that its events carry.</summary>
+    public int curDownType => (int)Type;
+
+    /// <summary>Always false: several groups may be loading, and the loader asks each queue instead.</summary>
+    public bool isLoading => false;
 
     private IEnumerable<DownLoadResVOGroup> RunningThenWaiting => _allQueue.Select(queue => queue.group).OfType<DownLoadResVOGroup>().Concat(_waitDownLoadGroup);
 
@@ -57,13 +63,13 @@ internal sealed class MulDownLoadResComponent(int maxQueue)
     }
 
     /// <summary>Abandons all groups, without an event.</summary>
-    public void Clear()
+    internal void Clear()
     {
         Array.ForEach(_allQueue, queue => queue.ClearAll());
         _waitDownLoadGroup.Clear();
     }
 
-    private static void OnDownProcess(DownRequest eq, float processValue, int fileTotalSize) => eq.parent.group?.RaiseProgress(eq, processValue, curDownType);
+    private static void OnDownProcess(DownRequest eq, float processValue, int fileTotalSize) => eq.parent?.group?.RaiseProgress(eq, processValue, Type);
 
     private DownLoadResVOGroup InitDownLoadResVOGroupBackground(string pathName, int addIndex)
     {
@@ -81,7 +87,7 @@ internal sealed class MulDownLoadResComponent(int maxQueue)
         eq?.resVO.ClearRealPathCache();
         if (completeVO is { isEnd: true, group: { } group, downQueue: { } queue })
         {
-            group.RaiseComplete(eq, curDownType);
+            group.RaiseComplete(eq, Type);
             queue.Init();
             StartDownLoadGroup();
             onGroupLoadComplete?.Invoke(this, group);
@@ -91,9 +97,9 @@ internal sealed class MulDownLoadResComponent(int maxQueue)
     private void OnDownError(DownRequest eq, RequestErorr error)
     {
         // Freed first: a listener that asks for the atlas again must start a new group, not join the failed one.
-        var group = eq.parent.group;
-        eq.parent.ClearAll();
-        if (group is not null && group.Fail(eq, error, curDownType))
+        var group = eq.parent?.group;
+        eq.parent?.ClearAll();
+        if (group is not null && group.Fail(eq, error, Type))
         {
             _waitDownLoadGroup.Enqueue(group);
         }

@@ -13,9 +13,6 @@ internal sealed class ContainerUnpacker
     private const int MostCreateFailures = 11;
     private const int RetryMilliseconds = 200;
 
-    // Of the progress; splitting has the rest.
-    private const float ExtractShare = 0.7f;
-
     private readonly DecompressPackage _owner;
     private readonly string _splitName;
     private readonly string _inFile;
@@ -24,12 +21,12 @@ internal sealed class ContainerUnpacker
     private readonly List<string> _createFailures = [];
     private readonly Task _work;
     private volatile bool _isStopped;
-    private volatile float _progress;
 
     /// <param name="succeeded">Called on the pool thread. A failure goes to the owner's state instead.</param>
     public ContainerUnpacker(DecompressPackage owner, DecompressPackageBigInfo container, Action<ContainerUnpacker> succeeded)
     {
         (_owner, Container) = (owner, container);
+        LzmaProgress = new DecompressPackage.LzmaProgress { info = container };
         _splitName = DecompressPackage.SplitNameOf(container.index);
         _inFile = PersistentFileUtil.GetPersistentFilePath(container.fileName);
         _outPath = PersistentFileUtil.GetPersistentFilePath(_splitName);
@@ -48,8 +45,10 @@ internal sealed class ContainerUnpacker
 
     public DecompressPackageBigInfo Container { get; }
 
+    public DecompressPackage.LzmaProgress LzmaProgress { get; }
+
     /// <summary>From 0 to 1. Any thread.</summary>
-    public float Progress => _progress;
+    public float Progress => LzmaProgress.progress;
 
     /// <summary>Complete once it has succeeded.</summary>
     public List<ResVO> Unpacked { get; } = [];
@@ -109,7 +108,7 @@ internal sealed class ContainerUnpacker
     private long TryExtract(int tryCount, out string? failure)
     {
         failure = null;
-        _progress = 0;
+        LzmaProgress.state = 0;
         try
         {
             return Extract();
@@ -148,7 +147,8 @@ internal sealed class ContainerUnpacker
 
         using var target = File.Create(_outPath);
         Copy(source, target, payload, new byte[ExtractBlockLength]);
-        _progress = ExtractShare * target.Length / payload;
+        LzmaProgress.totalInSzie = payload;
+        LzmaProgress.SetProgress(target.Length, 0);
         return target.Length;
     }
 
@@ -177,11 +177,12 @@ internal sealed class ContainerUnpacker
         var bundles = DecompressPackageFileManager.instance.GetFileInfoByParentFile(_splitName);
         var buffer = new byte[SplitBlockLength];
         using var source = File.OpenRead(_outPath);
+        (LzmaProgress.state, LzmaProgress.totalInSzie) = (1, bundles.Count);
         foreach (var (index, bundle) in bundles.Index())
         {
             try
             {
-                _progress = ExtractShare + ((1 - ExtractShare) * (index + 1) / bundles.Count);
+                LzmaProgress.SetProgress(index + 1, 0);
                 if (CutOut(bundle, source, buffer) is { } failure)
                 {
                     _owner.UpLoadErrorMessage(failure);

@@ -5,7 +5,7 @@ using Motte.Client.Resources.Versions;
 namespace Motte.Client.Resources.Writer;
 
 /// <summary>One file to write. It belongs to the worker from being queued until it is finished, and otherwise to the main thread.</summary>
-internal sealed class FileHandleVO
+public sealed class FileHandleVO
 {
     public byte[]? srcData;
 
@@ -36,4 +36,7 @@ internal sealed class FileHandleVO
     public Action<string, ResVO?, RequestErorr?>? fileErrorBack;
     public Action<string, ResVO?>? fileCompleteBack;
     public RequestErorr? requestError;
+
+    /// <summary>Never set; the message of a failed write names it.</summary>
+    public bool isCopyFile;
 }

@@ -79,7 +79,7 @@ internal sealed class FileWorker
 
         if (!PersistentFileUtil.WriteAndMoveFile_ThreadSafe(job.saveFilePath + "/" + job.srcFileName, data, out var message, md5))
         {
-            return $"解压线程 写入文件API失败: isCopyFile:False,filePath:{job.srcFileName},msg:{message}";
+            return $"解压线程 写入文件API失败: isCopyFile:{(job.isCopyFile ? "True" : "False")},filePath:{job.srcFileName},msg:{message}";
         }
 
         if (!job.isDynamicRes)

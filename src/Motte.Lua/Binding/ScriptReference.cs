@@ -1,0 +1,140 @@
+using System.Text;
+
+namespace Motte.Lua.Binding;
+
+/// <summary>
+/// The page that lists what scripts can reach: every bound type by namespace, with the members it declares. It is made
+/// from the lines that the binding generator writes, and read back to tell which listed members have gone.
+/// </summary>
+public static class ScriptReference
+{
+    private const string Title = "# Script reference";
+    private const string SpaceHeading = "## ";
+    private const string TypeHeading = "### ";
+
+    private const string Introduction = """
+        Everything that scripts can reach, written from the generated bindings. Each type lists the members it declares
+        itself; those of its base come with the base. Statics are called with a dot, instance members with a colon,
+        constructors as `Class(...)`. A type without a script name is reached only through values of it.
+
+        Do not edit this page. `./test` rewrites it after a green run, and `./motte reference docs/script-reference.md`
+        rewrites it at any time. A test fails while a member listed here is no longer bound: when that is meant, refresh
+        the page and commit it with the change.
+        """;
+
+    /// <summary>The markdown page for the generator's lines.</summary>
+    public static string Render(string lines)
+    {
+        var page = new StringBuilder().Append(Title).Append("\n\n").Append(Introduction.ReplaceLineEndings("\n")).Append('\n');
+        foreach (var space in Read(lines).GroupBy(type => type.Namespace).OrderBy(space => space.Key, StringComparer.Ordinal))
+        {
+            page.Append('\n').Append(SpaceHeading).Append(space.Key.Length == 0 ? "(global)" : space.Key).Append('\n');
+            foreach (var type in space.OrderBy(type => type.Name, StringComparer.Ordinal))
+            {
+                page.Append('\n').Append(TypeHeading).Append(type.Name).Append("\n\n").Append(type.Summary()).Append('\n');
+                if (type.Members.Count > 0)
+                {
+                    page.Append("\n| member | kind | signature |\n|---|---|---|\n");
+                    foreach (var member in type.Members.OrderBy(member => member.Order).ThenBy(member => member.Kind == "value" ? "" : member.Name, StringComparer.Ordinal))
+                    {
+                        page.Append($"| `{member.Name}` | {member.Kind} | {Cell(member.Signature)} |\n");
+                    }
+                }
+            }
+        }
+
+        return page.ToString();
+    }
+
+    /// <summary>The members that a page lists and another no longer has, as "Type.member (kind)".</summary>
+    /// <remarks>A member may move between field and property, gain a setter or change its signature; what counts is
+    /// that scripts still find it under its name, as a call or as a value they can set where they could before.</remarks>
+    public static IReadOnlyList<string> Missing(string committedPage, string currentPage)
+    {
+        var current = KeysOf(currentPage).ToHashSet(StringComparer.Ordinal);
+        return [.. KeysOf(committedPage).Distinct(StringComparer.Ordinal).Where(key => !current.Contains(key))];
+    }
+
+    private static IEnumerable<string> KeysOf(string page)
+    {
+        var (space, type) = ("", "");
+        foreach (var line in page.ReplaceLineEndings("\n").Split('\n'))
+        {
+            if (line.StartsWith(SpaceHeading, StringComparison.Ordinal))
+            {
+                space = line[SpaceHeading.Length..].Trim();
+            }
+            else if (line.StartsWith(TypeHeading, StringComparison.Ordinal))
+            {
+                type = $"{space}.{line[TypeHeading.Length..].Trim()}";
+            }
+            else if (line.StartsWith("| `", StringComparison.Ordinal) && line.Split(" | ") is [var name, var kind, ..])
+            {
+                var member = $"{type}.{name.Trim('|', ' ', '`')}";
+                var isStatic = kind.StartsWith("static ", StringComparison.Ordinal) ? "static " : "";
+                var isValue = kind.EndsWith("field", StringComparison.Ordinal) || kind.EndsWith("property", StringComparison.Ordinal);
+                if (!isValue)
+                {
+                    yield return $"{member} ({kind})";
+                    continue;
+                }
+
+                var access = line.Split(" | ")[2];
+                if (!access.Contains("write-only", StringComparison.Ordinal))
+                {
+                    yield return $"{member} ({isStatic}value, read)";
+                }
+
+                if (!access.Contains("read-only", StringComparison.Ordinal))
+                {
+                    yield return $"{member} ({isStatic}value, write)";
+                }
+            }
+        }
+    }
+
+    private static string Cell(string text) => text.Replace("|", "\\|", StringComparison.Ordinal);
+
+    private static List<TypeEntry> Read(string lines)
+    {
+        var types = new List<TypeEntry>();
+        foreach (var line in lines.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var fields = line.Split('\t');
+            if (fields[0] == "type")
+            {
+                types.Add(new TypeEntry(fields[1], fields[2], fields[3], fields[4], fields[5]));
+            }
+            else
+            {
+                types[^1].Members.Add(new MemberEntry(fields[0], fields[1], fields[3].Length == 0 ? fields[2] : $"{fields[2]}, {fields[3]}"));
+            }
+        }
+
+        // A base without members of its own, or a type that the generator met twice, says nothing.
+        return [.. types.Where(type => type.Members.Count > 0 || type.ScriptName.Length > 0).DistinctBy(type => (type.Namespace, type.Name))];
+    }
+
+    private sealed record TypeEntry(string Namespace, string Name, string ScriptName, string Kind, string Base)
+    {
+        public List<MemberEntry> Members { get; } = [];
+
+        public string Summary()
+        {
+            var name = ScriptName.Length == 0 ? "Scripts reach it through its values." : $"Scripts find it as `{ScriptName}`.";
+            var article = "aeiou".Contains(Kind[0], StringComparison.Ordinal) ? "An" : "A";
+            return Base.Length == 0 ? $"{article} {Kind}. {name}" : $"{article} {Kind} based on `{Base}`. {name}";
+        }
+    }
+
+    private sealed record MemberEntry(string Kind, string Name, string Signature)
+    {
+        public int Order => Kind switch
+        {
+            "constructor" => 0,
+            "value" or "constant" => 1,
+            _ when Kind.StartsWith("static ", StringComparison.Ordinal) => 2,
+            _ => 3,
+        };
+    }
+}
