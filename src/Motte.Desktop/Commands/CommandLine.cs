@@ -38,7 +38,7 @@ internal static class CommandLine
         {
             var command = parsed.CommandResult.Command;
             errors.WriteLine(command == root && !args[0].StartsWith('-')
-                ? $"{Name}: \"{args[0]}\" is not a command; the commands are {string.Join(" and ", root.Subcommands.Select(known => known.Name))}. See \"{Name} --help\"."
+                ? $"{Name}: \"{args[0]}\" is not a command; the commands are {Listed(root.Subcommands.Select(known => known.Name).ToList())}. See \"{Name} --help\"."
                 : $"{Name}: {mistake.Message} See \"{Name} {(command == root ? "" : command.Name + " ")}--help\".");
             return MistakeInArguments;
         }
@@ -56,4 +56,8 @@ internal static class CommandLine
 
     private static bool IsUsersMistake(Exception e) =>
         e is UsageException or PackException or DisplayException or AssetException or InvalidDataException or IOException or UnauthorizedAccessException or DllNotFoundException;
+
+    /// <summary>"a", "a and b", "a, b and c".</summary>
+    private static string Listed(List<string> names) =>
+        names.Count < 2 ? string.Concat(names) : string.Join(", ", names[..^1]) + " and " + names[^1];
 }
