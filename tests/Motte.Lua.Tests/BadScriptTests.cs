@@ -42,6 +42,19 @@ public class BadScriptTests
     }
 
     [Theory]
+    [InlineData("local t = nil\nreturn t.x")]
+    [InlineData("error('broken')")]
+    [InlineData("return nil + 1")]
+    public void The_traceback_of_a_function_called_from_managed_code_names_its_file_and_line(string body)
+    {
+        using var machine = new Machine();
+        var handler = (LuaFunction)machine.Run($"return function()\n{body}\nend")!;
+        var error = Assert.Throws<LuaException>(() => handler.Call());
+        Assert.Contains("stack traceback:", error.Message);
+        Assert.Matches(@"\n\tscript:[23]: in function <script:1>", error.Message);
+    }
+
+    [Theory]
     [InlineData("Probe.Run(function() Probe.Scores({ a = 1 }) end)")]
     [InlineData("Probe.Pick(Point(1, 2))")]
     public void Runaway_recursion_around_native_calls_is_a_stack_overflow(string call)
