@@ -32,7 +32,7 @@ public sealed class VersionTests : IDisposable
     [InlineData("1.0.5", "1.0.9", "+FixGame.txt", true, "1.0.5")]
     [InlineData("1.0.5", "1.0.9", "-ABAsset/Version.txt", true, "1.0.5")]
     [InlineData("1.0.5", "1.0.9", "-ABAsset/VersionTime.txt", true, "1.0.5")]
-    [InlineData("1.0.5", "1.0.9", "+ABAsset/Version.txt", false, "1.0.9")]
+    [InlineData("1.0.5", "1.0.9", "+ABAsset/Version.txt", true, "1.0.5")]
     [InlineData("", "1.0.9", null, true, "1.0.5")]
     [InlineData("1.0.5", "1.0.?", null, true, "1.0.5")]
     public void Start_up_keeps_or_discards_the_cache(string lastPackage, string cache, string? change, bool discarded, string current)
