@@ -1,4 +1,6 @@
+using System.Text.Json.Nodes;
 using Motte.Client.App;
+using Motte.Client.Core.Utilities;
 using Motte.Client.Resources;
 using Motte.Client.Resources.Layout;
 using Motte.Client.Resources.Versions;
@@ -100,6 +102,40 @@ public sealed class VersionTests : IDisposable
 
         File.Delete(entry.realPath);
         Assert.False(AssetManager.CheckResExists(entry));
+    }
+
+    [Theory]
+    [InlineData("Assets/ResourcesData/LuaScript", "", null)]
+    [InlineData("Assets/ResourcesData/LuaScript", "noise", "its MD5 differs from its record")]
+    [InlineData("Assets/ResourcesData/LuaScript", "cut", "it has 10 bytes where its record says")]
+    [InlineData(Story, "cut", "it has 10 bytes where its record says")]
+    public void A_kept_bundle_that_differs_from_its_record_is_dropped_and_the_cache_goes_back_to_the_package(string bundle, string damage, string? complaint)
+    {
+        ResVO entry;
+        using (Start("1.0.0"))
+        {
+            entry = GameVersion.instance.GetCurResVO(bundle)!;
+        }
+
+        var newer = Content.With("story.txt", "downloaded").Appending(TestContent.MainScript, "Downloaded = true").Pack();
+        var bytes = File.ReadAllBytes(Path.Join(newer.PackageFolder, "StreamingAssets", entry.pathGuid));
+        var record = JsonNode.Parse(File.ReadAllText(_data["ABAsset/Version.txt"]))!;
+        var recorded = record["abList"]!.AsArray().Single(node => (string?)node!["pathName"] == bundle)!;
+        (recorded["abHash"], recorded["md5"], recorded["size"]) = ("downloaded", MD5Util.OfBytes(bytes), bytes.Length);
+        _data.Write("ABAsset/Version.txt", record.ToJsonString());
+        _data.Write("ABAsset/VersionTime.txt", "1.0.1");
+        _data.Write(entry.pathGuid, damage switch { "noise" => [.. bytes.Select(octet => (byte)~octet)], "cut" => bytes[..10], _ => bytes });
+
+        using var game = Start("1.0.0");
+        Assert.Equal(complaint is null, File.Exists(_data[entry.pathGuid]));
+        var version = complaint is null ? "1.0.1" : "1.0.0";
+        Assert.Equal((version, version), (GameVersion.instance.curVersionTime, PersistentFileUtil.ReadFile("ABAsset/VersionTime.txt")));
+        Assert.Equal(complaint is null && bundle != Story, game.Lua("return Downloaded == true"));
+        Assert.Equal(complaint is null && bundle == Story ? "downloaded" : "packaged", AssetManager.LoadTextFileStringSync("story.txt"));
+        if (complaint is not null)
+        {
+            Assert.Contains(game.Console, line => line.Contains($"{entry.pathGuid} in the data folder is damaged ({complaint}", StringComparison.Ordinal));
+        }
     }
 
     [Fact]
