@@ -2,8 +2,8 @@ using Motte.Client.App;
 using Motte.Client.Core.Storage;
 using Motte.Client.Text;
 using Motte.Client.Ui;
-using Motte.Engine.Inputs;
 using Motte.Desktop.Device;
+using Motte.Engine.Inputs;
 using Motte.Engine.Rendering;
 using Motte.Widgets.Panels;
 using Motte.Widgets.Sprites;
@@ -95,6 +95,19 @@ public sealed class StartUpTests
         game.Step(2);
         Assert.True(File.Exists(Path.Combine(game.DataFolder, "FixGame.txt")));
         Assert.NotNull(game.Host.Find<DesktopDevice>()!.RelaunchDelay);
+    }
+
+    [Fact]
+    public void An_asset_of_no_catalogue_asked_for_during_the_start_shows_which_script_line_asked()
+    {
+        var content = TestContent.Minimal.Appending(TestContent.MainScript, "function Main.Start()\nAssetManager.LoadAsset('UI/Missing.prefab', function() end, nil)\nend");
+        using var game = TestGame.Launch(content);
+        game.StepUntil(() => WinsManager.instance.isWindowShowing("UI/StartFailure/StartFailure.prefab"));
+
+        var failure = (StartFailureWindow)WinsManager.instance.GetWin("UI/StartFailure/StartFailure.prefab")!;
+        Assert.StartsWith("Assets/ResourcesData/UI/Missing.prefab is in no catalogue: check the path, or add the file to the content.\nstack traceback:", failure.Details!.text);
+        Assert.Contains("LuaScript/Main/GameLuaMain.lua:", failure.Details.text);
+        Assert.Contains(game.Console, line => line.StartsWith("Assets/ResourcesData/UI/Missing.prefab is in no catalogue", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -4,6 +4,7 @@ using Motte.Client.Core.Utilities;
 using Motte.Client.Resources;
 using Motte.Client.Resources.Layout;
 using Motte.Client.Resources.Versions;
+using Motte.Client.Ui;
 using Motte.Desktop;
 using Motte.Testing;
 
@@ -136,6 +137,36 @@ public sealed class VersionTests : IDisposable
         {
             Assert.Contains(game.Console, line => line.Contains($"{entry.pathGuid} in the data folder is damaged ({complaint}", StringComparison.Ordinal));
         }
+    }
+
+    [Fact]
+    public void A_kept_bundle_that_does_not_open_during_the_start_is_dropped_and_the_game_starts_once_more()
+    {
+        var package = Content.Appending(TestContent.MainScript, """
+            local start = Main.Start
+            function Main.Start() Story = AssetManager.LoadTextFileStringSync("story.txt") start() end
+            """).Pack("1.0.0").PackageFolder;
+        ResVO entry;
+        using (TestGame.StartPackage(package, _data.Path))
+        {
+            entry = GameVersion.instance.GetCurResVO(Story)!;
+        }
+
+        var record = JsonNode.Parse(File.ReadAllText(_data["ABAsset/Version.txt"]))!;
+        var recorded = record["abList"]!.AsArray().Single(node => (string?)node!["pathName"] == Story)!;
+        recorded["abHash"] = "downloaded";
+        _data.Write("ABAsset/Version.txt", record.ToJsonString());
+        _data.Write(entry.pathGuid, new byte[(int)recorded["size"]!]);
+
+        using var game = TestGame.StartPackage(package, _data.Path);
+        var first = GameStart.Current;
+        game.StepUntil(() => GameStart.Current != first);
+        game.StepUntilStarted();
+
+        Assert.Equal("packaged", game.Lua("return Story"));
+        Assert.False(File.Exists(_data[entry.pathGuid]));
+        Assert.Contains(game.Console, line => line.Contains($"{entry.pathGuid} in the data folder is damaged (it does not open)", StringComparison.Ordinal));
+        Assert.False(WinsManager.instance.isWindowShowing(GameAlert.WindowKey));
     }
 
     [Fact]
