@@ -25,7 +25,7 @@ public sealed partial class GameStart
     /// <summary>The main script's "Start" has been called.</summary>
     internal bool HasStartedScripts { get; private set; }
 
-    /// <summary>Why the scripts will never start, once that is known.</summary>
+    /// <summary>Why this start has failed, once that is known.</summary>
     internal string? Failure { get; set; }
 
     private static void InitLanguage()

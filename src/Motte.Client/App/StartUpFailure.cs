@@ -17,13 +17,13 @@ internal static class StartUpFailure
     /// <param name="traceback">Where the scripts were, when that is not already part of the message.</param>
     public static void Show(string message, string? traceback = null)
     {
+        GameStart.Current?.Failure ??= message;
         if (_isShown)
         {
             return;
         }
 
         _isShown = true;
-        GameStart.Current?.Failure ??= message;
         var texts = XLocalizationManager.instance;
         if (GameSettings.Current.Shipped)
         {
