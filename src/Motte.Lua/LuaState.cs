@@ -63,7 +63,7 @@ public sealed partial class LuaState : IDisposable
     public string? Traceback(string message)
     {
         var caller = Callback.CallerIn(this);
-        if (caller == 0)
+        if (caller == 0 || IsClosed || _threadId != Environment.CurrentManagedThreadId)
         {
             return null;
         }
