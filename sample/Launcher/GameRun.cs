@@ -61,6 +61,9 @@ internal sealed record GameRun
         settings["gamePort"] = servers.GamePort;
         settings["resourceAddress"] = servers.ResourceAddress;
         settings["collectorAddress"] = servers.CollectorAddress;
+
+        // Played as its players meet it: a failed start shows them the alert with Repair, not the developer's details.
+        settings["shipped"] = true;
         File.WriteAllText(Path.Combine(package, SettingsFile), settings.ToJsonString());
     }
 

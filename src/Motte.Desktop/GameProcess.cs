@@ -80,8 +80,9 @@ internal sealed class GameProcess(GamePackage package)
             Screen.SetWindowSize(width, height);
         }
 
-        // A player keeps the loading screen and its repair button; with nobody watching, a failed start must end the run.
-        if (IsHeadless || Script is not null)
+        // A player keeps the loading screen and its repair button, and a tour plays on to see them; with nobody watching,
+        // a failed start must end the run.
+        if (IsHeadless && Script is null)
         {
             host.Add(new StartUpWatch());
         }

@@ -58,6 +58,11 @@ public static class Preferences
             Values.Clear();
             _isChanged = false;
             _path = folder is null ? null : Path.GetFullPath(Path.Combine(folder, "preferences.json"));
+            if (Directory.Exists(_path))
+            {
+                SetFolderAside(_path);
+            }
+
             if (!File.Exists(_path))
             {
                 return;
@@ -75,6 +80,26 @@ public static class Preferences
             {
                 Log.Warning($"{_path}: the preferences cannot be read and start empty: {exception.Message}");
             }
+        }
+    }
+
+    /// <summary>A folder in the file's place would keep every save from landing, and each start would be a first one.</summary>
+    private static void SetFolderAside(string path)
+    {
+        var aside = path + ".folder";
+        for (var count = 2; Path.Exists(aside); count++)
+        {
+            aside = $"{path}.folder{count}";
+        }
+
+        try
+        {
+            Directory.Move(path, aside);
+            Log.Warning($"{path} was a folder, not the preferences: it is moved to {aside}, and the preferences start empty.");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{path} is a folder, not the preferences, and cannot be moved ({exception.Message}): remove it, or nothing is remembered.");
         }
     }
 

@@ -56,6 +56,23 @@ public sealed partial class LuaState : IDisposable
     /// <exception cref="DllNotFoundException">The message is one line, with the remedy.</exception>
     public static void RequireLibrary() => Load();
 
+    /// <summary>
+    /// Where the scripts are that call managed code at this moment: a traceback of their frames, innermost first, or
+    /// null when no script is calling.
+    /// </summary>
+    public string? Traceback(string message)
+    {
+        var caller = Callback.CallerIn(this);
+        if (caller == 0 || IsClosed || _threadId != Environment.CurrentManagedThreadId)
+        {
+            return null;
+        }
+
+        using var lease = Lease();
+        luaL_traceback(lease.Stack.Handle, caller, message, 1);
+        return lease.Stack.TextAt(-1);
+    }
+
     /// <summary>Puts a class where scripts find it. Its members are looked up when a script first uses it.</summary>
     public void Publish(PublishedType type) => CallPrelude(Prelude.Publish, type.ScriptName, type.Type);
 

@@ -22,4 +22,19 @@ public sealed class PreferencesTests : HostTest
         using var next = new Host(new HostOptions { DataFolder = Folder });
         Assert.Equal(7, Preferences.GetFloat("anything", 7));
     }
+
+    [Fact]
+    public void A_folder_in_the_files_place_is_moved_aside_so_that_values_are_saved_again()
+    {
+        Host.Dispose();
+        Directory.CreateDirectory(Path.Combine(Folder, "preferences.json", "inside"));
+        using (new Host(new HostOptions { DataFolder = Folder }))
+        {
+            Preferences.SetString("LocalLanguageKey", "Arabic");
+        }
+
+        using var next = new Host(new HostOptions { DataFolder = Folder });
+        Assert.Equal("Arabic", Preferences.GetString("LocalLanguageKey"));
+        Assert.True(Directory.Exists(Path.Combine(Folder, "preferences.json.folder", "inside")));
+    }
 }

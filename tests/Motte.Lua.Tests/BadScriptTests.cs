@@ -42,6 +42,33 @@ public class BadScriptTests
     }
 
     [Theory]
+    [InlineData("local t = nil\nreturn t.x")]
+    [InlineData("error('broken')")]
+    [InlineData("return nil + 1")]
+    public void The_traceback_of_a_function_called_from_managed_code_names_its_file_and_line(string body)
+    {
+        using var machine = new Machine();
+        var handler = (LuaFunction)machine.Run($"return function()\n{body}\nend")!;
+        var error = Assert.Throws<LuaException>(() => handler.Call());
+        Assert.Contains("stack traceback:", error.Message);
+        Assert.Matches(@"\n\tscript:[23]: in function <script:1>", error.Message);
+    }
+
+    [Theory]
+    [InlineData("local function deep() Probe.Touch() end\ndeep()", "script:1: in function 'deep'")]
+    [InlineData("coroutine.wrap(function()\nProbe.Touch()\nend)()", "script:2: in function <script:1>")]
+    public void Managed_code_learns_which_script_line_is_calling_it(string source, string expected)
+    {
+        using var machine = new Machine();
+        string? seen = null;
+        Probe.Touched = () => seen = machine.State.Traceback("here");
+        machine.Run(source);
+        Assert.StartsWith("here\nstack traceback:", seen);
+        Assert.Contains(expected, seen);
+        Assert.Null(machine.State.Traceback("outside"));
+    }
+
+    [Theory]
     [InlineData("Probe.Run(function() Probe.Scores({ a = 1 }) end)")]
     [InlineData("Probe.Pick(Point(1, 2))")]
     public void Runaway_recursion_around_native_calls_is_a_stack_overflow(string call)

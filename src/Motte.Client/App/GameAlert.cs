@@ -74,7 +74,7 @@ public sealed class GameAlert : Windows
         WinsManager.instance.RealyOpenWin(alert, WindowKey, LayerManager.instance.TIPS, data, null);
     }
 
-    private static void OnClick(UISprite? button, Action handler)
+    internal static void OnClick(UISprite? button, Action handler)
     {
         if (button != null)
         {

@@ -35,6 +35,12 @@ public sealed record GameSettings
 
     public int AppVersionCode { get; init; } = 1;
 
+    /// <summary>
+    /// Whether players run this package. A start that fails then shows them the built-in alert with Repair; otherwise
+    /// the window shows what failed and where, for the game's developers.
+    /// </summary>
+    public bool Shipped { get; init; }
+
     /// <summary>The byte that the packer scrambles scripts with and the game unscrambles them with.</summary>
     [ScriptHidden]
     public byte ScriptKey { get; init; }

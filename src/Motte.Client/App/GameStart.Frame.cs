@@ -93,15 +93,11 @@ public sealed partial class GameStart
 
     protected override void OnLateFrame()
     {
-        // Between the machine being ready and the scripts taking over, the widgets stand still.
-        if (IsMachineReady && LuaManager.mainUpdate is null)
-        {
-            return;
-        }
-
+        // Also while the scripts have not taken over: a start that fails there must leave the loading screen and its
+        // Repair button working.
         UIRect.StaticUpdate();
         UIPanel.StaticLateUpdate();
-        if (IsMachineReady)
+        if (IsMachineReady && LuaManager.mainUpdate is not null)
         {
             Log.Guard(static () => LuaManager.mainLateUpdate?.Invoke());
             WebUIAtlasManager.instance.LoopCheck();

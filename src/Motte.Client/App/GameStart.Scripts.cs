@@ -29,8 +29,8 @@ public sealed partial class GameStart
     /// <summary>The main script's "Start" has been called.</summary>
     internal bool HasStartedScripts { get; private set; }
 
-    /// <summary>Why the scripts will never start, once that is known.</summary>
-    internal string? Failure { get; private set; }
+    /// <summary>Why this start has failed, once that is known.</summary>
+    internal string? Failure { get; set; }
 
     /// <summary>Chooses the interface language: the stored one, else the system's, else English.</summary>
     public static void InitLanguage()
@@ -165,16 +165,27 @@ public sealed partial class GameStart
 
     private void RunMainScript()
     {
+        // The machine reports a script's error to the log, and the failure must name it.
+        string? error = null;
+        void Note(LogEntry entry) => error ??= entry.Kind is LogKind.Error or LogKind.Exception ? entry.Text : null;
+        Log.Written += Note;
         try
         {
             LuaManager.mainTable = LuaManager.luaSvr!.RunFile(MainScript) as LuaTable;
         }
+        catch (LuaException compiling)
+        {
+            error ??= compiling.Message;
+        }
         finally
         {
-            if (LuaManager.mainTable is null)
-            {
-                Fail($"{MainScript} did not give the main table: it must run without an error and define a function main() that returns one.");
-            }
+            Log.Written -= Note;
+        }
+
+        if (LuaManager.mainTable is null)
+        {
+            const string Remedy = $"{MainScript} did not give the main table: it must run without an error and define a function main() that returns one.";
+            Fail(error is null ? Remedy : error + "\n" + Remedy);
         }
     }
 
@@ -223,7 +234,7 @@ public sealed partial class GameStart
         }
         catch (Exception e)
         {
-            Failure = e.Message;
+            StartUpFailure.Show(e.Message);
             throw;
         }
     }
@@ -240,9 +251,9 @@ public sealed partial class GameStart
         return false;
     }
 
-    private void Fail(string reason)
+    private static void Fail(string reason)
     {
-        Failure = reason;
         Log.Error(reason);
+        StartUpFailure.Show(reason);
     }
 }

@@ -37,6 +37,7 @@ public sealed partial class GameStart : Behaviour
 
     protected override void OnCreate()
     {
+        StartUpFailure.Forget();
         TestLogManager.instance.Init();
         PlatformManager.instance.InitPlatformInfo();
         StreamingFileUtil.InitStreamPath();

@@ -102,7 +102,13 @@ public static partial class AssetManager
     public static Bundle? AssetBundle_LoadFromFile(string path)
     {
         var (file, offset) = AssetPackManager.Redirect(path);
-        return Bundle.Open(file, offset);
+        var bundle = Bundle.Open(file, offset);
+        if (bundle is null)
+        {
+            CacheCheck.ReportUnopenable(path);
+        }
+
+        return bundle;
     }
 
     /// <inheritdoc cref="AssetBundle_LoadFromFile"/>

@@ -1,9 +1,9 @@
 -- The global `tour`: what a tour plays the game with. docs/scripting.md describes it.
-local services, script, restarts, relaunches = ...
+local services, script, restarts, relaunches, startFailure = ...
 
 local DEFAULT_DEADLINE = 20
 
-local tour = { restarts = restarts, relaunches = relaunches, dataFolder = services.dataFolder }
+local tour = { restarts = restarts, relaunches = relaunches, dataFolder = services.dataFolder, startFailure = startFailure }
 rawset(_G, "tour", tour)
 
 -- Waiting ------------------------------------------------------------------------------------------------------------

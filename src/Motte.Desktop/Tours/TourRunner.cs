@@ -74,7 +74,10 @@ internal sealed partial class TourRunner : HostSystem
     {
         if (_resume is not { IsAlive: true })
         {
-            _resume = GameStart.Current is { HasStartedScripts: true } && LuaManager.luaSvr is { } machine ? Start(machine.State) : null;
+            var start = GameStart.Current;
+            _resume = start is { HasStartedScripts: true } or { Failure: not null } && LuaManager.luaSvr is { State.IsClosed: false } machine
+                ? Start(machine.State, start.Failure)
+                : null;
         }
 
         if (_resume is null)
@@ -99,13 +102,14 @@ internal sealed partial class TourRunner : HostSystem
         }
     }
 
-    private LuaFunction Start(LuaState state)
+    /// <param name="failure">Why the start has failed, for a tour that sees what a player then meets; null when it has not.</param>
+    private LuaFunction Start(LuaState state, string? failure)
     {
         using var stream = typeof(TourRunner).Assembly.GetManifestResourceStream("Tour.lua")!;
         var source = new byte[stream.Length];
         stream.ReadExactly(source);
         using var library = state.Compile(source, "=[tour]");
-        return (LuaFunction)library.Call(_services.OfferTo(state), TourServices.Compile(state, _scriptFile), _starts++, _relaunches)!;
+        return (LuaFunction)library.Call(_services.OfferTo(state), TourServices.Compile(state, _scriptFile), _starts++, _relaunches, failure)!;
     }
 
     private void OnQuitting()

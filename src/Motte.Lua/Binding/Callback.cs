@@ -11,13 +11,23 @@ namespace Motte.Lua.Binding;
 /// </summary>
 internal sealed unsafe class Callback(LuaState state, Member member)
 {
+    private readonly LuaState _state = state;
+
+    // The innermost script that is calling managed code, and the Lua thread it runs on. Main thread only.
+    private static (LuaState? State, nint Thread) _caller;
+
     public static void Push(LuaStack stack, Member member) => stack.State.PushCallback(stack, &Enter, new Callback(stack.State, member));
+
+    /// <summary>The Lua thread of the innermost script of that machine that is calling managed code now; 0 when none is.</summary>
+    public static nint CallerIn(LuaState state) => _caller.State == state ? _caller.Thread : 0;
 
     [UnmanagedCallersOnly]
     private static int Enter(nint thread)
     {
         var callback = Unsafe.As<Callback>(GCHandle.FromIntPtr(lua_touserdata(thread, FirstUpvalue)).Target!);
         var count = lua_gettop(thread);
+        var outer = _caller;
+        _caller = (callback._state, thread);
         try
         {
             return callback.Run(thread, count);
@@ -25,6 +35,10 @@ internal sealed unsafe class Callback(LuaState state, Member member)
         catch (Exception error)
         {
             return callback.Fail(thread, count, error);
+        }
+        finally
+        {
+            _caller = outer;
         }
     }
 
@@ -46,12 +60,12 @@ internal sealed unsafe class Callback(LuaState state, Member member)
     [MethodImpl(MethodImplOptions.NoInlining)]
     private int Run(nint thread, int count)
     {
-        if (state.IsClosed)
+        if (_state.IsClosed)
         {
             throw new LuaException("the script machine is closed");
         }
 
-        var stack = new LuaStack(state, thread);
+        var stack = new LuaStack(_state, thread);
         member.Choose(stack, count).Body(new LuaCall(stack, count));
         var results = lua_gettop(thread) - count;
         return results <= 1 ? results : PackResults(thread, results);
@@ -59,7 +73,7 @@ internal sealed unsafe class Callback(LuaState state, Member member)
 
     private int Fail(nint thread, int count, Exception error)
     {
-        var stack = new LuaStack(state, thread);
+        var stack = new LuaStack(_state, thread);
         lua_settop(thread, count);
         stack.PushText(member.Explain(error, stack, count));
         lua_pushboolean(thread, 0);

@@ -36,9 +36,11 @@ end
 
 raisingAll(services)
 
+-- Not a tail call: that would drop this frame, and with it the level of a function that failed without calling error.
 local function traceback(problem)
     local ok, text = pcall(tostring, problem)
-    return debugTraceback(ok and type(text) == "string" and text or "an error that cannot be printed", 2)
+    local trace = debugTraceback(ok and type(text) == "string" and text or "an error that cannot be printed", 2)
+    return trace
 end
 
 local function noMember(className, key)

@@ -135,6 +135,9 @@ internal static unsafe partial class LuaApi
     [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)]
     public static partial int luaL_loadbuffer(nint l, byte* source, nuint length, string name);
 
+    [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)]
+    public static partial void luaL_traceback(nint l, nint of, string? message, int level);
+
     [LibraryImport("libdl.so.2", StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint dlopen(string file, int flags);
 }

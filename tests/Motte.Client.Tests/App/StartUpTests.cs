@@ -2,8 +2,11 @@ using Motte.Client.App;
 using Motte.Client.Core.Storage;
 using Motte.Client.Text;
 using Motte.Client.Ui;
+using Motte.Desktop.Device;
 using Motte.Engine.Inputs;
 using Motte.Engine.Rendering;
+using Motte.Widgets.Panels;
+using Motte.Widgets.Sprites;
 
 namespace Motte.Client.Tests.App;
 
@@ -72,6 +75,58 @@ public sealed class StartUpTests
         var content = TestContent.Minimal.Appending(TestContent.MainScript, ending);
 
         Assert.Contains(reason, Assert.Throws<InvalidOperationException>(() => TestGame.Start(content)).Message);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_failed_start_shows_why_or_the_alert_and_a_click_on_Repair_works(bool isShipped)
+    {
+        var content = TestContent.Minimal
+            .With("settings.json", $$"""{ "shipped": {{(isShipped ? "true" : "false")}} }""")
+            .Appending(TestContent.MainScript, "local function open() local t = nil\nreturn t.door end\nopen()");
+        using var game = TestGame.Launch(content);
+        game.StepUntil(() => GameStart.Current?.Failure is not null);
+        game.Step(3);
+
+        UISprite repair;
+        if (isShipped)
+        {
+            var alert = (GameAlert)WinsManager.instance.GetWin(Alert)!;
+            Assert.Equal(("The game could not start: some of its files are damaged. Repair fetches them again.", "Repair"), (alert.TxtContent!.text, alert.ButtonLabel!.text));
+            repair = alert.Btn!;
+        }
+        else
+        {
+            var failure = (StartFailureWindow)WinsManager.instance.GetWin("UI/StartFailure/StartFailure.prefab")!;
+            Assert.Matches(@"GameLuaMain.lua:\d+: attempt to index local 't'(.|\n)*stack traceback:\n\tLuaScript/Main/GameLuaMain.lua:\d+: in function 'open'", failure.Details!.text);
+            Assert.Equal(("Repair", "Quit"), (failure.RepairLabel!.text, failure.QuitLabel!.text));
+            repair = failure.RepairButton!;
+        }
+
+        // Drawn, and clicked by the pointer as a player would: the widgets must be stepping although the scripts never took over.
+        Assert.True(repair.SceneObject.GetComponentInParent<UIPanel>()!.DrawCallCount > 0);
+        var camera = SceneObject.Find("UI Root/Camera")!.GetComponent<Camera>()!;
+        var corners = repair.WorldCorners;
+        var centre = camera.ViewportToScreen(camera.WorldToViewport((corners[0] + corners[2]) * 0.5f));
+        game.Send(new InputEvent.PointerMoved(new Vector2(centre.X, centre.Y)), new InputEvent.PointerPressed(PointerButton.Left, IsDown: true));
+        game.Send(new InputEvent.PointerPressed(PointerButton.Left, IsDown: false));
+        game.Step(2);
+        Assert.True(File.Exists(Path.Combine(game.DataFolder, "FixGame.txt")));
+        Assert.NotNull(game.Host.Find<DesktopDevice>()!.RelaunchDelay);
+    }
+
+    [Fact]
+    public void An_asset_of_no_catalogue_asked_for_during_the_start_shows_which_script_line_asked()
+    {
+        var content = TestContent.Minimal.Appending(TestContent.MainScript, "function Main.Start()\nAssetManager.LoadAsset('UI/Missing.prefab', function() end, nil)\nend");
+        using var game = TestGame.Launch(content);
+        game.StepUntil(() => WinsManager.instance.isWindowShowing("UI/StartFailure/StartFailure.prefab"));
+
+        var failure = (StartFailureWindow)WinsManager.instance.GetWin("UI/StartFailure/StartFailure.prefab")!;
+        Assert.StartsWith("Assets/ResourcesData/UI/Missing.prefab is in no catalogue: check the path, or add the file to the content.\nstack traceback:", failure.Details!.text);
+        Assert.Contains("LuaScript/Main/GameLuaMain.lua:", failure.Details.text);
+        Assert.Contains(game.Console, line => line.StartsWith("Assets/ResourcesData/UI/Missing.prefab is in no catalogue", StringComparison.Ordinal));
     }
 
     [Theory]

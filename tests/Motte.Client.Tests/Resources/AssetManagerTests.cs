@@ -130,17 +130,18 @@ public sealed class AssetManagerTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_damaged_bundle_gives_null_and_holds_nothing_up(bool openAtOnce)
+    public void A_damaged_bundle_gives_null_holds_nothing_up_and_is_dropped(bool openAtOnce)
     {
         var entry = GameVersion.instance.GetCurResVO("Assets/ResourcesData/" + Own)!;
         entry.abHashStr = "downloaded";
         PersistentFileUtil.WriteFile(entry.pathGuid, "MOTB and then nothing");
         AssetManager.isSyncLoadAB = openAtOnce;
-        Assert.Null(AssetManager.LoadAssetSync(Own));
 
         Load(Own, Keep);
         Assert.Null(_arrived[0].Asset);
         Assert.Equal([null, "shared"], MaterialsOf(_arrived[1].Asset).Select(material => material?.Name));
+        Assert.False(PersistentFileUtil.IsExistFile(entry.pathGuid));
+        Assert.NotNull(AssetManager.LoadAssetSync(Own));
     }
 
     [Fact]

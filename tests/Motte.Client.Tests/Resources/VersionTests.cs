@@ -1,7 +1,10 @@
+using System.Text.Json.Nodes;
 using Motte.Client.App;
+using Motte.Client.Core.Utilities;
 using Motte.Client.Resources;
 using Motte.Client.Resources.Layout;
 using Motte.Client.Resources.Versions;
+using Motte.Client.Ui;
 using Motte.Desktop;
 using Motte.Testing;
 
@@ -32,7 +35,7 @@ public sealed class VersionTests : IDisposable
     [InlineData("1.0.5", "1.0.9", "+FixGame.txt", true, "1.0.5")]
     [InlineData("1.0.5", "1.0.9", "-ABAsset/Version.txt", true, "1.0.5")]
     [InlineData("1.0.5", "1.0.9", "-ABAsset/VersionTime.txt", true, "1.0.5")]
-    [InlineData("1.0.5", "1.0.9", "+ABAsset/Version.txt", false, "1.0.9")]
+    [InlineData("1.0.5", "1.0.9", "+ABAsset/Version.txt", true, "1.0.5")]
     [InlineData("", "1.0.9", null, true, "1.0.5")]
     [InlineData("1.0.5", "1.0.?", null, true, "1.0.5")]
     public void Start_up_keeps_or_discards_the_cache(string lastPackage, string cache, string? change, bool discarded, string current)
@@ -100,6 +103,70 @@ public sealed class VersionTests : IDisposable
 
         File.Delete(entry.realPath);
         Assert.False(AssetManager.CheckResExists(entry));
+    }
+
+    [Theory]
+    [InlineData("Assets/ResourcesData/LuaScript", "", null)]
+    [InlineData("Assets/ResourcesData/LuaScript", "noise", "its MD5 differs from its record")]
+    [InlineData("Assets/ResourcesData/LuaScript", "cut", "it has 10 bytes where its record says")]
+    [InlineData(Story, "cut", "it has 10 bytes where its record says")]
+    public void A_kept_bundle_that_differs_from_its_record_is_dropped_and_the_cache_goes_back_to_the_package(string bundle, string damage, string? complaint)
+    {
+        ResVO entry;
+        using (Start("1.0.0"))
+        {
+            entry = GameVersion.instance.GetCurResVO(bundle)!;
+        }
+
+        var newer = Content.With("story.txt", "downloaded").Appending(TestContent.MainScript, "Downloaded = true").Pack();
+        var bytes = File.ReadAllBytes(Path.Join(newer.PackageFolder, "StreamingAssets", entry.pathGuid));
+        var record = JsonNode.Parse(File.ReadAllText(_data["ABAsset/Version.txt"]))!;
+        var recorded = record["abList"]!.AsArray().Single(node => (string?)node!["pathName"] == bundle)!;
+        (recorded["abHash"], recorded["md5"], recorded["size"]) = ("downloaded", MD5Util.OfBytes(bytes), bytes.Length);
+        _data.Write("ABAsset/Version.txt", record.ToJsonString());
+        _data.Write("ABAsset/VersionTime.txt", "1.0.1");
+        _data.Write(entry.pathGuid, damage switch { "noise" => [.. bytes.Select(octet => (byte)~octet)], "cut" => bytes[..10], _ => bytes });
+
+        using var game = Start("1.0.0");
+        Assert.Equal(complaint is null, File.Exists(_data[entry.pathGuid]));
+        var version = complaint is null ? "1.0.1" : "1.0.0";
+        Assert.Equal((version, version), (GameVersion.instance.curVersionTime, PersistentFileUtil.ReadFile("ABAsset/VersionTime.txt")));
+        Assert.Equal(complaint is null && bundle != Story, game.Lua("return Downloaded == true"));
+        Assert.Equal(complaint is null && bundle == Story ? "downloaded" : "packaged", AssetManager.LoadTextFileStringSync("story.txt"));
+        if (complaint is not null)
+        {
+            Assert.Contains(game.Console, line => line.Contains($"{entry.pathGuid} in the data folder is damaged ({complaint}", StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
+    public void A_kept_bundle_that_does_not_open_during_the_start_is_dropped_and_the_game_starts_once_more()
+    {
+        var package = Content.Appending(TestContent.MainScript, """
+            local start = Main.Start
+            function Main.Start() Story = AssetManager.LoadTextFileStringSync("story.txt") start() end
+            """).Pack("1.0.0").PackageFolder;
+        ResVO entry;
+        using (TestGame.StartPackage(package, _data.Path))
+        {
+            entry = GameVersion.instance.GetCurResVO(Story)!;
+        }
+
+        var record = JsonNode.Parse(File.ReadAllText(_data["ABAsset/Version.txt"]))!;
+        var recorded = record["abList"]!.AsArray().Single(node => (string?)node!["pathName"] == Story)!;
+        recorded["abHash"] = "downloaded";
+        _data.Write("ABAsset/Version.txt", record.ToJsonString());
+        _data.Write(entry.pathGuid, new byte[(int)recorded["size"]!]);
+
+        using var game = TestGame.StartPackage(package, _data.Path);
+        var first = GameStart.Current;
+        game.StepUntil(() => GameStart.Current != first);
+        game.StepUntilStarted();
+
+        Assert.Equal("packaged", game.Lua("return Story"));
+        Assert.False(File.Exists(_data[entry.pathGuid]));
+        Assert.Contains(game.Console, line => line.Contains($"{entry.pathGuid} in the data folder is damaged (it does not open)", StringComparison.Ordinal));
+        Assert.False(WinsManager.instance.isWindowShowing(GameAlert.WindowKey));
     }
 
     [Fact]

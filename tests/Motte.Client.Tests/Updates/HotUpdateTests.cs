@@ -114,24 +114,32 @@ public sealed class HotUpdateTests : UpdateTest
     }
 
     [Fact]
-    public void A_damaged_script_bundle_is_answered_with_a_repair()
+    public void Damaged_scripts_are_answered_with_a_few_repairs_and_then_the_player_is_told()
     {
         Server.Break(Entry("LuaScript").GetBundleName(), Fault.WrongBytes);
-        var start = GameStart.Current;
+        for (var round = 0; round < 3; round++)
+        {
+            var start = GameStart.Current;
+            Compare();
+            StartUpdate();
+            Game.WaitFor(() => File.Exists(Root["data/FixGame.txt"]));
+            Game.StepUntil(() => GameStart.Current != start);
+            Game.StepUntilStarted();
+
+            Assert.Empty(Outcomes);
+            Assert.Equal(("1.0.0", "old"), (StoredVersion, Load<TextAsset>("Texts/changed.txt").Text));
+        }
+
         Compare();
-
-        StartUpdate();
-        Game.WaitFor(() => File.Exists(Root["data/FixGame.txt"]));
-        Game.StepUntil(() => GameStart.Current != start);
-        Game.StepUntilStarted();
-
-        Assert.Empty(Outcomes);
-        Assert.Equal(("1.0.0", "old"), (StoredVersion, Load<TextAsset>("Texts/changed.txt").Text));
+        Assert.Contains("解压线程 写入文件md5异常:", Download());
+        Assert.Equal((true, false), (IsAlertShown, File.Exists(Root["data/FixGame.txt"])));
+        Assert.Contains(Game.Console, line => line.Contains("the scripts came damaged 4 times in a row", StringComparison.Ordinal));
     }
 
     [Theory]
     [InlineData("VersionTime.txt", Fault.NotFound, 3, "versionTime:HTTP/1.1 404")]
     [InlineData("VersionTime.txt", Fault.Empty, 3, "versionTime:")]
+    [InlineData("VersionTime.txt", Fault.WrongBytes, 1, "which is no version")]
     [InlineData(Catalogue, Fault.ServerError, 3, Catalogue + ":HTTP/1.1 500")]
     [InlineData(Catalogue, Fault.CutShort, 3, Catalogue + ":")]
     [InlineData(Catalogue, Fault.WrongBytes, 1, "parser version_zip.txt error:")]

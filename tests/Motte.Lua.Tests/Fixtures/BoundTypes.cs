@@ -88,6 +88,11 @@ public static class Probe
 {
     public static object? Kept;
 
+    /// <summary>Runs inside <see cref="Touch"/>, while a script is calling.</summary>
+    public static Action? Touched;
+
+    public static void Touch() => Touched?.Invoke();
+
     public static string Pick(int value) => "int";
 
     public static string Pick(double value) => "double";

@@ -45,5 +45,6 @@ internal sealed class Machine : ILuaHost, IDisposable
         State.Dispose();
         LuaState.ClearFileBuff();
         Probe.Kept = null;
+        Probe.Touched = null;
     }
 }

@@ -90,6 +90,11 @@ public sealed partial class ABAsset
         }
 
         abState = ABState.LoadOk;
+        if (_assets.Count == 0 && _abRequest is { Bundle: null })
+        {
+            CacheCheck.ReportUnopenable(path);
+        }
+
         CommonAssetManager.AbAssetLoad(this);
         if (isDiscard)
         {

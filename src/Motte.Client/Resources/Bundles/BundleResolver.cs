@@ -1,3 +1,4 @@
+using Motte.Client.App;
 using Motte.Client.Resources.Layout;
 using Motte.Client.Resources.Versions;
 
@@ -46,5 +47,20 @@ internal static class BundleResolver
         return null;
     }
 
-    private static void WarnNotListed(string path) => LogManager.instance.LogWarning(path + "  == 找不到对应ab资源");
+    /// <summary>A script that asks for an asset of no catalogue is told where, and during the start it stops the start.</summary>
+    private static void WarnNotListed(string path)
+    {
+        LogManager.instance.LogWarning(path + "  == 找不到对应ab资源");
+        var message = $"{path} is in no catalogue: check the path, or add the file to the content.";
+        var traceback = LuaManager.luaSvr?.State.Traceback(message);
+        if (traceback is not null)
+        {
+            LogManager.instance.LogWarning(traceback);
+        }
+
+        if (StartUpFailure.IsStarting)
+        {
+            StartUpFailure.Show(traceback ?? message);
+        }
+    }
 }

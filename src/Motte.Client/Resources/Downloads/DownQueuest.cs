@@ -22,6 +22,12 @@ public sealed class DownQueuest
 
     private const string ScriptBundle = PathData.URL_RESOURCES + "/LuaScript";
 
+    // A server that keeps sending damaged scripts must not keep the player going round repairs and restarts.
+    private const int MostScriptRepairs = 3;
+
+    // Repairs and restarts for damaged scripts since scripts were last written well; a soft restart keeps the count.
+    private static int _scriptRepairs;
+
     // By address, except for those with the writer, whose answers name the guid.
     private readonly OrderedDictionary<string, DownRequest> _waitList = [];
     private readonly Dictionary<string, DownRequest> _downList = [];
@@ -187,6 +193,11 @@ public sealed class DownQueuest
 
     private void DecompressCallBack(string fileName, ResVO? resVO)
     {
+        if (resVO?.name == ScriptBundle)
+        {
+            _scriptRepairs = 0;
+        }
+
         if (RemoveDeCompress(fileName) is { } request)
         {
             NoteDynamic("动态资源解压成功", request);
@@ -198,16 +209,26 @@ public sealed class DownQueuest
 
     private void DecompressErrorBack(string fileName, ResVO? resVO, RequestErorr? error)
     {
-        if (resVO?.name == ScriptBundle)
+        if (resVO?.name == ScriptBundle && _scriptRepairs < MostScriptRepairs)
         {
+            _scriptRepairs++;
+            LogManager.instance.LogWarning($"The scripts came damaged ({error?.error}): the game repairs and starts again, {_scriptRepairs} of {MostScriptRepairs} times.");
             GameManager.instance.BtnFixGame();
             GameManager.instance.RestartGame();
         }
         else if (RemoveDeCompress(fileName) is { } request)
         {
+            if (resVO?.name == ScriptBundle)
+            {
+                LogManager.instance.LogError($"{request.requestURL}: the scripts came damaged {MostScriptRepairs + 1} times in a row; the update stops, and the player is told.");
+            }
+
             Fail(request, error ?? new RequestErorr("", "解压出现错误"));
         }
     }
+
+    [OnShutdown]
+    private static void Shutdown() => _scriptRepairs = 0;
 
     private void Fail(DownRequest request, RequestErorr error)
     {

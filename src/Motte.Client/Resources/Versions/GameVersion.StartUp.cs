@@ -42,6 +42,11 @@ public sealed partial class GameVersion
         {
             StartRecordFrom(packaged);
         }
+
+        if (!_isNewApp && record.Length > 0)
+        {
+            CacheCheck.CheckKeptCache();
+        }
     }
 
     /// <summary>The record goes first: if the deletion is cut off, the next start discards the rest instead of trusting it.</summary>
@@ -53,7 +58,18 @@ public sealed partial class GameVersion
 
     private static bool IsExistVersionTimeInPersistent() => PersistentFileUtil.IsExistFile(VersionTimePath);
 
-    private static bool IsExistVersionInPersistent() => PersistentFileUtil.IsExistFile(RecordPath);
+    // An empty record would have the package's content run under the cache's version, which no update then replaces.
+    private static bool IsExistVersionInPersistent()
+    {
+        try
+        {
+            return PersistentFileUtil.IsExistFile(RecordPath) && !string.IsNullOrWhiteSpace(PersistentFileUtil.ReadFile(RecordPath));
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
 
     private static string? ReadRequiredText(string name, string complaint)
     {
@@ -81,6 +97,11 @@ public sealed partial class GameVersion
     {
         var repair = PersistentFileUtil.IsExistFile(PathData.URL_FIXGAME_FILE);
         Log.Info($"安装包版本：{resVersionTime}  当前游戏版本：{curVersionTime}  修复游戏的标识：{repair}");
+
+        if (UsesCache && IsExistVersionTimeInPersistent() && !VersionNumber.TryParse(curVersionTime, out _))
+        {
+            LogManager.instance.LogWarning($"{VersionTimePath} in the data folder holds \"{Shorten(curVersionTime)}\", which is no version: the cache is discarded.");
+        }
 
         var hasVersion = resVersionTime.Length > 0;
         var lastVersion = Preferences.GetString(LastPackageVersionKey, "");
@@ -115,6 +136,9 @@ public sealed partial class GameVersion
             Preferences.Save();
         }
     }
+
+    /// <summary>Enough of a text that is not what it should be to recognise it in a log line.</summary>
+    internal static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "...";
 
     private void DiscardCache()
     {

@@ -22,7 +22,7 @@ public sealed partial class ResUpdate
         }
 
         WebRequestManager.instance.GetWithNormal(
-            PastCaches(_serverVersionTimeUrl), (body, _) => completeFunc(PersistentFileUtil.DecodeText(body)), GetServerVersionTime_Error);
+            PastCaches(_serverVersionTimeUrl), (body, _) => OnServerVersionTime(PersistentFileUtil.DecodeText(body), completeFunc), GetServerVersionTime_Error);
     }
 
     /// <summary>Compares the server's catalogue with the local one and hands over the entries to download; a failure raises "GAME_UPDATE_ERROR" instead.</summary>
@@ -84,6 +84,20 @@ public sealed partial class ResUpdate
         var text = string.IsNullOrEmpty(error.error) ? "" : $"{request.url}:{error.error}";
         Log.Info("Version获取异常 error : " + text);
         RaiseError(text);
+    }
+
+    /// <summary>A page in place of the file, or a file still compressed, must not read as version 0 and skip the update unseen.</summary>
+    private void OnServerVersionTime(string text, Action<string?> completeFunc)
+    {
+        if (VersionNumber.TryParse(text, out _))
+        {
+            completeFunc(text);
+            return;
+        }
+
+        var problem = $"{_serverVersionTimeUrl} holds \"{GameVersion.Shorten(text.Trim())}\", which is no version: check what the resource server sends for it.";
+        LogManager.instance.LogError(problem);
+        RaiseError("versionTime:" + problem);
     }
 
     private static void RaiseError(string text) => EventManager.instance.SendEvent(GameEventType.GAME_UPDATE_ERROR, null, text);

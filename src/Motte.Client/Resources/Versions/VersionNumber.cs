@@ -21,4 +21,19 @@ internal static class VersionNumber
 
         return number;
     }
+
+    /// <summary>Whether a text is a version at all: dotted decimal parts that each fit in 32 bits.</summary>
+    public static bool TryParse(string? text, out int number)
+    {
+        try
+        {
+            number = string.IsNullOrWhiteSpace(text) ? 0 : Parse(text);
+            return !string.IsNullOrWhiteSpace(text);
+        }
+        catch (Exception error) when (error is FormatException or OverflowException)
+        {
+            number = 0;
+            return false;
+        }
+    }
 }
