@@ -119,7 +119,7 @@ public sealed class StartUpTests
     [Fact]
     public void An_asset_of_no_catalogue_asked_for_during_the_start_shows_which_script_line_asked()
     {
-        var content = TestContent.Minimal.Appending(TestContent.MainScript, "function Main.Start()\nAssetManager.LoadAsset('UI/Missing.prefab', function() end, nil)\nend");
+        var content = TestContent.Minimal.Appending(TestContent.MainScript, "function Main.Start()\nAssetManager.LoadAsset('UI/' .. 'Missing.prefab', function() end, nil)\nend");
         using var game = TestGame.Launch(content);
         game.StepUntil(() => WinsManager.instance.isWindowShowing("UI/StartFailure/StartFailure.prefab"));
 
