@@ -3,6 +3,7 @@ using System.Collections.Immutable;
 using System.Security.Cryptography;
 using System.Text;
 using Motte.Pack;
+using Motte.Pack.Signing;
 
 namespace Motte.Testing;
 
@@ -20,6 +21,9 @@ public sealed class TestContent
     static TestContent() => AppDomain.CurrentDomain.ProcessExit += (_, _) => PackFolder.Dispose();
 
     private TestContent(ImmutableSortedDictionary<string, byte[]> files) => _files = files;
+
+    /// <summary>The private key that every test package trusts and every test update is signed with.</summary>
+    public static string SigningKeyFile { get; } = MakeKey();
 
     /// <summary>Nothing but what the packer supplies by itself.</summary>
     public static TestContent Empty { get; } = new(ImmutableSortedDictionary.Create<string, byte[]>(StringComparer.Ordinal));
@@ -49,8 +53,15 @@ public sealed class TestContent
             PackFolder.Write($"{name}/content/{path}", bytes);
         }
 
-        return Packer.Pack(PackFolder[$"{name}/content"], PackFolder[$"{name}/out"], new PackOptions { Version = version });
+        return Packer.Pack(PackFolder[$"{name}/content"], PackFolder[$"{name}/out"], new PackOptions { Version = version, SigningKeys = [SigningKeyFile] });
     });
+
+    private static string MakeKey()
+    {
+        var file = PackFolder["signing.key"];
+        SigningKey.Create(file).Dispose();
+        return file;
+    }
 
     private static string Embedded(string path)
     {

@@ -16,6 +16,7 @@ internal static class CommandLine
         {
             new System.CommandLine.Help.HelpOption { Recursive = true },
             PackCommand.Create(),
+            SigningKeyCommand.Create(),
             RunCommand.Create(),
         };
         var parsed = root.Parse(args.Length > 0 ? args : ["--help"]);

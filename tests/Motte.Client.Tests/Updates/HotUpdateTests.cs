@@ -24,7 +24,7 @@ public sealed class HotUpdateTests : UpdateTest
         Assert.Equal("done", Download());
 
         // Two texts, the template, the plain file, the scripts and the manifest; nothing dynamic, and nothing of another language.
-        var files = Server.Requests[2..];
+        var files = Server.Requests[3..];
         Assert.Equal((6, Manifest), (files.Length, files[^1]));
         Assert.Equal(files.Sum(file => Server.Files[file].Length), size);
         Assert.Equal(("1.0.1", "1.0.0"), (StoredVersion, GameVersion.instance.curVersionTime));
@@ -67,7 +67,7 @@ public sealed class HotUpdateTests : UpdateTest
         Assert.StartsWith(file, Server.Requests[^1]);
         Assert.False(File.Exists(Root["data/ABAsset/ABAsset"]));
 
-        var written = Server.Requests[2..^1];
+        var written = Server.Requests[3..^1];
         Server.Mend();
         Game.SoftRestart();
 
@@ -134,7 +134,7 @@ public sealed class HotUpdateTests : UpdateTest
     [InlineData("VersionTime.txt", Fault.Empty, 3, "versionTime:")]
     [InlineData(Catalogue, Fault.ServerError, 3, Catalogue + ":HTTP/1.1 500")]
     [InlineData(Catalogue, Fault.CutShort, 3, Catalogue + ":")]
-    [InlineData(Catalogue, Fault.WrongBytes, 1, "parser version_zip.txt error:")]
+    [InlineData(Catalogue, Fault.WrongBytes, 2, "is refused: ")]
     public void A_failed_comparison_raises_its_event_and_never_leads_to_a_new_version(string file, Fault fault, int attempts, string error)
     {
         Server.Break(file, fault);
