@@ -58,6 +58,12 @@ public static class Preferences
             Values.Clear();
             _isChanged = false;
             _path = folder is null ? null : Path.GetFullPath(Path.Combine(folder, "preferences.json"));
+            if (Directory.Exists(_path))
+            {
+                Log.Warning($"{_path}: this is a folder, not the preferences file, so the preferences start empty; remove it");
+                return;
+            }
+
             if (!File.Exists(_path))
             {
                 return;

@@ -45,7 +45,8 @@ public sealed class TestContent
     public TestContent Appending(string path, string lua) => With(path, $"{Encoding.UTF8.GetString(_files[path])}\n{lua}");
 
     /// <summary>The result is shared with other tests: copy it before changing it.</summary>
-    public PackResult Pack(string? version = null) => Packs.GetOrAdd(Fingerprint() + version, name =>
+    /// <param name="containers">Ships the bundles in this many containers, which the game must unpack.</param>
+    public PackResult Pack(string? version = null, int containers = 0) => Packs.GetOrAdd($"{Fingerprint()}{version}-{containers}", name =>
     {
         Directory.CreateDirectory(PackFolder[$"{name}/content"]);
         foreach (var (path, bytes) in _files)
@@ -53,7 +54,7 @@ public sealed class TestContent
             PackFolder.Write($"{name}/content/{path}", bytes);
         }
 
-        return Packer.Pack(PackFolder[$"{name}/content"], PackFolder[$"{name}/out"], new PackOptions { Version = version, SigningKeys = [SigningKeyFile] });
+        return Packer.Pack(PackFolder[$"{name}/content"], PackFolder[$"{name}/out"], new PackOptions { Version = version, Containers = containers, SigningKeys = [SigningKeyFile] });
     });
 
     private static string MakeKey()

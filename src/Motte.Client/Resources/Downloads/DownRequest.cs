@@ -16,6 +16,7 @@ public sealed class DownRequest
     private float _lastUpdateTime;
     private float _lastProgress;
     private int _restartTimeCount;
+    private int _lastStatus;
     private FrameTask? _curCoroutine;
     private long _allStarTime;
 
@@ -94,9 +95,10 @@ public sealed class DownRequest
         }
         while (!transfer.IsDone);
 
+        _lastStatus = transfer.StatusCode;
         if (transfer.Bytes.Length == 0)
         {
-            DownError(new RequestErorr(transfer.Error, ""), CdnReport.Failure);
+            DownError(DownloadFailure.Of(transfer), CdnReport.Failure);
             yield break;
         }
 
@@ -148,6 +150,7 @@ public sealed class DownRequest
 
     private void DownError(RequestErorr error, int code)
     {
+        DownloadFailure.Log(requestURL, _lastStatus, error);
         errorFunction?.Invoke(this, error);
         ReportSpeedInfo(false, code);
     }
