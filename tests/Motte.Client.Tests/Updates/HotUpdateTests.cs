@@ -179,8 +179,8 @@ public sealed class HotUpdateTests : UpdateTest
     [Theory]
     [InlineData("VersionTime.txt", Fault.NotFound, 3, "versionTime:HTTP/1.1 404")]
     [InlineData("VersionTime.txt", Fault.Empty, 3, "versionTime:")]
-    [InlineData(Catalogue, Fault.ServerError, 3, Catalogue + ":HTTP/1.1 500")]
-    [InlineData(Catalogue, Fault.CutShort, 3, Catalogue + ":")]
+    [InlineData(Catalogue, Fault.ServerError, 6, Catalogue + ":HTTP/1.1 500")]
+    [InlineData(Catalogue, Fault.CutShort, 6, Catalogue + ":")]
     [InlineData(Catalogue, Fault.WrongBytes, 2, "is refused: ")]
     public void A_failed_comparison_raises_its_event_and_never_leads_to_a_new_version(string file, Fault fault, int attempts, string error)
     {

@@ -34,8 +34,9 @@ public sealed class SignedUpdateTests : UpdateTest
         Assert.Contains(error, Game.Console);
         Assert.True(IsAlertShown);
         Assert.NotEqual("done", Download());
-        var requests = Server.Requests.Distinct().Select(path => path.Split('?')[0]).ToArray();
-        Assert.Equal(["VersionTime.txt", requests[1], requests[1] + ".sig"], requests);
+        var requests = Server.Requests.Select(path => path.Split('?')[0]).Distinct().Order(StringComparer.Ordinal).ToArray();
+        var catalogue = requests.First(path => path.EndsWith("_zip.txt", StringComparison.Ordinal));
+        Assert.Equal(["VersionTime.txt", catalogue, catalogue + ".sig"], requests);
         Assert.Empty(GameVersion.instance.GetServerResVOKeys());
         Assert.Equal(before, Snapshot());
     }

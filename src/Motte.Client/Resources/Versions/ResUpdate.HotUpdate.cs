@@ -44,7 +44,7 @@ public sealed partial class ResUpdate
 
         var number = GameVersion.instance.vesionForNum(version);
         var address = serverVersionPath.Replace(".txt", $"_{number}_zip.txt", StringComparison.Ordinal);
-        WebRequestManager.instance.GetWithNormal(address, (body, _) => FetchSignature(address, version, body, serverVersionPathBack), GetServerVersion_Erorr);
+        Fetch(address, version, serverVersionPathBack);
     }
 
     /// <summary>Deletes what the server has dropped, saves the record and only then stamps the server's version.</summary>
@@ -106,11 +106,34 @@ public sealed partial class ResUpdate
         RaiseError(text);
     }
 
-    private void FetchSignature(string address, string version, byte[] catalogue, Action<Dictionary<string, ResVO>?> compared) =>
+    // The two come side by side, to spare the update a round trip; the catalogue's own failure is the one reported.
+    private void Fetch(string address, string version, Action<Dictionary<string, ResVO>?> compared)
+    {
+        byte[]? catalogue = null, signature = null;
+        string? missingSignature = null;
+        WebRequestManager.instance.GetWithNormal(address, (body, _) => Settle(catalogue = body), GetServerVersion_Erorr);
         WebRequestManager.instance.GetWithNormal(
             address + UpdateSignature.Extension,
-            (signature, _) => Verify(version, catalogue, signature, compared),
-            (error, request) => Refuse(version, $"its signature could not be fetched from {request.url} ({error.error})"));
+            (body, _) => Settle(signature = body),
+            (error, request) => Settle(missingSignature = $"its signature could not be fetched from {request.url} ({error.error})"));
+
+        void Settle(object _)
+        {
+            if (catalogue is null)
+            {
+                return;
+            }
+
+            if (missingSignature is not null)
+            {
+                Refuse(version, missingSignature);
+            }
+            else if (signature is not null)
+            {
+                Verify(version, catalogue, signature, compared);
+            }
+        }
+    }
 
     // Nothing that the catalogue names may be fetched, and nothing in it parsed, before this has passed.
     private void Verify(string version, byte[] catalogue, byte[] signature, Action<Dictionary<string, ResVO>?> compared)
