@@ -179,15 +179,15 @@ public sealed class HotUpdateTests : UpdateTest
     [Theory]
     [InlineData("VersionTime.txt", Fault.NotFound, 3, "versionTime:HTTP/1.1 404")]
     [InlineData("VersionTime.txt", Fault.Empty, 3, "versionTime:")]
-    [InlineData(Catalogue, Fault.ServerError, 6, Catalogue + ":HTTP/1.1 500")]
-    [InlineData(Catalogue, Fault.CutShort, 6, Catalogue + ":")]
-    [InlineData(Catalogue, Fault.WrongBytes, 2, "is refused: ")]
+    [InlineData(Catalogue, Fault.ServerError, 3, Catalogue + ":HTTP/1.1 500")]
+    [InlineData(Catalogue, Fault.CutShort, 3, Catalogue + ":")]
+    [InlineData(Catalogue, Fault.WrongBytes, 1, "is refused: ")]
     public void A_failed_comparison_raises_its_event_and_never_leads_to_a_new_version(string file, Fault fault, int attempts, string error)
     {
         Server.Break(file, fault);
 
         Assert.Contains(error, Assert.IsType<string>(Compare()));
-        Assert.Equal(attempts, Server.Count(file));
+        Assert.Equal(attempts, Server.Requests.Count(path => path.Split('?')[0] == file));
         Assert.Equal(fault != Fault.WrongBytes, Game.Console.Any(line => line.StartsWith($"The download of {Server.Address}{file}", StringComparison.Ordinal)));
 
         // Without the server's version no update is known to be needed.

@@ -13,6 +13,7 @@ public sealed class SignedUpdateTests : UpdateTest
         { "tampered catalogue", "its signature does not match" },
         { "tampered signature", "its signature does not match" },
         { "damaged signature", "the signature file is damaged" },
+        { "empty signature", "it is signed with another key (none)" },
         { "missing signature", "its signature could not be fetched from " },
         { "another key", "it is signed with another key" },
         { "replayed as newer", "its signature does not match" },
@@ -79,6 +80,9 @@ public sealed class SignedUpdateTests : UpdateTest
                 break;
             case "damaged signature":
                 Server.Files[Catalogue + ".sig"] = Server.Files[Catalogue + ".sig"][..^2];
+                break;
+            case "empty signature":
+                Server.Files[Catalogue + ".sig"] = """{"signatures":[null]}"""u8.ToArray();
                 break;
             case "missing signature":
                 Server.Files.TryRemove(Catalogue + ".sig", out _);

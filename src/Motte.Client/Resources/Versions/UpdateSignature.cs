@@ -46,7 +46,7 @@ internal static class UpdateSignature
         List<Signature> signatures;
         try
         {
-            signatures = JsonSerializer.Deserialize<SignatureFile>(file, Format)?.Signatures ?? [];
+            signatures = [.. JsonSerializer.Deserialize<SignatureFile>(file, Format)?.Signatures.OfType<Signature>() ?? []];
         }
         catch (JsonException)
         {
