@@ -7,7 +7,7 @@ export DOTNET_NOLOGO=1 DOTNET_CLI_TELEMETRY_OPTOUT=1
 
 run_packages=(libluajit-5.1-2 lua-cjson lua-socket libfribidi0 liblzma5 libfontconfig1 fonts-noto-core fonts-noto-cjk ffmpeg
   libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxcursor1 libxi6 libxinerama1 libxrandr2)
-test_packages=(xdotool xz-utils)
+test_packages=(xdotool xz-utils nginx)
 
 fail() {
   echo "$1" >&2

@@ -36,11 +36,20 @@ internal sealed record GameRun
         try
         {
             await using var servers = await SampleServers.StartAsync((update ?? packed).ServerFolder, isSlow: update is not null);
+            await using var https = Tours.WantsHttps(Tour)
+                ? await HttpsResources.StartAsync(scratch.CreateSubdirectory("https").FullName, (update ?? packed).ServerFolder, packed.ServerFolder, PackedSample.SigningKeyFile)
+                : null;
             var package = scratch.CreateSubdirectory("package").FullName;
-            LinkPackage(packed.PackageFolder, package, servers);
+            LinkPackage(packed.PackageFolder, package, servers, https?.Address);
 
             // An update that stayed in the player's own folder would hide the sample's sources from every later run.
-            return await RunGameAsync(Describe(package, DataFolder ?? (Tour is null && update is null ? null : Path.Combine(scratch.FullName, "data"))), cancellation);
+            var start = Describe(package, DataFolder ?? (Tour is null && update is null ? null : Path.Combine(scratch.FullName, "data")));
+            if (https is not null)
+            {
+                start.Environment["SSL_CERT_FILE"] = https.AuthorityFile;
+            }
+
+            return await RunGameAsync(start, cancellation);
         }
         finally
         {
@@ -49,7 +58,7 @@ internal sealed record GameRun
     }
 
     /// <summary>The packed files stay shared between runs; only the settings, which name this run's ports, are its own.</summary>
-    private static void LinkPackage(string packed, string package, SampleServers servers)
+    private static void LinkPackage(string packed, string package, SampleServers servers, string? resourceAddress)
     {
         foreach (var entry in new DirectoryInfo(packed).EnumerateFileSystemInfos().Where(entry => entry.Name != SettingsFile))
         {
@@ -59,7 +68,7 @@ internal sealed record GameRun
         var settings = JsonNode.Parse(File.ReadAllText(Path.Combine(packed, SettingsFile)))!;
         settings["gameHost"] = "127.0.0.1";
         settings["gamePort"] = servers.GamePort;
-        settings["resourceAddress"] = servers.ResourceAddress;
+        settings["resourceAddress"] = resourceAddress ?? servers.ResourceAddress;
         settings["collectorAddress"] = servers.CollectorAddress;
 
         // Played as its players meet it: a failed start shows them the alert with Repair, not the developer's details.

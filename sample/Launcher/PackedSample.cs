@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Motte.Pack;
+using Motte.Pack.Signing;
 using Sample.Art;
 
 namespace Sample.Launcher;
@@ -19,6 +20,12 @@ public sealed record PackedSample(string Folder)
     public string PackageFolder => Path.Combine(PackedFolder, "package");
 
     public string ServerFolder => Path.Combine(PackedFolder, "server");
+
+    /// <summary>
+    /// The sample's own signing key, made on first use below "artifacts", so that no key is ever committed. Every pack of
+    /// the sample is signed with it; a new key packs them all again.
+    /// </summary>
+    public static string SigningKeyFile { get; } = Path.Combine(Repository, "artifacts", "sample-signing.key");
 
     private static string Sources => Path.Combine(SourceFolder, "content");
 
@@ -49,12 +56,12 @@ public sealed record PackedSample(string Folder)
         lock (Gate)
         {
             using var otherProcesses = LockFile(Path.Combine(sample.Folder, "lock"));
-            var stamp = string.Concat(sources.Select(StampOf));
+            var stamp = string.Concat(sources.Select(StampOf)) + KeyStamp();
             if (!File.Exists(stampFile) || File.ReadAllText(stampFile) != stamp)
             {
                 File.Delete(stampFile);
                 stage(sample.ContentFolder);
-                Packer.Pack(sample.ContentFolder, sample.PackedFolder, new PackOptions { Version = version });
+                Packer.Pack(sample.ContentFolder, sample.PackedFolder, new PackOptions { Version = version, SigningKeys = [SigningKeyFile] });
                 File.WriteAllText(stampFile, stamp);
             }
         }
@@ -78,6 +85,19 @@ public sealed record PackedSample(string Folder)
         }
 
         return Convert.ToHexString(hash.GetHashAndReset());
+    }
+
+    private static string KeyStamp()
+    {
+        using (LockFile(SigningKeyFile + ".lock"))
+        {
+            if (!File.Exists(SigningKeyFile))
+            {
+                SigningKey.Create(SigningKeyFile).Dispose();
+            }
+        }
+
+        return Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(SigningKeyFile)));
     }
 
     private static FileStream LockFile(string path)

@@ -5,6 +5,7 @@ namespace Sample.Launcher;
 internal static class Tours
 {
     private const string ServerLine = "-- server:";
+    private const string HttpsLine = "-- resources: nginx over https";
 
     private static string Folder => Path.Combine(PackedSample.SourceFolder, "tours");
 
@@ -21,6 +22,9 @@ internal static class Tours
     /// <summary>The version in a tour's line "-- server: 1.0.1", when it has one.</summary>
     public static string? ServerVersionOf(string? tour) =>
         tour is null ? null : File.ReadLines(tour).FirstOrDefault(line => line.StartsWith(ServerLine, StringComparison.Ordinal))?[ServerLine.Length..].Trim();
+
+    /// <summary>Whether a tour has the line "-- resources: nginx over https".</summary>
+    public static bool WantsHttps(string? tour) => tour is not null && File.ReadLines(tour).Any(line => line.Trim() == HttpsLine);
 
     /// <summary>Runs a few at a time, each with its own servers and data, and shows the output of those that fail.</summary>
     public static async Task<int> RunAllAsync(GameRun settings, CancellationToken cancellation)

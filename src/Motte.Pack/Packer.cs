@@ -4,6 +4,7 @@ using Motte.Engine.Bundles;
 using Motte.Pack.Checks;
 using Motte.Pack.Importing;
 using Motte.Pack.Output;
+using Motte.Pack.Signing;
 
 namespace Motte.Pack;
 
@@ -19,8 +20,28 @@ public static class Packer
         var content = new ContentTree(contentFolder);
         var settings = PackSettings.Read(content, options?.Version);
         var game = SettingsCheck.Read(content, contentFolder);
-
         var warnings = LanguageCheck.Run(content);
+        if (game.UpdateKey.Length > 0)
+        {
+            throw new PackException(GameSettings.FileName, "\"updateKey\" comes from the packer's --signing-key; delete it");
+        }
+
+        var keys = new List<SigningKey>();
+        try
+        {
+            keys.AddRange((options?.SigningKeys ?? []).Select(file => ReadKey(file, contentFolder, outFolder)));
+            var signed = keys.Count > 0 ? game with { UpdateKey = Convert.ToBase64String(keys[0].PublicKey) } : game;
+            return Pack(content, outFolder, settings, signed, keys, warnings, progress, options);
+        }
+        finally
+        {
+            keys.ForEach(key => key.Dispose());
+        }
+    }
+
+    private static PackResult Pack(
+        ContentTree content, string outFolder, PackSettings settings, GameSettings game, List<SigningKey> keys, IReadOnlyList<string> warnings, StageProgress progress, PackOptions? options)
+    {
         var entries = Importers.Run(content, progress);
         ScriptCheck.Run(content, entries);
         var plain = entries.ToLookup(entry => ContentTree.IsBelow(entry.Path, ContentTree.PlainFolder));
@@ -42,7 +63,7 @@ public static class Packer
             release.AddToPackage(file[ContentTree.VerbatimFolder.Length..], content.Read(file));
         }
 
-        release.Finish(builtIn[true]);
+        release.Finish(builtIn[true], keys);
         output.WriteToPackage(GameSettings.FileName, Encoding.UTF8.GetBytes(game.ToJson()));
         output.Commit();
         return new PackResult(output.PackageFolder, output.ServerFolder, settings.Version, entries.Count, plans.Count + 1) { Warnings = warnings };
@@ -77,11 +98,25 @@ public static class Packer
 
     private static void RefuseOverlap(string contentFolder, string outFolder)
     {
-        if (AsPrefix(outFolder).StartsWith(AsPrefix(contentFolder), StringComparison.Ordinal))
+        if (IsInside(outFolder, contentFolder))
         {
             throw new PackException(outFolder, "the output would be packed along next time; choose a folder outside the content");
         }
-
-        static string AsPrefix(string folder) => Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)) + Path.DirectorySeparatorChar;
     }
+
+    // A private key that is shipped or served is everyone's key.
+    private static SigningKey ReadKey(string file, string contentFolder, string outFolder)
+    {
+        if (IsInside(file, contentFolder) || IsInside(file, outFolder))
+        {
+            throw new PackException(file, "the signing key would be shipped or served with the game; keep it outside the content and the output folder");
+        }
+
+        return SigningKey.Read(file);
+    }
+
+    private static bool IsInside(string path, string folder) => AsPrefix(path).StartsWith(AsPrefix(folder), StringComparison.Ordinal);
+
+    private static string AsPrefix(string folder) => Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)) + Path.DirectorySeparatorChar;
+
 }

@@ -14,13 +14,25 @@ public sealed class PreferencesTests : HostTest
         Assert.Equal((true, false, 0.5f), (Preferences.Has("empty"), Preferences.Has("absent"), Preferences.GetFloat("volume")));
     }
 
-    [Fact]
-    public void A_corrupt_file_starts_empty()
+    [Theory]
+    [InlineData(false, "the preferences cannot be read")]
+    [InlineData(true, "this is a folder, not the preferences file")]
+    public void A_corrupt_file_or_a_folder_in_its_place_starts_empty_and_says_so(bool isFolder, string complaint)
     {
         Host.Dispose();
-        WriteAsset("preferences.json", "[1, 2");
+        Log.Written += Logged.Add;
+        if (isFolder)
+        {
+            Directory.CreateDirectory(Path.Join(Folder, "preferences.json"));
+        }
+        else
+        {
+            WriteAsset("preferences.json", "[1, 2");
+        }
+
         using var next = new Host(new HostOptions { DataFolder = Folder });
         Assert.Equal(7, Preferences.GetFloat("anything", 7));
+        Assert.Contains(Logged, entry => entry.Kind == LogKind.Warning && entry.Text.Contains("preferences.json: " + complaint, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using System.Collections.Immutable;
 using System.Security.Cryptography;
 using System.Text;
 using Motte.Pack;
+using Motte.Pack.Signing;
 
 namespace Motte.Testing;
 
@@ -20,6 +21,9 @@ public sealed class TestContent
     static TestContent() => AppDomain.CurrentDomain.ProcessExit += (_, _) => PackFolder.Dispose();
 
     private TestContent(ImmutableSortedDictionary<string, byte[]> files) => _files = files;
+
+    /// <summary>The private key that every test package trusts and every test update is signed with.</summary>
+    public static string SigningKeyFile { get; } = MakeKey();
 
     /// <summary>Nothing but what the packer supplies by itself.</summary>
     public static TestContent Empty { get; } = new(ImmutableSortedDictionary.Create<string, byte[]>(StringComparer.Ordinal));
@@ -41,7 +45,8 @@ public sealed class TestContent
     public TestContent Appending(string path, string lua) => With(path, $"{Encoding.UTF8.GetString(_files[path])}\n{lua}");
 
     /// <summary>The result is shared with other tests: copy it before changing it.</summary>
-    public PackResult Pack(string? version = null) => Packs.GetOrAdd(Fingerprint() + version, name =>
+    /// <param name="containers">Ships the bundles in this many containers, which the game must unpack.</param>
+    public PackResult Pack(string? version = null, int containers = 0) => Packs.GetOrAdd($"{Fingerprint()}{version}-{containers}", name =>
     {
         Directory.CreateDirectory(PackFolder[$"{name}/content"]);
         foreach (var (path, bytes) in _files)
@@ -49,8 +54,15 @@ public sealed class TestContent
             PackFolder.Write($"{name}/content/{path}", bytes);
         }
 
-        return Packer.Pack(PackFolder[$"{name}/content"], PackFolder[$"{name}/out"], new PackOptions { Version = version });
+        return Packer.Pack(PackFolder[$"{name}/content"], PackFolder[$"{name}/out"], new PackOptions { Version = version, Containers = containers, SigningKeys = [SigningKeyFile] });
     });
+
+    private static string MakeKey()
+    {
+        var file = PackFolder["signing.key"];
+        SigningKey.Create(file).Dispose();
+        return file;
+    }
 
     private static string Embedded(string path)
     {

@@ -69,6 +69,13 @@ public sealed record GameSettings
     [ScriptHidden]
     public string CrashAppKey { get; init; } = "";
 
+    /// <summary>
+    /// The public key that every update must be signed with, in base 64 (a subject public key info). The packer writes it
+    /// from its signing key; a package without one takes no update.
+    /// </summary>
+    [ScriptHidden]
+    public string UpdateKey { get; init; } = "";
+
     /// <summary>Not the members, which would put the keys into a log.</summary>
     public override string ToString() => $"{AppId} {AppVersion}";
 

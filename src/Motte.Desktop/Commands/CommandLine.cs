@@ -22,6 +22,7 @@ internal static class CommandLine
             new System.CommandLine.Help.HelpOption { Recursive = true },
             new VersionOption { Description = "Shows the version of this program.", Action = new VersionAction() },
             PackCommand.Create(),
+            SigningKeyCommand.Create(),
             RunCommand.Create(),
             ReferenceCommand.Create(),
         };

@@ -79,10 +79,23 @@ public sealed class HttpTransfer : IPending, IDisposable
         }
         catch (Exception exception)
         {
-            Error = _abort.IsCancellationRequested ? "Request aborted" : exception.Message;
+            Error = _abort.IsCancellationRequested ? "Request aborted" : Describe(exception);
         }
 
         _isDone = true;
+    }
+
+    // The outer message of a failed connection only points to the inner ones, which say what went wrong: a reset, a
+    // refused certificate, a body cut short.
+    private static string Describe(Exception exception)
+    {
+        var messages = new List<string>();
+        for (var cause = exception; cause is not null; cause = cause.InnerException)
+        {
+            messages.Add(cause.Message.Replace(", see inner exception.", "", StringComparison.Ordinal).TrimEnd('.'));
+        }
+
+        return string.Join(": ", messages.Distinct(StringComparer.Ordinal));
     }
 
     private async Task<byte[]> ReadAsync(HttpContent content)

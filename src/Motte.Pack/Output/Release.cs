@@ -5,6 +5,7 @@ using Motte.Client.Resources.Layout;
 using Motte.Client.Resources.Versions;
 using Motte.Engine.Bundles;
 using Motte.Pack.Importing;
+using Motte.Pack.Signing;
 
 namespace Motte.Pack.Output;
 
@@ -61,11 +62,17 @@ internal sealed class Release(OutputFolder output, string version, Containers co
     }
 
     /// <summary>Publishes the catalogue, and writes the built-in resources together with the texts that describe this version.</summary>
-    public void Finish(IEnumerable<PackEntry> builtIn)
+    public void Finish(IEnumerable<PackEntry> builtIn, IReadOnlyList<SigningKey> keys)
     {
         var catalogue = new Serialization(_bundles, _plainFiles).ToJson();
+        var served = Gzip(catalogue);
+        var catalogueName = $"Version_{_number}_zip.txt";
         output.WriteToServer(GameVersion.DefaultVersionTimeName, Encoding.UTF8.GetBytes(version));
-        output.WriteToServer($"Version_{_number}_zip.txt", Gzip(catalogue));
+        output.WriteToServer(catalogueName, served);
+        if (keys.Count > 0)
+        {
+            output.WriteToServer(catalogueName + UpdateSignature.Extension, SigningKey.Sign(keys, version, served));
+        }
 
         var containerIndex = containers.Write(AddToPackage);
         PackEntry[] texts =

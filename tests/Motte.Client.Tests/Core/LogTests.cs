@@ -74,6 +74,24 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void A_log_folder_that_is_a_file_is_named_once_and_the_entries_wait_for_it()
+    {
+        Directory.Delete(TestLogManager.localErrorPath, recursive: true);
+        File.WriteAllText(TestLogManager.localErrorPath, "");
+        Logger.LogError("kept");
+        Logger.WriteLog();
+        Logger.WriteLog(rightWrite: true);
+
+        var complaint = $"{TestLogManager.localErrorPath}: the log cannot be written and waits in memory: it is a file, not a folder; move it away";
+        Assert.Equal(1, _game.Console.Count(line => line == complaint));
+
+        File.Delete(TestLogManager.localErrorPath);
+        Logger.LogError("later");
+        Logger.WriteLog();
+        Assert.Equal(2, Logger.GetLogArrayByDataKey(Today)!.Length);
+    }
+
+    [Fact]
     public void No_entry_of_another_thread_is_lost_or_doubled()
     {
         var writer = new Thread(() => Parallel.For(0, 2000, i => Logger.LogInfo(i)));

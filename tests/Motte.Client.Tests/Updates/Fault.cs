@@ -15,6 +15,13 @@ public enum Fault
     StallHalfway,
 
     CutShort,
+
+    /// <summary>Half of the body comes, then the connection is torn down.</summary>
+    Reset,
+
+    /// <summary>"304 Not Modified", which has no body, to a request that asked for no such thing.</summary>
+    NotModified,
+
     WrongBytes,
     NoLength,
     IgnoreRange,

@@ -72,9 +72,9 @@ internal sealed class FaultyServer : IDisposable
             _requests.Enqueue(path);
         }
 
-        if (!Files.TryGetValue(path, out var body) || fault is Fault.NotFound or Fault.ServerError)
+        if (!Files.TryGetValue(path, out var body) || fault is Fault.NotFound or Fault.ServerError or Fault.NotModified)
         {
-            response.StatusCode = fault == Fault.ServerError ? 500 : 404;
+            response.StatusCode = fault switch { Fault.ServerError => 500, Fault.NotModified => 304, _ => 404 };
             return;
         }
 
@@ -100,7 +100,12 @@ internal sealed class FaultyServer : IDisposable
             await _released.Task.WaitAsync(context.RequestAborted);
         }
 
-        if (fault != Fault.CutShort)
+        if (fault == Fault.Reset)
+        {
+            await context.Response.Body.FlushAsync();
+            context.Abort();
+        }
+        else if (fault != Fault.CutShort)
         {
             await WriteAsync(body.AsMemory(half));
         }

@@ -24,7 +24,7 @@ public sealed class HotUpdateTests : UpdateTest
         Assert.Equal("done", Download());
 
         // Two texts, the template, the plain file, the scripts and the manifest; nothing dynamic, and nothing of another language.
-        var files = Server.Requests[2..];
+        var files = Server.Requests[3..];
         Assert.Equal((6, Manifest), (files.Length, files[^1]));
         Assert.Equal(files.Sum(file => Server.Files[file].Length), size);
         Assert.Equal(("1.0.1", "1.0.0"), (StoredVersion, GameVersion.instance.curVersionTime));
@@ -67,7 +67,7 @@ public sealed class HotUpdateTests : UpdateTest
         Assert.StartsWith(file, Server.Requests[^1]);
         Assert.False(File.Exists(Root["data/ABAsset/ABAsset"]));
 
-        var written = Server.Requests[2..^1];
+        var written = Server.Requests[3..^1];
         Server.Mend();
         Game.SoftRestart();
 
@@ -78,6 +78,52 @@ public sealed class HotUpdateTests : UpdateTest
         Assert.All(written, path => Assert.Equal(1, Server.Count(path)));
         Assert.Equal("1.0.1", GameVersion.instance.curVersionTime);
         Assert.Empty(Game.Errors);
+    }
+
+    // The scripts and the manifest come last, so that they only ever describe files that are there.
+    [Theory]
+    [InlineData("CustomDatas/plain", "LuaScript ABAsset")]
+    [InlineData("Texts/changed", "LuaScript ABAsset")]
+    [InlineData(Manifest, "ABAsset")]
+    public void An_update_tried_again_without_a_restart_ends_and_records_only_the_files_it_got(string file, string stillOld)
+    {
+        var failing = file.StartsWith("Texts/", StringComparison.Ordinal) ? Entry(file + ".txt").GetBundleName() : file;
+        Server.Break(failing, Fault.NotFound);
+        for (var attempt = 0; attempt < 2; attempt++)
+        {
+            Assert.IsType<int>(Compare());
+            Assert.StartsWith("热更新资源下载失败：", Download());
+            Assert.Equal(stillOld, string.Join(' ', new[] { "Assets/ResourcesData/LuaScript", "ABAsset" }.Where(IsRecordedAsPackaged).Select(path => path.Split('/')[^1])));
+        }
+
+        Server.Mend();
+        Assert.IsType<int>(Compare());
+        Assert.Equal("done", Download());
+        Assert.Equal("1.0.1", StoredVersion);
+        Assert.DoesNotContain(new[] { "Assets/ResourcesData/LuaScript", "ABAsset" }, IsRecordedAsPackaged);
+        Assert.Equal(1, Game.Console.Count(line => line == "热更新完毕"));
+
+        bool IsRecordedAsPackaged(string path) =>
+            Serialization.Parse(File.ReadAllText(Root["data/ABAsset/Version.txt"])).abList!.Single(bundle => bundle.pathName == path).abHash
+                == GameVersion.instance.GetStreamResVO(path)!.abHashStr;
+    }
+
+    [Theory]
+    // A reset may overtake the status line, which then never arrives.
+    [InlineData(Fault.NotFound, "HTTP/1.1 404 Not Found$")]
+    [InlineData(Fault.NotModified, "HTTP 304 with an empty body$")]
+    [InlineData(Fault.CutShort, "HTTP 200, The response ended prematurely")]
+    [InlineData(Fault.Reset, "failed: (HTTP 200, )?(The response ended prematurely|.*reset by peer)")]
+    public void A_failed_download_logs_its_address_its_status_and_why(Fault fault, string reason)
+    {
+        Server.Break("CustomDatas/plain", fault);
+        Compare();
+
+        var message = Download();
+
+        var line = Assert.Single(Game.Console, line => line.StartsWith($"The download of {Server.Address}CustomDatas/plain.txt failed: ", StringComparison.Ordinal));
+        Assert.Matches(reason, line);
+        Assert.EndsWith(line.Split("failed: ")[1].Split(", ")[^1], message);
     }
 
     [Fact]
@@ -95,6 +141,7 @@ public sealed class HotUpdateTests : UpdateTest
         Game.StepFor(0.2);
 
         Assert.EndsWith("error:下载超时", Assert.Single(Outcomes));
+        Assert.Contains(Game.Console, line => line.EndsWith("failed: 下载超时 (no progress for the time allowed)", StringComparison.Ordinal));
         Assert.Equal([(2, -1, -1)], reports);
         Assert.Equal("1.0.0", StoredVersion);
     }
@@ -142,13 +189,14 @@ public sealed class HotUpdateTests : UpdateTest
     [InlineData("VersionTime.txt", Fault.WrongBytes, 1, "which is no version")]
     [InlineData(Catalogue, Fault.ServerError, 3, Catalogue + ":HTTP/1.1 500")]
     [InlineData(Catalogue, Fault.CutShort, 3, Catalogue + ":")]
-    [InlineData(Catalogue, Fault.WrongBytes, 1, "parser version_zip.txt error:")]
+    [InlineData(Catalogue, Fault.WrongBytes, 1, "is refused: ")]
     public void A_failed_comparison_raises_its_event_and_never_leads_to_a_new_version(string file, Fault fault, int attempts, string error)
     {
         Server.Break(file, fault);
 
         Assert.Contains(error, Assert.IsType<string>(Compare()));
-        Assert.Equal(attempts, Server.Count(file));
+        Assert.Equal(attempts, Server.Requests.Count(path => path.Split('?')[0] == file));
+        Assert.Equal(fault != Fault.WrongBytes, Game.Console.Any(line => line.StartsWith($"The download of {Server.Address}{file}", StringComparison.Ordinal)));
 
         // Without the server's version no update is known to be needed.
         Assert.Equal(file != Catalogue, Download() == "done");

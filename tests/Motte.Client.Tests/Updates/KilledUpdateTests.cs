@@ -80,6 +80,38 @@ public sealed class KilledUpdateTests : IDisposable
         Assert.Empty(Directory.GetFiles(_data["ABAsset"], "*.tmp"));
     }
 
+    [Fact]
+    public void A_kill_during_the_first_unpacking_leaves_no_bundle_that_is_not_whole_and_the_next_start_finishes_it()
+    {
+        var content = Enumerable.Range(0, LargeFiles).Aggregate(
+            TestContent.Minimal.Appending(TestContent.MainScript, """
+                function Main.Start()
+                    SceneObject("Unpack"):AddComponent(DecompressPackage):DoDecompress(function()
+                        assert(AssetManager.LoadAssetSync("Large/4.bytes"), "a bundle is missing")
+                        GameManager.instance:QuitGame()
+                    end)
+                end
+                """),
+            (content, i) => content.With($"Large/{i}.bytes", Noise(i)));
+        var packed = content.Pack(containers: 2);
+        using var catalogue = new StreamReader(new GZipStream(File.OpenRead(Path.Join(packed.ServerFolder, "Version_100000000_zip.txt")), CompressionMode.Decompress));
+        var bundles = Serialization.Parse(catalogue.ReadToEnd()).abList!.Where(bundle => bundle.pathName.Contains("/Large/", StringComparison.Ordinal)).ToList();
+        var package = packed.PackageFolder;
+
+        // As soon as the first of them has begun.
+        Run(package, until: () => bundles.Any(bundle => File.Exists(_data["ABAsset/" + bundle.guidName]) || File.Exists(_data["ABAsset/" + bundle.guidName + "_.tmp"])));
+        foreach (var bundle in bundles.Where(bundle => File.Exists(_data["ABAsset/" + bundle.guidName])))
+        {
+            Assert.Equal(bundle.md5, MD5Util.OfBytes(File.ReadAllBytes(_data["ABAsset/" + bundle.guidName])));
+        }
+
+        Assert.False(File.Exists(_data["ABAsset/PackageVersion.txt"]));
+        Run(package, until: null);
+
+        Assert.All(bundles, bundle => Assert.Equal(bundle.md5, MD5Util.OfBytes(File.ReadAllBytes(_data["ABAsset/" + bundle.guidName]))));
+        Assert.Empty(Directory.GetFiles(_data["ABAsset"], "*.tmp"));
+    }
+
     private static byte[] Noise(int seed)
     {
         var bytes = new byte[4 << 20];
@@ -97,12 +129,14 @@ public sealed class KilledUpdateTests : IDisposable
 
     private List<ResVO> Recorded() => File.Exists(_data["ABAsset/Version.txt"]) ? EntriesOf(File.ReadAllText(_data["ABAsset/Version.txt"])) : [];
 
+    private void Run(Func<bool>? until) => Run(_package, until);
+
     /// <summary>Starts the game, and kills it at the moment given or else waits for it to quit.</summary>
-    private void Run(Func<bool>? until)
+    private void Run(string package, Func<bool>? until)
     {
         var recorded = Recorded().Select(entry => (AddressOf(entry), entry.md5)).ToHashSet();
         _server.ForgetRequests();
-        using var game = Process.Start(new ProcessStartInfo(Path.Join(AppContext.BaseDirectory, "Motte.Desktop"), ["run", _package, "--headless", "--data", _data.Path])
+        using var game = Process.Start(new ProcessStartInfo(Path.Join(AppContext.BaseDirectory, "Motte.Desktop"), ["run", package, "--headless", "--data", _data.Path])
         {
             Environment = { ["RESOURCES"] = _server.Address },
             RedirectStandardOutput = true,

@@ -1,4 +1,8 @@
+using System.Collections.Concurrent;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
 using Motte.Client.App;
+using Motte.Client.Platform.Reports;
 using Motte.Client.Resources;
 using Motte.Client.Resources.Package;
 using Motte.Client.Resources.Unpacking;
@@ -6,6 +10,7 @@ using Motte.Client.Resources.Versions;
 using Motte.Client.Ui;
 using Motte.Pack;
 using Motte.Widgets.Events;
+using Sample.Server.Web;
 
 namespace Motte.Client.Tests.Updates;
 
@@ -78,7 +83,7 @@ public sealed class UnpackingTests : IDisposable
         last.length += damage == "short" ? 1 : 0;
         if (damage == "blocked")
         {
-            Directory.CreateDirectory(_folder["data/" + GameVersion.instance.GetStreamResVO(last.fileName)!.RelativePath]);
+            Directory.CreateDirectory(_folder["data/" + GameVersion.instance.GetStreamResVO(last.fileName)!.RelativePath + "_.tmp"]);
         }
 
         Start("finished", damage == "space" ? 262_143_999 : Plenty);
@@ -92,6 +97,26 @@ public sealed class UnpackingTests : IDisposable
         UIEventListener.Get(Alert.Btn!.SceneObject).onClick!(Alert.Btn.SceneObject);
         game.Step();
         Assert.True(game.Host.HasQuit);
+    }
+
+    [Fact]
+    public async Task A_full_disk_is_reported_once_however_long_its_alert_stays()
+    {
+        var reports = new ConcurrentQueue<string>();
+        await using var collector = await LoopbackSite.StartAsync(site => site.Run(async (HttpContext context) =>
+            reports.Enqueue(await new StreamReader(context.Request.Body).ReadToEndAsync())));
+        using var game = TestGame.StartPackage(Pack(containers: 1).PackageFolder, _folder["data"]);
+        GameSettings.Current = GameSettings.Current with { CollectorAddress = collector.Urls.Single() };
+        var unpacker = Start("finished");
+        unpacker.NoteDiskFull();
+        unpacker.Fail(DecompressPackage.STATE_DECOMPRESS_ERROR);
+
+        game.StepFor(1);
+        unpacker.UpLoadInfo("marker", 1, BigDataType.DECOMPRESS_INFO);
+        game.WaitFor(() => reports.Any(report => report.Contains("marker", StringComparison.Ordinal)));
+
+        Assert.Single(reports, report => report.Contains("disFull", StringComparison.Ordinal));
+        Assert.Contains("The disk is full", Alert!.TxtContent!.text);
     }
 
     [Theory]

@@ -7,6 +7,7 @@ using Motte.Client.Resources.Downloads;
 using Motte.Client.Resources.Updates;
 using Motte.Client.Resources.Versions;
 using Motte.Client.Ui;
+using Motte.Pack.Signing;
 
 namespace Motte.Client.Tests.Updates;
 
@@ -110,7 +111,7 @@ public abstract class UpdateTest : IDisposable
         return Assert.IsType<T>(loaded[0]);
     }
 
-    /// <summary>Publishes a changed copy of the 1.0.1 catalogue.</summary>
+    /// <summary>Publishes a changed copy of the 1.0.1 catalogue, signed for the version that the server names.</summary>
     protected void EditCatalogue(Action<JsonNode> edit, string name = Catalogue)
     {
         using var original = new GZipStream(File.OpenRead(Path.Join(New.Pack("1.0.1").ServerFolder, Catalogue)), CompressionMode.Decompress);
@@ -123,5 +124,14 @@ public abstract class UpdateTest : IDisposable
         }
 
         Server.Files[name] = packed.ToArray();
+        Sign(name, TestContent.SigningKeyFile);
+    }
+
+    /// <summary>Signs a published catalogue with these keys, for the version that the server names.</summary>
+    protected void Sign(string name, params string[] keyFiles)
+    {
+        var keys = keyFiles.Select(SigningKey.Read).ToList();
+        Server.Files[name + ".sig"] = SigningKey.Sign(keys, Encoding.UTF8.GetString(Server.Files["VersionTime.txt"]), Server.Files[name]);
+        keys.ForEach(key => key.Dispose());
     }
 }

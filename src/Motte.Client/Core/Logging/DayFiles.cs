@@ -8,6 +8,7 @@ internal sealed class DayFiles(string folder)
 {
     private StreamWriter? _writer;
     private string? _openPath;
+    private string? _saidFailure;
 
     /// <summary>The file written last, or else today's.</summary>
     public string CurrentPath => _openPath ?? TodaysPath;
@@ -31,11 +32,21 @@ internal sealed class DayFiles(string folder)
 
             _writer.Write(text);
             _writer.Flush();
+            _saidFailure = null;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Close();
+
+            // Said once for each new cause, as the next flush fails in the same way.
+            var failure = File.Exists(folder) ? "it is a file, not a folder; move it away" : e.Message;
+            if (failure != _saidFailure)
+            {
+                _saidFailure = failure;
+                Log.Warning($"{folder}: the log cannot be written and waits in memory: {failure}");
+            }
+
             return false;
         }
     }

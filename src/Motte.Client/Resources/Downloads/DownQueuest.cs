@@ -118,6 +118,9 @@ public sealed class DownQueuest
         }
         else if (!_downList.ContainsKey(url) && !_waitList.ContainsKey(url))
         {
+            // A request is in one table only: a failed file that is tried again no longer counts as failed, or the
+            // batch could never end.
+            _errorList.Remove(url);
             var request = new DownRequest(this, url, resVO, ip)
             {
                 completeFunction = RequestComplete,

@@ -16,6 +16,7 @@ public sealed class DownRequest
     private float _lastUpdateTime;
     private float _lastProgress;
     private int _restartTimeCount;
+    private int _lastStatus;
     private FrameTask? _curCoroutine;
     private long _allStarTime;
     private string _requestURL;
@@ -111,9 +112,10 @@ public sealed class DownRequest
         }
         while (!transfer.IsDone);
 
+        _lastStatus = transfer.StatusCode;
         if (transfer.Bytes.Length == 0)
         {
-            DownError(new RequestErorr(transfer.Error, ""), CdnReport.Failure);
+            DownError(DownloadFailure.Of(transfer), CdnReport.Failure);
             yield break;
         }
 
@@ -165,6 +167,7 @@ public sealed class DownRequest
 
     private void DownError(RequestErorr error, int code)
     {
+        DownloadFailure.Log(requestURL, _lastStatus, error);
         errorFunction?.Invoke(this, error);
         ReportSpeedInfo(false, code);
     }

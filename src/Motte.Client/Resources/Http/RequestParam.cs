@@ -42,6 +42,9 @@ public sealed class RequestParam
 
     internal FrameTask? Attempt { get; set; }
 
+    /// <summary>The status of the last answer; 0 until one has come.</summary>
+    internal int lastStatus { get; set; }
+
     public string GetUsingCDNURL() => ResManager.instance.resIPAddress ?? "";
 
     public string GetFllURL() => lastFullURL = GetUsingCDNURL() + url;

@@ -85,9 +85,10 @@ public sealed class WebRequestManager
         }
         while (!transfer.IsDone);
 
+        param.lastStatus = transfer.StatusCode;
         if (transfer.Bytes.Length == 0)
         {
-            RetryOrFail(param, new RequestErorr(transfer.Error, ""));
+            RetryOrFail(param, DownloadFailure.Of(transfer));
             yield break;
         }
 
@@ -114,6 +115,7 @@ public sealed class WebRequestManager
     {
         if (!Retry(param, error.error, param.url))
         {
+            DownloadFailure.Log(param.url, param.lastStatus, error);
             param.CallErorr(error);
         }
     }

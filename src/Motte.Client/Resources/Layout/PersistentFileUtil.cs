@@ -11,7 +11,7 @@ public static class PersistentFileUtil
 {
     internal const string DiskFullMessage = "Disk full , please check";
 
-    private const string TemporarySuffix = "_.tmp";
+    internal const string TemporarySuffix = "_.tmp";
 
     // The main thread and the writer both save the version record.
     private static readonly Lock TextWriteLock = new();

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Security.Cryptography;
 using Motte.Client.Resources.Layout;
 using Motte.Client.Resources.Package;
 using Motte.Client.Resources.Versions;
@@ -198,11 +199,38 @@ internal sealed class ContainerUnpacker
         return Unpacked.Count == bundles.Count;
     }
 
+    // A bundle gets its name only once it is whole and has its catalogue's MD5, so that a kill or a damaged container
+    // leaves nothing that passes for it.
     /// <returns>What keeps the rest of the container from being split, or null.</returns>
     private string? CutOut(DecompressPackageFileInfo bundle, FileStream source, byte[] buffer)
     {
         var entry = _owner.PackagedBundles[bundle.fileName];
-        using var target = CreatePatiently($"{_bundleFolder}/{entry.guidName}");
+        var path = $"{_bundleFolder}/{entry.guidName}";
+        var temporary = path + PersistentFileUtil.TemporarySuffix;
+        try
+        {
+            if (WriteChecked(bundle, entry, temporary, source, buffer) is { } failure)
+            {
+                return failure;
+            }
+
+            File.Move(temporary, path, overwrite: true);
+            Unpacked.Add(entry);
+            return null;
+        }
+        finally
+        {
+            if (File.Exists(temporary))
+            {
+                File.Delete(temporary);
+            }
+        }
+    }
+
+    private string? WriteChecked(DecompressPackageFileInfo bundle, ResVO entry, string temporary, FileStream source, byte[] buffer)
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
+        using var target = CreatePatiently(temporary);
         if (target is null)
         {
             return $"DecompressOneFile: 创建失败的次数过多 {_createFailures.Count},errorMessage:{string.Concat(_createFailures)}";
@@ -213,7 +241,7 @@ internal sealed class ContainerUnpacker
             return $"fileName:{bundle.fileName},读取对应的头信息文件错误,所属的文件：{_outPath}";
         }
 
-        if (!Copy(source, target, bundle.length, buffer))
+        if (!Copy(source, target, bundle.length, buffer, hash))
         {
             return $"fileName:{bundle.fileName},读取流文件错误,所属的文件：{_outPath}";
         }
@@ -223,8 +251,10 @@ internal sealed class ContainerUnpacker
             return $"length not Fit: fileName:{bundle.fileName},ori length:{bundle.length},now length:{target.Length},所属的文件：{_outPath}";
         }
 
-        Unpacked.Add(entry);
-        return null;
+        var md5 = Convert.ToHexString(hash.GetHashAndReset());
+        return string.Equals(md5, entry.md5, StringComparison.OrdinalIgnoreCase)
+            ? null
+            : $"md5 not Fit: fileName:{bundle.fileName},catalogue md5:{entry.md5},now md5:{md5},所属的文件：{_outPath}";
     }
 
     private FileStream? CreatePatiently(string path)
@@ -248,11 +278,12 @@ internal sealed class ContainerUnpacker
     }
 
     /// <returns>False when the source ends early.</returns>
-    private bool Copy(FileStream source, FileStream target, long length, byte[] buffer)
+    private bool Copy(FileStream source, FileStream target, long length, byte[] buffer, IncrementalHash? hash = null)
     {
         while (length > 0 && !_isStopped && source.Read(buffer, 0, (int)Math.Min(buffer.Length, length)) is > 0 and var count)
         {
             target.Write(buffer, 0, count);
+            hash?.AppendData(buffer, 0, count);
             length -= count;
         }
 

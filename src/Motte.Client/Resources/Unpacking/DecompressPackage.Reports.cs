@@ -12,6 +12,8 @@ public sealed partial class DecompressPackage
     private const int ErrorsPerFrame = 10;
     private const float MemoryStepMegabytes = 512;
 
+    private bool _isDiskFullReported;
+
     public void UpLoadInfo(Hashtable map, string gameInfoUpType)
     {
         map["type"] = gameInfoUpType;
@@ -42,7 +44,13 @@ public sealed partial class DecompressPackage
         if (_diskFull)
         {
             content += GetLanguageText("loading13");
-            UpLoadInfo(new Hashtable { ["disFull"] = true }, BigDataType.DECOMPRESS_INFO);
+
+            // An alert of an error state is raised again every frame, and the collector needs to hear of the disk once.
+            if (!_isDiskFullReported)
+            {
+                _isDiskFullReported = true;
+                UpLoadInfo(new Hashtable { ["disFull"] = true }, BigDataType.DECOMPRESS_INFO);
+            }
         }
 
         GameAlert.CallAlertWindow(content, GetLanguageText("loading5"), ClickAlertBtn, clickParam);

@@ -35,9 +35,16 @@ public sealed partial class ResUpdate
             return;
         }
 
-        var number = GameVersion.instance.vesionForNum(GameVersion.instance.serverVersionTime);
+        var version = GameVersion.instance.serverVersionTime;
+        if (GameSettings.Current.UpdateKey.Length == 0)
+        {
+            Refuse(version, "this package trusts no update key; pack it with --signing-key");
+            return;
+        }
+
+        var number = GameVersion.instance.vesionForNum(version);
         var address = serverVersionPath.Replace(".txt", $"_{number}_zip.txt", StringComparison.Ordinal);
-        WebRequestManager.instance.GetWithNormal(address, (body, _) => GetServerVersion_Success(body, serverVersionPathBack), GetServerVersion_Erorr);
+        Fetch(address, version, serverVersionPathBack);
     }
 
     /// <summary>Deletes what the server has dropped, saves the record and only then stamps the server's version.</summary>
@@ -101,6 +108,67 @@ public sealed partial class ResUpdate
     }
 
     private static void RaiseError(string text) => EventManager.instance.SendEvent(GameEventType.GAME_UPDATE_ERROR, null, text);
+
+    // The game keeps what it has, which is all that it can trust. The event comes last, so that a game that handles
+    // it may put its own way on in the place of this alert.
+    private static void Refuse(string version, string reason)
+    {
+        var text = $"The update to version {version.Trim()} is refused: {reason}.";
+        LogManager.instance.LogError(text);
+        var texts = XLocalizationManager.instance;
+        GameAlert.CallAlertWindow(texts.GetResourcesLanguage("updateRefused"), texts.GetResourcesLanguage("loading5"), _ => GameAlert.DestoryAlertWindow());
+        RaiseError(text);
+    }
+
+    // The two come side by side, to spare the update a round trip; the catalogue's own failure is the one reported.
+    private void Fetch(string address, string version, Action<Dictionary<string, ResVO>?> compared)
+    {
+        byte[]? catalogue = null, signature = null;
+        string? missingSignature = null;
+        WebRequestManager.instance.GetWithNormal(address, (body, _) => Settle(catalogue = body), GetServerVersion_Erorr);
+        WebRequestManager.instance.GetWithNormal(
+            address + UpdateSignature.Extension,
+            (body, _) => Settle(signature = body),
+            (error, request) => Settle(missingSignature = $"its signature could not be fetched from {request.url} ({error.error})"));
+
+        void Settle(object _)
+        {
+            if (catalogue is null)
+            {
+                return;
+            }
+
+            if (missingSignature is not null)
+            {
+                Refuse(version, missingSignature);
+            }
+            else if (signature is not null)
+            {
+                Verify(version, catalogue, signature, compared);
+            }
+        }
+    }
+
+    // Nothing that the catalogue names may be fetched, and nothing in it parsed, before this has passed.
+    private void Verify(string version, byte[] catalogue, byte[] signature, Action<Dictionary<string, ResVO>?> compared)
+    {
+        if (version != GameVersion.instance.serverVersionTime)
+        {
+            Refuse(version, "the server's version changed while its catalogue was fetched");
+        }
+        else if (UpdateSignature.Check(GameSettings.Current.UpdateKey, version, catalogue, signature) is { } problem)
+        {
+            Refuse(version, problem);
+        }
+        else if (GameVersion.instance.vesionForNum(version) < GameVersion.instance.vesionForNum(GameVersion.instance.curVersionTime))
+        {
+            Refuse(version, $"it is older than the version {GameVersion.instance.curVersionTime} that the game has");
+        }
+        else
+        {
+            GetServerVersion_Success(catalogue, compared);
+        }
+    }
 
     private void GetServerVersion_Success(byte[] body, Action<Dictionary<string, ResVO>?> compared)
     {
