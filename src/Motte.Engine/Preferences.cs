@@ -95,7 +95,7 @@ public static class Preferences
         try
         {
             Directory.Move(path, aside);
-            Log.Warning($"{path} was a folder, not the preferences: it is moved to {aside}, and the preferences start empty.");
+            Log.Warning($"{path}: this is a folder, not the preferences file; it is moved to {aside}, and the preferences start empty.");
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

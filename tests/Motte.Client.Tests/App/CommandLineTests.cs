@@ -9,7 +9,7 @@ public sealed class CommandLineTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Theory]
-    [InlineData("fly", "\"fly\" is not a command; the commands are pack, run and reference. See \"motte --help\"")]
+    [InlineData("fly", "\"fly\" is not a command; the commands are pack, signing-key, run and reference. See \"motte --help\"")]
     [InlineData("run {1} --log loud", "--log loud: say all, info, warning or error")]
     [InlineData("pack {0}/content", "--out")]
     [InlineData("pack {0}/nowhere --out {0}/out", "nowhere")]
