@@ -47,6 +47,8 @@ local function refuseForgeries()
         local text = errors[#errors][1]
         tour.check(text:find(reason, 1, true), ("%s is refused for %q; the error is %q"):format(base, reason, text))
         tour.check(tour.logged(text), "the refusal is in the log")
+        -- A forgery is refused, and marked so that the game goes on; a certificate fails as a connection does.
+        tour.expect(errors[#errors][2], reason ~= "certificate", "the event's mark of a refusal")
         tour.check(WinsManager.instance:isWindowShowing(ALERT), "an alert tells the player")
         if shot then
             tour.shot(shot)

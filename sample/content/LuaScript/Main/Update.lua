@@ -46,17 +46,32 @@ function Update.describeSize(bytes)
     return bytes < 2 ^ 20 and ("%d KB"):format(math.ceil(bytes / 2 ^ 10)) or ("%.1f MB"):format(bytes / 2 ^ 20)
 end
 
--- Calls `isCurrent` when there is nothing to update. Every other way ends in a restart.
+-- Calls `isCurrent` once when there is nothing to update, or when the update is refused. Every other way ends in a restart.
 function Update.check(isCurrent)
+    local goneOn = false
+    local function goOn()
+        if not goneOn then
+            goneOn = true
+            isCurrent()
+        end
+    end
+
     -- The settings change the language without a restart, so all languages must be up to date.
     resources.EnableLanguageFilter = false
-    EventManager.instance:AddHandler("GAME_UPDATE_ERROR", offerAnotherTry)
+    EventManager.instance:AddHandler("GAME_UPDATE_ERROR", function(_, _, arguments)
+        -- A refused update would be refused again: the built-in alert says so, and the game goes on as it is.
+        if arguments[1] == true then
+            goOn()
+        else
+            offerAnotherTry()
+        end
+    end)
     resources:HasServerResfresh(GameSettings.Current.ResourceAddress, function(isNeeded, bytes)
         if isNeeded then
             local offer = text("offer", GameVersion.instance.serverVersionTime, Update.describeSize(bytes))
             GameAlert.CallAlertWindow(offer, text("download"), download)
         else
-            isCurrent()
+            goOn()
         end
     end)
 end

@@ -107,7 +107,9 @@ public sealed partial class ResUpdate
         RaiseError("versionTime:" + problem);
     }
 
-    private static void RaiseError(string text) => EventManager.instance.SendEvent(GameEventType.GAME_UPDATE_ERROR, null, text);
+    // A second argument, true, marks a refusal: trying again fetches the same refused files, so a game had better go on.
+    private static void RaiseError(string text, bool refused = false) =>
+        EventManager.instance.SendEvent(GameEventType.GAME_UPDATE_ERROR, null, text, refused);
 
     // The game keeps what it has, which is all that it can trust. The event comes last, so that a game that handles
     // it may put its own way on in the place of this alert.
@@ -117,7 +119,7 @@ public sealed partial class ResUpdate
         LogManager.instance.LogError(text);
         var texts = XLocalizationManager.instance;
         GameAlert.CallAlertWindow(texts.GetResourcesLanguage("updateRefused"), texts.GetResourcesLanguage("loading5"), _ => GameAlert.DestoryAlertWindow());
-        RaiseError(text);
+        RaiseError(text, refused: true);
     }
 
     // The two come side by side, to spare the update a round trip; the catalogue's own failure is the one reported.
