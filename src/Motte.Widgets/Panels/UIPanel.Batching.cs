@@ -20,7 +20,6 @@ public sealed partial class UIPanel
 
     internal IReadOnlyList<DrawCall> DrawCalls => _drawCalls;
 
-    [ScriptHidden]
     public static int SortRenderQueue(IRenderQueueManager a, IRenderQueueManager b) => a.depth.CompareTo(b.depth);
 
     /// <summary>Has the widgets batched anew in the next update.</summary>

@@ -23,12 +23,15 @@ public sealed class CityComponentTests : IDisposable
     }
 
     [Fact]
-    public void A_figure_pauses_in_the_middle_of_a_leg_resumes_there_and_starts_over_after_the_last()
+    public void A_figure_stands_while_the_game_is_paused_pauses_in_the_middle_of_a_leg_resumes_there_and_starts_over_after_the_last()
     {
         var walker = _root.AddComponent<CityNpcMoveTaskList>();
         walker.m_MyItemList = [new() { toPos = new(4, 0), speed = 1 }, new() { fromPos = new(4, 0), toPos = new(4, 0), speed = 1 }];
-        Time.Scale = 0;
         walker.Play();
+        Time.Scale = 0;
+        _game.StepFor(1);
+        Assert.Equal(0, _root.Transform.Position.X);
+        Time.Scale = 1;
         _game.StepFor(7.9);
         Assert.Equal(3, _root.Transform.Position.X, 0.05f);
         _game.StepUntil(() => _root.Transform.Position.X == 4);

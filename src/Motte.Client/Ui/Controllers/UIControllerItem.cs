@@ -1,7 +1,7 @@
 namespace Motte.Client.Ui.Controllers;
 
 /// <summary>Shows the state of one selector on its object.</summary>
-internal class UIControllerItem : Behaviour
+public class UIControllerItem : Behaviour
 {
     /// <summary>The states in which a yes-or-no item is on, and those whose values an editor maintains.</summary>
     public List<int> chosenIndexs = [];
@@ -13,7 +13,7 @@ internal class UIControllerItem : Behaviour
     public string controllerName { get; set; } = "";
 
     /// <summary>Stores an index and, unless it is the same or negative, tells the items.</summary>
-    public static void Select(ref int index, int value, List<UIControllerItem>? items)
+    internal static void Select(ref int index, int value, List<UIControllerItem>? items)
     {
         var last = index;
         index = value;

@@ -1,6 +1,6 @@
 namespace Motte.Client.Ui.Controllers;
 
-internal sealed class UIControllerItem_Position : ValueControllerItem<Transform, Vector3>
+public sealed class UIControllerItem_Position : ValueControllerItem<Transform, Vector3>
 {
     protected override Transform Target => Transform;
 

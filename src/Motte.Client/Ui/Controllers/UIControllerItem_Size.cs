@@ -2,7 +2,7 @@ using Motte.Widgets.Rects;
 
 namespace Motte.Client.Ui.Controllers;
 
-internal sealed class UIControllerItem_Size : ValueControllerItem<Widget, Vector2>
+public sealed class UIControllerItem_Size : ValueControllerItem<Widget, Vector2>
 {
     protected override Vector2 Read(Widget target) => target.LocalSize;
 

@@ -2,7 +2,7 @@ using Motte.Widgets.Sprites;
 
 namespace Motte.Client.Ui.Controllers;
 
-internal sealed class UIControllerItem_SpriteName : ValueControllerItem<UISprite, string>
+public sealed class UIControllerItem_SpriteName : ValueControllerItem<UISprite, string>
 {
     protected override string Read(UISprite target) => target.SpriteName;
 

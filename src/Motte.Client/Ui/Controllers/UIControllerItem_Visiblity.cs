@@ -1,6 +1,6 @@
 namespace Motte.Client.Ui.Controllers;
 
-internal sealed class UIControllerItem_Visiblity : UIControllerItem
+public sealed class UIControllerItem_Visiblity : UIControllerItem
 {
     public override void OnSelectedChanged(int last, int value) => SceneObject.SetActive(IsIndexInChosenList(value));
 }

@@ -2,7 +2,7 @@ using Motte.Widgets.Rects;
 
 namespace Motte.Client.Ui.Controllers;
 
-internal sealed class UIControllerItem_WidgetColor : ValueControllerItem<Widget, Color>
+public sealed class UIControllerItem_WidgetColor : ValueControllerItem<Widget, Color>
 {
     protected override Color Read(Widget target) => target.Color;
 

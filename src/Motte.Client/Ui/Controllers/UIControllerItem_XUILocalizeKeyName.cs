@@ -1,6 +1,6 @@
 namespace Motte.Client.Ui.Controllers;
 
-internal sealed class UIControllerItem_XUILocalizeKeyName : ValueControllerItem<XUILocalize, string>
+public sealed class UIControllerItem_XUILocalizeKeyName : ValueControllerItem<XUILocalize, string>
 {
     protected override string Read(XUILocalize target) => target.key;
 

@@ -10,7 +10,7 @@ public struct UIControllerPiece(string name)
     public List<string> desc = [];
 
     [Saved]
-    internal List<UIControllerItem> itemList = [];
+    public List<UIControllerItem> itemList = [];
 
     [Saved]
     private int _selectedIndex;

@@ -1,7 +1,7 @@
 namespace Motte.Client.Ui.Controllers;
 
 /// <summary>An item with a value for each state. It does nothing without its target, or in a state that has no value.</summary>
-internal abstract class ValueControllerItem<TTarget, TValue> : UIControllerItem
+public abstract class ValueControllerItem<TTarget, TValue> : UIControllerItem
     where TTarget : Component
 {
     public List<TValue> dataList = [];

@@ -3,7 +3,7 @@ using System.Collections;
 namespace Motte.Client.Ui.Extensions;
 
 /// <summary>Changes a label's text through its <see cref="XUILocalize"/>.</summary>
-internal sealed class ExtendLabel : BaseUI
+public sealed class ExtendLabel : BaseUI
 {
     /// <summary>The colour in which rich-text formatting wraps the label's text.</summary>
     [Saved]

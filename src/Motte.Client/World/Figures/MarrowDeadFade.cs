@@ -16,25 +16,26 @@ public sealed class MarrowDeadFade : Behaviour
 
     public bool started;
 
-    private Material? _material;
+    /// <summary>The model's own copy of its material, taken on the first frame.</summary>
+    public Material? material;
 
     public void Play() => started = true;
 
     protected override void OnFirstFrame()
     {
-        _material = marrowModel.OrNull()?.Material;
-        startVal = _material?.GetFloat(AlphaId) ?? startVal;
+        material = marrowModel.OrNull()?.Material;
+        startVal = material?.GetFloat(AlphaId) ?? startVal;
     }
 
     protected override void OnFrame()
     {
-        if (!started || _material is null)
+        if (!started || material is null)
         {
             return;
         }
 
-        startVal -= AlphaPerSecond * Time.UnscaledDelta;
-        _material.SetFloat(AlphaId, startVal);
+        startVal -= AlphaPerSecond * Time.Delta;
+        material.SetFloat(AlphaId, startVal);
         if (startVal <= 0)
         {
             Transform.Parent?.SceneObject.SetActive(false);

@@ -10,12 +10,14 @@ public sealed class OpenAreaNpcToggle : Behaviour
     /// <summary>Has no effect.</summary>
     public bool ToggleIdle, ToggleStand, ToggleWalk, ToggleDead;
 
-    private Animator? _animator;
+    /// <summary>The first animator among its children, taken on the first frame.</summary>
+    public Animator? animator;
+
     private EventData? _registration;
 
     protected override void OnFirstFrame()
     {
-        _animator = GetComponentInChildren<Animator>();
+        animator = GetComponentInChildren<Animator>();
         _registration = EventManager.instance.AddHandler(ToggleAction, OnToggle, Transform.Parent?.Parent?.SceneObject);
     }
 
@@ -25,7 +27,7 @@ public sealed class OpenAreaNpcToggle : Behaviour
     {
         if (args is ["Walk", ..])
         {
-            _animator.OrNull()?.SetTrigger("playWalk");
+            animator.OrNull()?.SetTrigger("playWalk");
         }
     }
 }

@@ -8,11 +8,15 @@ public sealed class ResouceMapCloudController : Behaviour
     private const float StartOffset = 0.2f;
     private const float WidthsPerSecond = 0.2f;
 
+    /// <summary>Its own renderer, whose material copy scrolls; taken on the first frame.</summary>
+    public MeshRenderer? render;
+
     private Material? _material;
 
     protected override void OnFirstFrame()
     {
-        _material = GetComponent<MeshRenderer>()?.Material;
+        render = GetComponent<MeshRenderer>();
+        _material = render?.Material;
         _material?.MainTextureOffset = new Vector2(StartOffset, 0);
     }
 
