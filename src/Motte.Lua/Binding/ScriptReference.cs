@@ -11,6 +11,7 @@ public static class ScriptReference
     private const string Title = "# Script reference";
     private const string SpaceHeading = "## ";
     private const string TypeHeading = "### ";
+    private const string FoundAs = "Scripts find it as `";
 
     private const string Introduction = """
         Everything that scripts can reach, written from the generated bindings. Each type lists the members it declares
@@ -48,7 +49,8 @@ public static class ScriptReference
 
     /// <summary>The members that a page lists and another no longer has, as "Type.member (kind)".</summary>
     /// <remarks>A member may move between field and property, gain a setter or change its signature; what counts is
-    /// that scripts still find it under its name, as a call or as a value they can set where they could before. A call
+    /// that scripts still find it under its name, as a call or as a value they can set where they could before, and find its
+    /// type under the type's script name. A call
     /// counts as kept while one of its overloads still takes every number of arguments that the listed one took; a lost
     /// overload is named with its signature.</remarks>
     public static IReadOnlyList<string> Missing(string committedPage, string currentPage)
@@ -74,6 +76,10 @@ public static class ScriptReference
             else if (line.StartsWith(TypeHeading, StringComparison.Ordinal))
             {
                 type = $"{space}.{line[TypeHeading.Length..].Trim()}";
+            }
+            else if (line.Split(FoundAs) is [_, var scriptName])
+            {
+                yield return new Use($"{type} (found as {scriptName.TrimEnd('.', '`')})", "", null);
             }
             else if (line.StartsWith("| `", StringComparison.Ordinal) && line.Split(" | ") is [var name, var kind, var signature, ..])
             {
@@ -128,7 +134,7 @@ public static class ScriptReference
 
         public string Summary()
         {
-            var name = ScriptName.Length == 0 ? "Scripts reach it through its values." : $"Scripts find it as `{ScriptName}`.";
+            var name = ScriptName.Length == 0 ? "Scripts reach it through its values." : $"{FoundAs}{ScriptName}`.";
             var article = "aeiou".Contains(Kind[0], StringComparison.Ordinal) ? "An" : "A";
             return Base.Length == 0 ? $"{article} {Kind}. {name}" : $"{article} {Kind} based on `{Base}`. {name}";
         }
