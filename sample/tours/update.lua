@@ -65,13 +65,15 @@ local function downloadParts()
     group.progressMap[entry.name] = 0.5
     group.progressMap["no file of the group"] = 1
     tour.expect(group.downLoadMap.Count .. " " .. group.curProgress .. " " .. group.totalSize, "1 0.5 " .. entry.size, "a group's files and progress")
+    tour.expect(group.fileSizeMap[entry.name], 1, "a group's share of its one file")
     tour.expect(group.completeEventName, "DYNAMIC_RES_DOWN_LOAD_COMPLETE_" .. path, "a group's event")
 
     local back = DownLoadResComponent(DownLoadResComponent.DownLoadType.back)
     local isDown, progress, size = back:GetPathIsDown(path)
     tour.check(back.curDownLoadType == DownLoadResComponent.DownLoadType.back and not back.isLoading, "an idle component of its type")
     tour.check(not isDown and progress == 0 and size == 0 and not DownLoadResComponent.GetPathInWatiingDown(path), "nothing waits for the path")
-    tour.expect(MulDownLoadResComponent(2).curDownType, 3, "the atlas downloads' type")
+    local atlas = MulDownLoadResComponent(2)
+    tour.check(atlas.curDownType == 3 and not atlas.isLoading, "idle atlas downloads of their type")
 
     local request = DownRequest()
     tour.check(request.requestURL == "" and request.cdn == "" and request.parent == nil and request.completeFunction == nil, "an empty request")

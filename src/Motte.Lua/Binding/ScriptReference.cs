@@ -11,6 +11,7 @@ public static class ScriptReference
     private const string Title = "# Script reference";
     private const string SpaceHeading = "## ";
     private const string TypeHeading = "### ";
+    private const string FoundAs = "Scripts find it as `";
 
     private const string Introduction = """
         Everything that scripts can reach, written from the generated bindings. Each type lists the members it declares
@@ -48,14 +49,22 @@ public static class ScriptReference
 
     /// <summary>The members that a page lists and another no longer has, as "Type.member (kind)".</summary>
     /// <remarks>A member may move between field and property, gain a setter or change its signature; what counts is
-    /// that scripts still find it under its name, as a call or as a value they can set where they could before.</remarks>
+    /// that scripts still find it under its name, as a call or as a value they can set where they could before, and find its
+    /// type under the type's script name. A call
+    /// counts as kept while one of its overloads still takes every number of arguments that the listed one took; a lost
+    /// overload is named with its signature.</remarks>
     public static IReadOnlyList<string> Missing(string committedPage, string currentPage)
     {
-        var current = KeysOf(currentPage).ToHashSet(StringComparer.Ordinal);
-        return [.. KeysOf(committedPage).Distinct(StringComparer.Ordinal).Where(key => !current.Contains(key))];
+        var current = UsesOf(currentPage).ToLookup(use => use.Key, StringComparer.Ordinal);
+        return [.. UsesOf(committedPage)
+            .Where(use => use.Arguments is { } taken
+                ? !current[use.Key].Any(other => other.Arguments?.Covers(taken) == true)
+                : !current.Contains(use.Key))
+            .Select(use => current.Contains(use.Key) ? $"{use.Key} {use.Signature}" : use.Key)
+            .Distinct(StringComparer.Ordinal)];
     }
 
-    private static IEnumerable<string> KeysOf(string page)
+    private static IEnumerable<Use> UsesOf(string page)
     {
         var (space, type) = ("", "");
         foreach (var line in page.ReplaceLineEndings("\n").Split('\n'))
@@ -68,26 +77,30 @@ public static class ScriptReference
             {
                 type = $"{space}.{line[TypeHeading.Length..].Trim()}";
             }
-            else if (line.StartsWith("| `", StringComparison.Ordinal) && line.Split(" | ") is [var name, var kind, ..])
+            else if (line.Split(FoundAs) is [_, var scriptName])
+            {
+                yield return new Use($"{type} (found as {scriptName.TrimEnd('.', '`')})", "", null);
+            }
+            else if (line.StartsWith("| `", StringComparison.Ordinal) && line.Split(" | ") is [var name, var kind, var signature, ..])
             {
                 var member = $"{type}.{name.Trim('|', ' ', '`')}";
+                signature = signature.TrimEnd('|', ' ');
                 var isStatic = kind.StartsWith("static ", StringComparison.Ordinal) ? "static " : "";
                 var isValue = kind.EndsWith("field", StringComparison.Ordinal) || kind.EndsWith("property", StringComparison.Ordinal);
                 if (!isValue)
                 {
-                    yield return $"{member} ({kind})";
+                    yield return new Use($"{member} ({kind})", signature, Arity.Of(kind, signature));
                     continue;
                 }
 
-                var access = line.Split(" | ")[2];
-                if (!access.Contains("write-only", StringComparison.Ordinal))
+                if (!signature.Contains("write-only", StringComparison.Ordinal))
                 {
-                    yield return $"{member} ({isStatic}value, read)";
+                    yield return new Use($"{member} ({isStatic}value, read)", signature, null);
                 }
 
-                if (!access.Contains("read-only", StringComparison.Ordinal))
+                if (!signature.Contains("read-only", StringComparison.Ordinal))
                 {
-                    yield return $"{member} ({isStatic}value, write)";
+                    yield return new Use($"{member} ({isStatic}value, write)", signature, null);
                 }
             }
         }
@@ -121,7 +134,7 @@ public static class ScriptReference
 
         public string Summary()
         {
-            var name = ScriptName.Length == 0 ? "Scripts reach it through its values." : $"Scripts find it as `{ScriptName}`.";
+            var name = ScriptName.Length == 0 ? "Scripts reach it through its values." : $"{FoundAs}{ScriptName}`.";
             var article = "aeiou".Contains(Kind[0], StringComparison.Ordinal) ? "An" : "A";
             return Base.Length == 0 ? $"{article} {Kind}. {name}" : $"{article} {Kind} based on `{Base}`. {name}";
         }
@@ -136,5 +149,73 @@ public static class ScriptReference
             _ when Kind.StartsWith("static ", StringComparison.Ordinal) => 2,
             _ => 3,
         };
+    }
+
+    private sealed record Use(string Key, string Signature, Arity? Arguments);
+
+    /// <summary>How many arguments a call takes from a script: out parameters come back as results instead.</summary>
+    private readonly record struct Arity(int Least, int Most)
+    {
+        public bool Covers(Arity other) => Least <= other.Least && Most >= other.Most;
+
+        public static Arity? Of(string kind, string signature)
+        {
+            if (kind is not ("constructor" or "method" or "static method") || !signature.StartsWith('('))
+            {
+                return null;
+            }
+
+            var (least, most) = (0, 0);
+            foreach (var parameter in Parameters(signature))
+            {
+                if (parameter.StartsWith("params ", StringComparison.Ordinal))
+                {
+                    most = int.MaxValue;
+                }
+                else if (!parameter.StartsWith("out ", StringComparison.Ordinal))
+                {
+                    most++;
+                    least += parameter.Contains(" = ", StringComparison.Ordinal) ? 0 : 1;
+                }
+            }
+
+            return new Arity(least, most);
+        }
+
+        // The list runs to the bracket that closes the first; commas inside type arguments or texts divide nothing.
+        private static IEnumerable<string> Parameters(string signature)
+        {
+            var (depth, start, isText) = (0, 1, false);
+            for (var i = 0; i < signature.Length; i++)
+            {
+                var c = signature[i];
+                if (c == '"')
+                {
+                    isText = !isText;
+                }
+                else if (isText)
+                {
+                    continue;
+                }
+                else if (c is '(' or '<' or '[')
+                {
+                    depth++;
+                }
+                else if (c is ')' or '>' or ']' && --depth == 0 || c == ',' && depth == 1)
+                {
+                    if (signature[start..i].Trim() is { Length: > 0 } parameter)
+                    {
+                        yield return parameter;
+                    }
+
+                    if (depth == 0)
+                    {
+                        yield break;
+                    }
+
+                    start = i + 1;
+                }
+            }
+        }
     }
 }

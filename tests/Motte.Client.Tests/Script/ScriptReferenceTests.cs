@@ -11,6 +11,8 @@ public class ScriptReferenceTests
         + "field\theight\tint\tread-write\n"
         + "property\tname\tstring\tread-only\n"
         + "method\tRaise\t(int by): void\t\n"
+        + "method\tPaint\t(string colour, out bool dry): void\t\n"
+        + "method\tPaint\t(string colour, int coats): void\t\n"
         + "static method\tFind\t(string name): Tower\t\n"
         + "event\tFallen\tAction\t\n"
         + "type\tGame\tWall\tWall\tenum\t\n"
@@ -46,7 +48,11 @@ public class ScriptReferenceTests
     [InlineData("method\tRaise\t(int by, bool fast = false): bool\t", "method\tRaise\t(int by): void\t")]
     [InlineData("static method\tRaise\t(int by): void\t", "method\tRaise\t(int by): void\t", "Game.Tower.Raise (method)")]
     [InlineData("", "event\tFallen\tAction\t", "Game.Tower.Fallen (event)")]
+    [InlineData("", "method\tPaint\t(string colour, int coats): void\t", "Game.Tower.Paint (method) (string colour, int coats): void")]
+    [InlineData("method\tPaint\t(string colour, int coats = 1, params Dictionary<string, int>[] layers): void\t", "method\tPaint\t(string colour, int coats): void\t")]
+    [InlineData("method\tPaint\t(string colour, bool dry): void\t", "method\tPaint\t(string colour, out bool dry): void\t", "Game.Tower.Paint (method) (string colour, out bool dry): void")]
     [InlineData("", "value\tStone\t0\t", "Game.Wall.Stone (value)")]
+    [InlineData("type\tGame\tWall\tBuild.Wall\tenum\t", "type\tGame\tWall\tWall\tenum\t", "Game.Wall (found as Wall)")]
     public void A_member_counts_as_gone_only_when_scripts_lose_a_use_of_it(string replacement, string original, params string[] expected)
     {
         var after = original.Length == 0 ? Before + replacement : Before.Replace(original, replacement, StringComparison.Ordinal);

@@ -102,6 +102,22 @@ public sealed class OnDemandTests : UpdateTest
         Assert.Equal(2, Server.Requests.Length);
     }
 
+    [Fact]
+    public void An_atlas_component_is_loading_while_one_of_its_groups_downloads()
+    {
+        var atlas = new MulDownLoadResComponent(2);
+        var done = new List<DownLoadResVOGroup>();
+        atlas.onGroupLoadComplete = (_, group) => done.Add(group);
+        Assert.False(atlas.isLoading);
+
+        Assert.True(atlas.AddBackgroundDownLoad(Text, Entry(Text), [], null, null, false, 99999));
+        Assert.True(atlas.isLoading);
+        Game.WaitFor(() => done.Count > 0);
+
+        Assert.Equal(Text, Assert.Single(done).pathName);
+        Assert.False(atlas.isLoading);
+    }
+
     [Theory]
     [InlineData(100, 300, 0.25f)]
     [InlineData(0, 0, 0.5f)]

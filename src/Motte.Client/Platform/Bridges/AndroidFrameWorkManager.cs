@@ -6,9 +6,11 @@ namespace Motte.Client.Platform.Bridges;
 public sealed class AndroidFrameWorkManager : Behaviour
 {
     private AppSupport _customframe;
-    private Action<long>? _pkgDelegate;
 
     public static AndroidFrameWorkManager? instance { get; private set; }
+
+    /// <summary>The caller of the last <see cref="getPkgSize"/>, which the answer reaches.</summary>
+    public Action<long>? pkgDelegate { get; set; }
 
     public static void Init()
     {
@@ -38,11 +40,11 @@ public sealed class AndroidFrameWorkManager : Behaviour
     /// <summary>The answer arrives in a later frame, through <see cref="getPkgSizeBack"/>.</summary>
     public void getPkgSize(Action<long>? callback, string pack)
     {
-        _pkgDelegate = callback;
+        pkgDelegate = callback;
         _customframe.AskPackageSize(pack);
     }
 
-    public void getPkgSizeBack(string? value) => AppSupport.AnswerPackageSize(_pkgDelegate, value);
+    public void getPkgSizeBack(string? value) => AppSupport.AnswerPackageSize(pkgDelegate, value);
 
     [OnShutdown]
     private static void Shutdown() => instance = null;

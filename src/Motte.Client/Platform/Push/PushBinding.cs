@@ -8,7 +8,7 @@ public static class PushBinding
 {
     private static NativeObject? _plugin;
 
-    private static NativeObject? plugin => _plugin ??= NativeObject.FindClass(NativeClasses.PushBridge)?.CallForObject("getInstance");
+    public static NativeObject? plugin => _plugin ??= NativeObject.FindClass(NativeClasses.PushBridge)?.CallForObject("getInstance");
 
     /// <param name="objectName">The scene object that receives the service's messages.</param>
     public static void initPush(string objectName) => plugin?.Call("initPush", objectName);

@@ -26,8 +26,8 @@ public sealed class MulDownLoadResComponent(int maxQueue)
     /// <summary>The download type that its events carry.</summary>
     public int curDownType => (int)Type;
 
-    /// <summary>Always false: several groups may be loading, and the loader asks each queue instead.</summary>
-    public bool isLoading => false;
+    /// <summary>Whether one of its queues is downloading a group.</summary>
+    public bool isLoading => _allQueue.Any(queue => queue.group is not null);
 
     private IEnumerable<DownLoadResVOGroup> RunningThenWaiting => _allQueue.Select(queue => queue.group).OfType<DownLoadResVOGroup>().Concat(_waitDownLoadGroup);
 
