@@ -35,9 +35,10 @@ public sealed class EventManager
 
     public void DelHandler(string eventType, EventData? delData)
     {
-        if (delData is not null && _dataMap.TryGetValue(eventType, out var records))
+        if (delData is not null && _dataMap.TryGetValue(eventType, out var records) && records.Remove(delData))
         {
-            records.Remove(delData);
+            // Scripts keep the record, and its handler often holds the script table that keeps it.
+            delData.Clear();
         }
     }
 
