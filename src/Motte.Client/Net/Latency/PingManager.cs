@@ -63,15 +63,10 @@ public sealed class PingManager : Behaviour
         return spare;
     }
 
-    /// <summary>Takes the records back. The spares are kept to one series' worth, whoever hands them in.</summary>
     public void DestroyPingList(List<PingVO> list)
     {
-        foreach (var sample in list.Take(LastPingOfSeries + 1 - cacheList.Count))
-        {
-            sample.Init();
-            cacheList.Add(sample);
-        }
-
+        list.ForEach(sample => sample.Init());
+        cacheList.AddRange(list);
         list.Clear();
     }
 
