@@ -19,6 +19,14 @@ internal abstract class Benchmark(string name)
         Console.WriteLine($"{Name} {figure} {value:0.###} {limit:0.###} {(ok ? "ok" : "short")}");
     }
 
+    /// <summary>Prints a figure that must not fall below its limit.</summary>
+    protected void ReportAtLeast(string figure, double value, double limit)
+    {
+        var ok = value >= limit;
+        IsShort |= !ok;
+        Console.WriteLine($"{Name} {figure} {value:0.###} {limit:0.###} {(ok ? "ok" : "short")}");
+    }
+
     /// <summary>Prints a measurement that has no limit of its own.</summary>
     protected void Note(string text) => Console.WriteLine($"# {Name}: {text}");
 

@@ -84,7 +84,13 @@ internal sealed record GameRun
         {
             RedirectStandardOutput = Output is not null,
             RedirectStandardError = Output is not null,
-            Environment = { ["MOTTE_SHOTS"] = ShotsFolder is null ? null : Directory.CreateDirectory(ShotsFolder).FullName },
+            Environment =
+            {
+                ["MOTTE_SHOTS"] = ShotsFolder is null ? null : Directory.CreateDirectory(ShotsFolder).FullName,
+
+                // Without the runtime's debugging and tracing endpoints, a killed game leaves no pipes or sockets in /tmp.
+                ["DOTNET_EnableDiagnostics"] = "0",
+            },
         };
     }
 

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Motte.Lua.Conversion;
 using Motte.Lua.Interop;
 
 namespace Motte.Lua;
@@ -30,6 +31,25 @@ public class LuaValue : IDisposable
 
     /// <summary>False once released or once the machine has closed; using it then is a <see cref="LuaException"/>.</summary>
     public bool IsAlive => _holders > 0 && !State.IsClosed;
+
+    /// <summary>Disposes a script value, or the script functions that a delegate calls; anything else is left as it is.</summary>
+    /// <remarks>For the holder whose life ends, of what it received from the machine.</remarks>
+    public static void Release(object? value)
+    {
+        switch (value)
+        {
+            case LuaValue held:
+                held.Dispose();
+                break;
+            case Delegate callback:
+                foreach (var each in callback.GetInvocationList())
+                {
+                    DelegateAdapter.FunctionOf(each)?.Dispose();
+                }
+
+                break;
+        }
+    }
 
     public void Dispose()
     {

@@ -100,7 +100,7 @@ public static partial class LuaManager
         }
         catch (LuaException error)
         {
-            Log.Error($"ByteToCJson 转换错误：{error.Message}");
+            Log.Info($"ByteToCJson 转换错误：{error.Message}");
             return null;
         }
     }

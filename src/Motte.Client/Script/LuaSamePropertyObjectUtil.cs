@@ -72,19 +72,19 @@ public static class LuaSamePropertyObjectUtil
 
     private static object? FromJson(JSONNode node, NestingGuard guard) => node switch
     {
-        JSONClass members => MakeTable(node, members.Select(member => ((object)member.Key, FromJson(member.Value, guard))), guard),
-        JSONArray items => MakeArray(node, items.Select(item => FromJson(item, guard)), guard),
+        JSONClass members => MakeTable(node, members.Select(member => ((object)member.Key, (object?)member.Value, FromJson(member.Value, guard))), guard),
+        JSONArray items => MakeArray(node, items.Select(item => ((object?)item, FromJson(item, guard))), guard),
         _ => node.ToTypedValue(longAsText: true),
     };
 
     private static LuaTable? FromHashtable(Hashtable table, NestingGuard guard) =>
-        MakeTable(table, PairsOf(table).Select(pair => ((object)NumberText.OfValue(pair.Key), FromEntry(pair.Value, guard))), guard);
+        MakeTable(table, PairsOf(table).Select(pair => ((object)NumberText.OfValue(pair.Key), pair.Value, FromEntry(pair.Value, guard))), guard);
 
     private static LuaTable? FromList(ArrayList list, NestingGuard guard) =>
-        MakeArray(list, list.Cast<object?>().Select(item => FromItem(item, guard)), guard);
+        MakeArray(list, list.Cast<object?>().Select(item => (item, FromItem(item, guard))), guard);
 
     private static LuaTable? FromRecord(object record, NestingGuard guard) =>
-        MakeTable(record, RecordFields.Of(record.GetType()).Select(field => ((object)field.Name, FromItem(field.GetValue(record), guard))), guard);
+        MakeTable(record, RecordFields.Of(record.GetType()).Select(field => field.GetValue(record) is var value ? ((object)field.Name, value, FromItem(value, guard)) : default), guard);
 
     /// <summary>In a hash table a record stays an object.</summary>
     private static object? FromEntry(object? value, NestingGuard guard) => value switch
@@ -99,8 +99,8 @@ public static class LuaSamePropertyObjectUtil
     private static object? FromItem(object? value, NestingGuard guard) =>
         value is not (null or Hashtable or ArrayList or LuaValue) && RecordFields.IsRecord(value) ? FromRecord(value, guard) : FromEntry(value, guard);
 
-    /// <param name="entries">Converted as they are walked, and so inside the guard's scope.</param>
-    private static LuaTable? MakeTable(object source, IEnumerable<(object Key, object? Value)> entries, NestingGuard guard)
+    /// <param name="entries">Each value as it was and as it is converted, which happens as they are walked, and so inside the guard's scope.</param>
+    private static LuaTable? MakeTable(object source, IEnumerable<(object Key, object? Source, object? Value)> entries, NestingGuard guard)
     {
         using var scope = guard.Enter(source);
         if (LuaManager.CreatLuaTable() is not { } table)
@@ -108,17 +108,22 @@ public static class LuaSamePropertyObjectUtil
             return null;
         }
 
-        foreach (var (key, value) in entries)
+        foreach (var (key, original, value) in entries)
         {
             table[key] = value;
+            if (value is LuaValue made && !ReferenceEquals(made, original))
+            {
+                // The new table holds it from now on; its wrapper would keep it until a finalizer ran.
+                made.Dispose();
+            }
         }
 
         return table;
     }
 
-    private static LuaTable? MakeArray(object source, IEnumerable<object?> items, NestingGuard guard)
+    private static LuaTable? MakeArray(object source, IEnumerable<(object? Source, object? Value)> items, NestingGuard guard)
     {
-        using var content = MakeTable(source, items.Select((item, index) => ((object)(index + 1), item)), guard);
+        using var content = MakeTable(source, items.Select((item, index) => ((object)(index + 1), item.Source, item.Value)), guard);
         var array = content is null ? null : LuaManager.CreatLuaArray();
         array?.CallMethod("SetContent", content);
         return array;

@@ -11,6 +11,6 @@ internal static class WidgetHooks
     {
         WidgetServices.AtlasLoader = WebUIAtlasManager.instance;
         WidgetServices.PrepareText = ArabicText.ForDisplay;
-        WidgetServices.ReleaseScriptValue = value => (value as LuaValue)?.Dispose();
+        WidgetServices.ReleaseScriptValue = LuaValue.Release;
     }
 }

@@ -51,6 +51,21 @@ function tour.listen(eventType, sender)
     return heard
 end
 
+-- Collects both heaps in turn, since a value that both hold is freed only once each has let go, then describes the
+-- process: managed and Lua heaps in bytes, resident memory in KiB, threads, descriptors and bytes of log files.
+function tour.measure()
+    for _ = 1, 3 do
+        collectgarbage("collect")
+        services.collect()
+    end
+    collectgarbage("collect")
+    local figures = services.process()
+    return {
+        managed = figures.managed, lua = collectgarbage("count") * 1024, resident = figures.resident,
+        threads = figures.threads, descriptors = figures.descriptors, logs = figures.logs,
+    }
+end
+
 -- Checks -------------------------------------------------------------------------------------------------------------
 
 local function shown(value)

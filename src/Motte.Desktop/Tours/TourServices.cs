@@ -35,6 +35,8 @@ internal sealed class TourServices(Host host, TourConsole console, string tourFo
         table["expectExit"] = () => IsExitExpected = true;
         table["compile"] = (string file) => Compile(state, Path.Combine(tourFolder, file));
         table["dataFolder"] = host.Options.DataFolder;
+        table["collect"] = () => Collect(state);
+        table["process"] = () => DescribeProcess(state);
         return table;
     }
 
@@ -44,6 +46,35 @@ internal sealed class TourServices(Host host, TourConsole console, string tourFo
         {
             Graphics.SaveScreenshot(Path.Join(shotsFolder, name + ".png"));
         }
+    }
+
+    /// <summary>A full managed collection whose finalizers have run and whose dropped script references are released.</summary>
+    private static void Collect(LuaState state)
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        state.ReleaseDroppedReferences();
+    }
+
+    /// <summary>Live managed bytes, resident kibibytes, threads, open descriptors and the bytes of the log and crash files.</summary>
+    private LuaTable DescribeProcess(LuaState state)
+    {
+        var status = File.ReadAllLines("/proc/self/status");
+        long Field(string name) => long.Parse(
+            status.First(line => line.StartsWith(name + ":", StringComparison.Ordinal))[(name.Length + 1)..].Trim().Split(' ')[0],
+            System.Globalization.CultureInfo.InvariantCulture);
+
+        var table = state.NewTable();
+        table["managed"] = GC.GetTotalMemory(forceFullCollection: false);
+        table["resident"] = Field("VmRSS");
+        table["threads"] = Field("Threads");
+        table["descriptors"] = Directory.GetFileSystemEntries("/proc/self/fd").Length;
+        table["logs"] = new[] { "NEW_ERROR_LOG_FILE_KEY", Device.CrashReporter.FolderName }
+            .SelectMany(name => Directory.EnumerateDirectories(host.Options.DataFolder ?? ".", name, SearchOption.AllDirectories))
+            .SelectMany(folder => new DirectoryInfo(folder).EnumerateFiles("*", SearchOption.AllDirectories))
+            .Sum(file => file.Length);
+        return table;
     }
 
     private void Send(InputEvent input) => host.Input.Enqueue(input);

@@ -66,5 +66,9 @@ public sealed class TweenSettings
 
     public TweenSettings Copy() => (TweenSettings)MemberwiseClone();
 
+    /// <summary>For a killed tween, whose callbacks can never run again but may hold whoever holds the tween.</summary>
+    internal void DropCallbacks() =>
+        (CustomEase, Started, Played, Paused, Rewound, Updated, WaypointReached, CycleCompleted, Completed, Killed) = (null, null, null, null, null, null, null, null, null, null);
+
     internal float Eased(float time) => CustomEase?.Invoke(time) ?? Easing.Evaluate(Ease, time, Overshoot, Period);
 }

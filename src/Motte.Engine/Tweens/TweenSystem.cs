@@ -26,7 +26,13 @@ internal sealed class TweenSystem : HostSystem
     {
         foreach (var tween in Tweens)
         {
-            if (tween is { IsKilled: true, Settings.IsRecyclable: true })
+            if (!tween.IsKilled)
+            {
+                continue;
+            }
+
+            tween.Settings.DropCallbacks();
+            if (tween.Settings.IsRecyclable)
             {
                 _spare.Push(tween);
             }

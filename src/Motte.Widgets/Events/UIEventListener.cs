@@ -115,12 +115,29 @@ public sealed class UIEventListener : Component
 
     protected override void OnCreate() => UIRect.EnsureHittable(SceneObject);
 
-    protected override void OnDestroy()
+    // A script's callback is held by the machine until it is let go of, and it often holds the script table that
+    // holds this object in turn: neither collector could ever free the pair. Not the destroy hook, which skips an
+    // object that was never active.
+    protected override void Release()
     {
-        WidgetServices.ReleaseScriptValue?.Invoke(parameter);
-        WidgetServices.ReleaseScriptValue?.Invoke(delegateObject);
+        base.Release();
+        object?[] held =
+        [
+            parameter, delegateObject, onChange, addChange, onSubmit, addSubmit, onClick, addClick, onDoubleClick, addDoubleClick,
+            onHover, addHover, onPress, addPress, onSelect, addSelect, onScroll, addScroll, onDragStart, addDragStart, onDrag, addDrag,
+            onDragOver, addDragOver, onDragOut, addDragOut, onDragEnd, addDragEnd, onDrop, addDrop, onKey, addKey, onTooltip, addTooltip,
+        ];
+        foreach (var value in held)
+        {
+            if (value is not null)
+            {
+                WidgetServices.ReleaseScriptValue?.Invoke(value);
+            }
+        }
+
         parameter = null;
         delegateObject = null;
+        Clear();
     }
 
     private void OnChange() => Dispatch(addChange, onChange);

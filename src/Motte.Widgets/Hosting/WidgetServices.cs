@@ -8,7 +8,7 @@ public static class WidgetServices
     /// <summary>Joins and turns Arabic text around for display, keeping its inline codes in place.</summary>
     public static Func<string, string>? PrepareText { get; set; }
 
-    /// <summary>Lets go of a value if it is a reference into the scripts.</summary>
+    /// <summary>Lets go of a value if it is a reference into the scripts, or a delegate that calls one.</summary>
     public static Action<object?>? ReleaseScriptValue { get; set; }
 
     internal static string Prepare(string text) => text.Length > 0 ? PrepareText?.Invoke(text) ?? text : text;

@@ -97,4 +97,43 @@ public sealed class DispatchTests : LinkTest
         Assert.Contains(Game.Console, line => line.Contains("【Socket 派发消息错误】:20_1,") && line.Contains("bad reply"));
         Assert.Contains(Game.Console, line => line.Contains("【Socket 派发消息错误】:30_9,") && line.Contains("bad state"));
     }
+
+    [Fact]
+    public void Handled_replies_leave_the_script_heap_as_it_was()
+    {
+        // Only the script collector runs: a decoded body that waited for a managed one would pile up meanwhile.
+        const int Count = 20_000;
+        Game.Lua("""
+            GlobalData.WaitingPanelManager.CloseByCS = function() end
+            Kept, Received = nil, 0
+            GameLuaCommand(11):LuaRegisterHandler(3, function(reply)
+                Received = Received + reply.serverData.content.level
+                Kept = reply.serverData
+            end)
+            """);
+        var burst = Enumerable.Repeat(Frame("""{"result":0,"content":{"level":1,"name":"Rowan","troops":[12,40,7,3,9,1,5,8],"at":{"x":512,"y":340}}}""", module: 11), 100)
+            .SelectMany(frame => frame).ToArray();
+        double Kibibytes()
+        {
+            Game.Step();
+            return Game.Lua<double>("collectgarbage('collect'); collectgarbage('collect'); return collectgarbage('count')");
+        }
+
+        void Handle(int count)
+        {
+            for (var fed = 0; fed < count; fed += 100)
+            {
+                Feed(burst);
+                Game.StepUntil(() => Connection.GetResponsesCount == 0);
+            }
+        }
+
+        Handle(1000);
+        var before = Kibibytes();
+        Handle(Count);
+
+        Assert.Equal(Count + 1000, Game.Lua<int>("return Received"));
+        Assert.InRange(Kibibytes() - before, double.MinValue, 256);
+        Assert.Equal(1, Game.Lua<int>("return Kept.content.level"));
+    }
 }

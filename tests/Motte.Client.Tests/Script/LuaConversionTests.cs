@@ -44,6 +44,24 @@ public class LuaConversionTests
         Assert.Equal("5", game.Lua("return (...).list.content[2].Id", table));
     }
 
+    [Fact]
+    public void A_copy_alone_holds_the_tables_made_inside_it()
+    {
+        using var game = TestGame.Start();
+        game.Lua(PlainArrays);
+        var nested = new Hashtable { ["rows"] = new ArrayList { new Hashtable { ["a"] = 1 }, new Hashtable { ["b"] = 2 } }, ["at"] = new Hashtable { ["x"] = 3 } };
+        double Kibibytes() => game.Lua<double>("collectgarbage(); collectgarbage(); return collectgarbage('count')");
+
+        var before = Kibibytes();
+        for (var copy = 0; copy < 2000; copy++)
+        {
+            using var table = LuaSamePropertyObjectUtil.CopyObjToLuaTable(nested);
+        }
+
+        game.Step();
+        Assert.InRange(Kibibytes() - before, double.MinValue, 64);
+    }
+
     [Theory]
     [InlineData("local t = {}; t.self = { t }; return t")]
     [InlineData("local t = {}; for i = 1, 100000 do t = { t } end; return t")]

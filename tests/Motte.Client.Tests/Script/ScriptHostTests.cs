@@ -108,4 +108,35 @@ public class ScriptHostTests
         Assert.Empty(ScriptChunkCache.cacheLuaBytes);
         Assert.Empty(game.Errors);
     }
+
+    // Each holder keeps a script function whose closure keeps the holder's own script value: a loop through both heaps.
+    [Theory]
+    [InlineData("""
+        local object = SceneObject("Button")
+        local listener = UIEventListener.Get(object)
+        listener.onClick = function() return listener end
+        Held = setmetatable({ listener }, { __mode = "v" })
+        object:Destroy()
+        """)]
+    [InlineData("""
+        local record
+        record = EventManager.instance:AddHandler("SOAK", function() return record end)
+        Held = setmetatable({ record }, { __mode = "v" })
+        EventManager.instance:DelHandler("SOAK", record)
+        """)]
+    public void A_callback_goes_with_its_holder(string script)
+    {
+        using var game = TestGame.Start();
+        game.Lua(script);
+
+        for (var turn = 0; turn < 3; turn++)
+        {
+            game.Step();
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            game.Lua("collectgarbage()");
+        }
+
+        Assert.True(game.Lua<bool>("return Held[1] == nil"));
+    }
 }

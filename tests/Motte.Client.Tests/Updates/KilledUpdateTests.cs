@@ -138,7 +138,7 @@ public sealed class KilledUpdateTests : IDisposable
         _server.ForgetRequests();
         using var game = Process.Start(new ProcessStartInfo(Path.Join(AppContext.BaseDirectory, "Motte.Desktop"), ["run", package, "--headless", "--data", _data.Path])
         {
-            Environment = { ["RESOURCES"] = _server.Address },
+            Environment = { ["RESOURCES"] = _server.Address, ["DOTNET_EnableDiagnostics"] = "0" },
             RedirectStandardOutput = true,
         })!;
         var output = game.StandardOutput.ReadToEndAsync();

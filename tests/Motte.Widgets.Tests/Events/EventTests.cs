@@ -72,7 +72,7 @@ public sealed class EventTests : WidgetTest
     [Fact]
     public void A_listener_prefers_its_parameter_slot_is_silent_without_its_collider_and_releases_its_values()
     {
-        WidgetServices.ReleaseScriptValue = value => _heard.Add($"released {value}");
+        WidgetServices.ReleaseScriptValue = value => _heard.Add($"released {(value is Delegate ? "callback" : value)}");
         var target = Stage.Add<Widget>(Box).SceneObject;
         var listener = UIEventListener.Add(target, "table");
         (listener.parameter, listener.onClick, listener.addClick) = (7, _ => _heard.Add("plain"), (value, _) => _heard.Add($"add {value}"));
@@ -80,7 +80,7 @@ public sealed class EventTests : WidgetTest
         target.GetComponent<Collider>()!.Enabled = false;
         target.Send("OnClick");
         target.DestroyNow();
-        Assert.Equal("add table, released 7, released table", TakeHeard());
+        Assert.Equal("add table, released 7, released table, released callback, released callback", TakeHeard());
     }
 
     [Fact]

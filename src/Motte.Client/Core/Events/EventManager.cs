@@ -12,6 +12,10 @@ public sealed class EventManager
     private EventData[] _dispatchBuf = [];
     private bool _inDispatch;
 
+    // Records removed while an event is being dispatched, which still reach the listeners of its snapshot.
+    private readonly List<EventData> _removed = [];
+    private int _dispatching;
+
     /// <param name="pSelf">The listener's own parameter, not the sender.</param>
     public delegate void EventHandler(object? pSelf, string eventType, object?[]? args);
 
@@ -35,9 +39,17 @@ public sealed class EventManager
 
     public void DelHandler(string eventType, EventData? delData)
     {
-        if (delData is not null && _dataMap.TryGetValue(eventType, out var records))
+        if (delData is not null && _dataMap.TryGetValue(eventType, out var records) && records.Remove(delData))
         {
-            records.Remove(delData);
+            // Scripts keep the record, and its handler often holds the script table that keeps it.
+            if (_dispatching > 0)
+            {
+                _removed.Add(delData);
+            }
+            else
+            {
+                delData.Clear();
+            }
         }
     }
 
@@ -58,13 +70,25 @@ public sealed class EventManager
             return;
         }
 
-        if (useDispatchBuffer && !_inDispatch)
+        _dispatching++;
+        try
         {
-            DispatchBuffered(records, eventType, instance, args);
+            if (useDispatchBuffer && !_inDispatch)
+            {
+                DispatchBuffered(records, eventType, instance, args);
+            }
+            else
+            {
+                Dispatch(records.ToArray(), eventType, instance, args);
+            }
         }
-        else
+        finally
         {
-            Dispatch(records.ToArray(), eventType, instance, args);
+            if (--_dispatching == 0)
+            {
+                _removed.ForEach(static record => record.Clear());
+                _removed.Clear();
+            }
         }
     }
 

@@ -1,5 +1,6 @@
 using Motte.Client.Net.Frames;
 using Motte.Client.Net.Replies;
+using Motte.Lua;
 
 namespace Motte.Client.Net.Commands;
 
@@ -60,6 +61,25 @@ public sealed class Instruction(
     public bool backType { get; set; }
 
     public int byteLength { get; set; }
+
+    /// <summary>
+    /// Lets go of the decoded body and the sender's context once the reply has been handled. Scripts that kept either
+    /// table keep it alive themselves; without this, each would wait for a finalizer and then for the script collector.
+    /// </summary>
+    internal void ReleaseScriptValues()
+    {
+        if (serverData is LuaValue data)
+        {
+            serverData = null;
+            data.Dispose();
+        }
+
+        if (clientData is LuaValue context)
+        {
+            clientData = null;
+            context.Dispose();
+        }
+    }
 
     internal static Instruction ForReply(in ReplyFrame frame, CJsonVO? body, SocketClientVO? context, bool inBackground) =>
         new(frame.Module, frame.Command, body, InstructionType.TYPE_RESIVE, context?.clientData, context?.isShowLoading ?? false, -1)

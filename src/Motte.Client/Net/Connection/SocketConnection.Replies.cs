@@ -86,12 +86,24 @@ public sealed partial class SocketConnection
 
         if (response.stateCode == ResponseType.RESPONSE_CODE_SUCCESS)
         {
-            AppFrame.instance.SendSocketInstruction(response.instruction!);
+            try
+            {
+                AppFrame.instance.SendSocketInstruction(response.instruction!);
+            }
+            finally
+            {
+                response.instruction?.ReleaseScriptValues();
+            }
+
             SocketResponsePool.AddVO(response);
         }
         else if (protocolEventHandler is not null && ResponseType.DescribeError(response.stateCode) is { } description)
         {
             responese.Enqueue(new ProtocolEvent(ProtocolEvent.PROTOCOL_STATE_ERROR, response.stateCode, description, response));
+        }
+        else
+        {
+            response.instruction?.ReleaseScriptValues();
         }
     }
 
@@ -100,7 +112,15 @@ public sealed partial class SocketConnection
         GameCommandBase.ClearWait();
         if (protocolEventHandler is { } handler)
         {
-            handler(protocolEvent);
+            try
+            {
+                handler(protocolEvent);
+            }
+            finally
+            {
+                protocolEvent.response?.instruction?.ReleaseScriptValues();
+            }
+
             SocketResponsePool.AddVO(protocolEvent.response);
         }
     }

@@ -47,7 +47,7 @@ internal sealed class CJsonVO
         var table = LuaManager.ByteToCJson(_bytes, byteLength);
         if (table is null)
         {
-            Log.Error($"cjson 转换异常 dest:{_dest},cmd:{_cmd}");
+            Log.Info($"cjson 转换异常 dest:{_dest},cmd:{_cmd}");
         }
 
         return table;

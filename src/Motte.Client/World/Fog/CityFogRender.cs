@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Motte.Engine.Rendering;
+using Motte.Lua;
 
 namespace Motte.Client.World.Fog;
 
@@ -88,9 +89,12 @@ public sealed class CityFogRender : Behaviour
     {
         Fog.Startup();
         LoadFogInfo(worldSize);
-        if (callback is not null)
+        if (callback is { } call)
         {
-            callback();
+            // Called once, then let go of: a script's call holds the script table that holds this object.
+            callback = null;
+            call();
+            LuaValue.Release(call);
             return;
         }
 
@@ -110,6 +114,14 @@ public sealed class CityFogRender : Behaviour
     }
 
     protected override void OnDestroy() => Fog.Dispose();
+
+    // Also for a plane that was never active, which the destroy hook skips.
+    protected override void Release()
+    {
+        base.Release();
+        LuaValue.Release(callback);
+        callback = null;
+    }
 
     [Saved]
     public sealed class PolyArea
