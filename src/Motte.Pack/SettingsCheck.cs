@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json.Nodes;
@@ -39,7 +41,7 @@ internal static partial class SettingsCheck
         Require(AppVersion().IsMatch(game.AppVersion), "appVersion", $"\"{game.AppVersion}\" must be numbers joined by dots, such as \"1.0.0\"");
         Require(game.AppVersionCode >= 0, "appVersionCode", "it must not be negative");
         Require(game.LocalFileKey.Length > 0, "localFileKey", "it must not be empty; leave it out to keep the default");
-        Require(game.GameHost.Length == 0 || HostName().IsMatch(game.GameHost), "gameHost", $"\"{game.GameHost}\" must be a bare host name or address, such as \"127.0.0.1\", without \"://\" or a port; the port goes in \"gamePort\"");
+        Require(game.GameHost.Length == 0 || IsHost(game.GameHost), "gameHost", $"\"{game.GameHost}\" must be a bare host name or address, such as \"127.0.0.1\", without \"://\" or a port; the port goes in \"gamePort\"");
         Require(game.GamePort is >= 0 and <= 65535, "gamePort", $"{game.GamePort} is not a port; give one from 1 to 65535");
         Require(game.GameHost.Length == 0 || game.GamePort > 0, "gamePort", $"\"gameHost\" is set, so the port of {game.GameHost} is needed too");
         CheckAddress(game.ResourceAddress, "resourceAddress", "the folder \"server\" that the packer writes");
@@ -61,6 +63,12 @@ internal static partial class SettingsCheck
             field, $"\"{address}\" must be the web address of {what}, such as \"http://127.0.0.1:8000/\"");
         Require(address.EndsWith('/'), field, $"\"{address}\" must end in \"/\": write \"{address}/\"");
     }
+
+    // A name, or an address of either family; "host:port" is neither, though hex digits make it look like IPv6.
+    private static bool IsHost(string host) =>
+        HostName().IsMatch(host)
+        || host.Contains(':', StringComparison.Ordinal) && IPAddress.TryParse(host.StartsWith('[') && host.EndsWith(']') ? host[1..^1] : host, out var address)
+            && address.AddressFamily == AddressFamily.InterNetworkV6;
 
     private static void Require(bool isValid, string field, string problem)
     {
@@ -86,7 +94,7 @@ internal static partial class SettingsCheck
     [GeneratedRegex(@"^[0-9]+(\.[0-9]+)*\z")]
     private static partial Regex AppVersion();
 
-    [GeneratedRegex(@"^[A-Za-z0-9]([A-Za-z0-9.-]*[A-Za-z0-9])?\z|^\[[0-9A-Fa-f:.]+\]\z|^[0-9A-Fa-f:]+:[0-9A-Fa-f:.]*\z")]
+    [GeneratedRegex(@"^[A-Za-z0-9]([A-Za-z0-9.-]*[A-Za-z0-9])?\z")]
     private static partial Regex HostName();
 
     [GeneratedRegex("[^a-z0-9_]+")]

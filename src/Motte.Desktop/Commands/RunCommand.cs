@@ -11,7 +11,7 @@ internal static class RunCommand
 
     public static Command Create()
     {
-        var package = new Argument<string>("PACKAGE") { Description = "The folder \"package\" that \"motte pack\" wrote." };
+        var package = new Argument<string>("PACKAGE") { Description = $"The folder \"package\" that \"{CommandLine.Name} pack\" wrote." };
         var data = new Option<string>("--data") { Description = "Keeps the player's files here instead of in the user's data folder.", HelpName = "DIR" };
         var size = new Option<(int Width, int Height)?>("--size") { Description = "The window's size in pixels.", HelpName = "WxH", CustomParser = ParseSize };
         var headless = new Option<bool>("--headless") { Description = "Runs without a window and without sound." };

@@ -8,7 +8,7 @@ internal static class SigningKeyCommand
     public static Command Create()
     {
         var file = new Argument<string>("FILE") { Description = "Receives the private key. Keep it outside the content, the package and the server." };
-        var command = new Command("signing-key", "Makes a key pair for signing updates, for \"motte pack --signing-key FILE\".") { file };
+        var command = new Command("signing-key", $"Makes a key pair for signing updates, for \"{CommandLine.Name} pack --signing-key FILE\".") { file };
         command.SetAction(parsed =>
         {
             using var key = SigningKey.Create(parsed.GetRequiredValue(file));

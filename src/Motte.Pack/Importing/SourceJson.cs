@@ -18,10 +18,17 @@ internal static class SourceJson
 
     public static T Parse<T>(string file, byte[] bytes)
     {
+        var json = PersistentFileUtil.CleanUTF8Bom(bytes);
         try
         {
-            return JsonSerializer.Deserialize<T>(PersistentFileUtil.CleanUTF8Bom(bytes), Format)
-                ?? throw new PackException(file, "this must be a JSON object");
+            // Otherwise the runtime's complaint names the type that an array or a number could not become.
+            if (RootToken(json) is not JsonTokenType.StartObject)
+            {
+                throw new PackException(file, "this must be a JSON object, { ... }");
+            }
+
+            return JsonSerializer.Deserialize<T>(json, Format)
+                ?? throw new PackException(file, "this must be a JSON object, { ... }");
         }
         catch (JsonException error)
         {
@@ -44,6 +51,12 @@ internal static class SourceJson
         {
             throw new PackException($"{file}:{error.LineNumber + 1}", Reason(error));
         }
+    }
+
+    private static JsonTokenType RootToken(ReadOnlySpan<byte> json)
+    {
+        var reader = new Utf8JsonReader(json, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        return reader.Read() ? reader.TokenType : JsonTokenType.None;
     }
 
     // The runtime appends a position that counts lines from 0.

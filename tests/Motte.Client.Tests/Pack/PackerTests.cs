@@ -95,9 +95,13 @@ public sealed class PackerTests : IDisposable
     [InlineData("settings.json", """{"resourceAddress":"127.0.0.1:8000/"}""", "must be the web address")]
     [InlineData("settings.json", """{"appId":"../realm"}""", "\"appId\"")]
     [InlineData("settings.json", """{"gameHost":"realm.example:4000","gamePort":4000}""", "\"gameHost\"")]
+    [InlineData("settings.json", """{"gameHost":"cafe:4000","gamePort":4000}""", "\"gameHost\": \"cafe:4000\" must be a bare host name or address")]
     [InlineData("settings.json", """{"gameHost":"127.0.0.1"}""", "\"gamePort\"")]
+    [InlineData("settings.json", "[]", "settings.json: this must be a JSON object")]
+    [InlineData("pack.json", "// the version\n3", "pack.json: this must be a JSON object")]
     [InlineData("settings.json", """{"title":" "}""", "\"title\"")]
     [InlineData("Art/Cube.gltf", Cube, "buffers[0]: \"byteLength\" is 36, but the data holds only 3 bytes")]
+    [InlineData("Art/Cube.gltf", LongView, "bufferViews[0]: it ends at byte 48 of buffer 0, which has only 36")]
     public void A_mistake_is_named_in_one_line_and_leaves_the_earlier_output_whole(string file, string text, string complaint)
     {
         Pack();
@@ -142,6 +146,18 @@ public sealed class PackerTests : IDisposable
         Assert.Contains("scale it down", message, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("play.example.com")]
+    [InlineData("127.0.0.1")]
+    [InlineData("::1")]
+    [InlineData("[fe80::1]")]
+    public void Takes_a_game_server_by_name_or_by_either_kind_of_address(string host)
+    {
+        Write("settings.json", $$"""{"gameHost":"{{host}}","gamePort":4000}""");
+        Pack();
+        Assert.Contains($"\"gameHost\": \"{host}\"", File.ReadAllText(_folder["out/package/settings.json"]), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_game_without_an_id_is_named_after_its_folder()
     {
@@ -163,6 +179,14 @@ public sealed class PackerTests : IDisposable
     private const string Cube = """
         {"asset":{"version":"2.0"},"buffers":[{"byteLength":36,"uri":"data:application/octet-stream;base64,AAAA"}],
          "bufferViews":[{"buffer":0,"byteLength":36}],
+         "accessors":[{"bufferView":0,"componentType":5126,"count":3,"type":"VEC3","min":[0,0,0],"max":[1,1,0]}],
+         "meshes":[{"primitives":[{"attributes":{"POSITION":0}}]}],"nodes":[{"mesh":0}],"scenes":[{"nodes":[0]}],"scene":0}
+        """;
+
+    // The same triangle with its 36 bytes, whose view starts 12 bytes in and still takes 36.
+    private const string LongView = """
+        {"asset":{"version":"2.0"},"buffers":[{"byteLength":36,"uri":"data:application/octet-stream;base64,AAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAA"}],
+         "bufferViews":[{"buffer":0,"byteOffset":12,"byteLength":36}],
          "accessors":[{"bufferView":0,"componentType":5126,"count":3,"type":"VEC3","min":[0,0,0],"max":[1,1,0]}],
          "meshes":[{"primitives":[{"attributes":{"POSITION":0}}]}],"nodes":[{"mesh":0}],"scenes":[{"nodes":[0]}],"scene":0}
         """;

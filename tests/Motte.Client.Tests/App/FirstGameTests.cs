@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+using Motte.Desktop.Commands;
+using Sample.Launcher;
+
+namespace Motte.Client.Tests.App;
+
+/// <summary>Builds the game of docs/first-game.md from the page itself, as a newcomer would, and plays it.</summary>
+public sealed partial class FirstGameTests : IDisposable
+{
+    private const string Tour = """
+        local greeting = tour.find("Greeting"):GetComponent(UILabel)
+        tour.check(tour.logged("No update; the line above says why."), "the update's check, before the home screen")
+        tour.wait(function() return greeting.text == "Welcome to the realm" end, "the English greeting")
+        tour.find("Banner")
+        tour.click("Bell")
+        tour.wait(function() return tour.logged("The bell rings.") end, "the bell's line")
+        tour.click("Language")
+        tour.wait(function() return greeting.text == "欢迎来到王国" end, "the Chinese greeting")
+        """;
+
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void The_walkthrough_packs_without_a_warning_and_plays_as_it_says()
+    {
+        var page = File.ReadAllText(Path.Combine(PackedSample.SourceFolder, "..", "docs", "first-game.md"));
+        foreach (var (file, text, language) in Blocks(page[..page.IndexOf("## 8.", StringComparison.Ordinal)]))
+        {
+            if (file is not null)
+            {
+                // A port that nothing serves, whatever may listen on the page's own.
+                _folder.Write(file, text.Replace("http://127.0.0.1:8000/", $"http://127.0.0.1:{ClosedPort()}/", StringComparison.Ordinal));
+            }
+            else if (language == "sh")
+            {
+                // The commands of the program itself are called below, as the page goes on to call them.
+                Shell(string.Join('\n', text.Split('\n').Where(line => !line.StartsWith("./motte", StringComparison.Ordinal))));
+            }
+        }
+
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        Assert.Equal(0, CommandLine.Run(["signing-key", _folder["key"]], output, errors));
+        Assert.True(CommandLine.Run(["pack", _folder["mygame"], "--out", _folder["build"], "--signing-key", _folder["key"]], output, errors) == 0, errors.ToString());
+        Assert.DoesNotContain("warning:", output.ToString(), StringComparison.Ordinal);
+
+        _folder.Write("tour.lua", Tour);
+        var exitCode = CommandLine.Run(["run", _folder["build/package"], "--headless", "--data", _folder["data"], "--script", _folder["tour.lua"]], output, errors);
+        Assert.True(exitCode == 0, errors.ToString());
+    }
+
+    /// <summary>Each block of code with the file of the content that the paragraph before it names last, if any.</summary>
+    private static IEnumerable<(string? File, string Text, string Language)> Blocks(string page)
+    {
+        foreach (Match block in Block().Matches(page))
+        {
+            var before = page[..block.Index].TrimEnd();
+            var paragraph = before[(before.LastIndexOf("\n\n", StringComparison.Ordinal) + 1)..];
+            var named = ContentFile().Matches(paragraph).LastOrDefault()?.Groups[1].Value;
+            yield return (named, block.Groups[2].Value, block.Groups[1].Value);
+        }
+    }
+
+    private void Shell(string script)
+    {
+        using var shell = Process.Start(new ProcessStartInfo("bash", ["-euc", script]) { WorkingDirectory = _folder.Path, RedirectStandardError = true })!;
+        var errors = shell.StandardError.ReadToEnd();
+        shell.WaitForExit();
+        Assert.True(shell.ExitCode == 0, errors);
+    }
+
+    private static int ClosedPort()
+    {
+        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        return port;
+    }
+
+    [GeneratedRegex(@"```(\w*)\n(.*?)```", RegexOptions.Singleline)]
+    private static partial Regex Block();
+
+    [GeneratedRegex(@"`(mygame/[^`\s]+\.\w+)`")]
+    private static partial Regex ContentFile();
+}
