@@ -149,7 +149,8 @@ local function explore(site)
     local place = scene:get("Sites/" .. site, Transform).Position
     local fog = CityFogSystem.Instance
     tour.check(not fog:IsExplored(place + FOG_OFFSET), site .. " lies under the fog")
-    tour.check(#fog.buffer == #fog.blurBuffer and fog.texture == fog.Texture and scene.areas.fog.callback, "the fog's buffers, texture and wake call")
+    -- The wake call has been made by now, and let go of: it holds the script table that holds the plane.
+    tour.check(#fog.buffer == #fog.blurBuffer and fog.texture == fog.Texture and scene.areas.fog.callback == nil, "the fog's buffers, texture and spent wake call")
     lookAt(place, 13)
     choose(site, "unexplored")
     act()
