@@ -5,6 +5,7 @@ namespace Sample.Launcher;
 internal static class Tours
 {
     private const string ServerLine = "-- server:";
+    private const string SizeLine = "-- size:";
 
     private static string Folder => Path.Combine(PackedSample.SourceFolder, "tours");
 
@@ -19,8 +20,13 @@ internal static class Tours
     }
 
     /// <summary>The version in a tour's line "-- server: 1.0.1", when it has one.</summary>
-    public static string? ServerVersionOf(string? tour) =>
-        tour is null ? null : File.ReadLines(tour).FirstOrDefault(line => line.StartsWith(ServerLine, StringComparison.Ordinal))?[ServerLine.Length..].Trim();
+    public static string? ServerVersionOf(string? tour) => HeaderOf(tour, ServerLine);
+
+    /// <summary>The window size in a tour's line "-- size: 1280x720", when it has one.</summary>
+    public static string? SizeOf(string? tour) => HeaderOf(tour, SizeLine);
+
+    private static string? HeaderOf(string? tour, string start) =>
+        tour is null ? null : File.ReadLines(tour).FirstOrDefault(line => line.StartsWith(start, StringComparison.Ordinal))?[start.Length..].Trim();
 
     /// <summary>Runs a few at a time, each with its own servers and data, and shows the output of those that fail.</summary>
     public static async Task<int> RunAllAsync(GameRun settings, CancellationToken cancellation)

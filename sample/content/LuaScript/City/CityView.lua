@@ -5,19 +5,34 @@ local Ui = require "LuaScript/Ui/Ui.lua"
 local FOCUS_SECONDS = 0.45
 local CLICK_SLOP_PIXELS = 8
 local SPOTLIGHT_MARGIN = Vector3(1.4, 3.2, 0)
+-- How far the land reaches either side of the middle, in the camera's units. A wide window comes closer rather than
+-- show fog beyond it.
+local LAND_HALF_WIDTH = 19
 
-local View = {}
+local View = { LAND_HALF_WIDTH = LAND_HALF_WIDTH }
 View.__index = View
 
 function View.new(scene)
     local camera = scene:get("Rig/CityCamera", Camera)
-    return setmetatable({
+    local self = setmetatable({
         camera = camera,
         move = camera:GetComponent(SceneMove),
         layers = camera.LayerMask,
         mask = scene:get("Spotlight/Mask", GuideMask),
         pressedAt = Input.PointerPosition,
+        farthest = camera.OrthographicSize,
     }, View)
+    self:fit()
+    return self
+end
+
+-- Sizes the view to the window once, and again whenever its shape changes.
+function View:fit()
+    local aspect = Screen.Width / math.max(Screen.Height, 1)
+    if aspect ~= self.aspect then
+        self.aspect = aspect
+        self.camera.OrthographicSize = MathUtil.Clamp(LAND_HALF_WIDTH / aspect, self.move.minFov, self.farthest)
+    end
 end
 
 local function isUnderPage()
@@ -30,6 +45,7 @@ local function isUnderPage()
 end
 
 function View:update()
+    self:fit()
     self.camera.LayerMask = isUnderPage() and 0 or self.layers
     -- The wheel belongs to the interface while the pointer is over it.
     self.move.lastview = Input.Wheel ~= 0 and EventCamera.IsOverUI and -1 or 0
