@@ -53,6 +53,8 @@ local function chat(name)
     local trayTop = window:get("Tray/Plate", "UISprite").WorldCorners[1].y
     local messages = window:get("Messages", "UIPanel")
     tour.check(bottomOf(messages) >= trayTop - 0.001, "the messages end above the tray")
+    local lastRow = window.rows[#window.rows]:GetComponent(Widget)
+    tour.wait(function() return bottomOf(lastRow) >= bottomOf(messages) - 0.001 end, "the last message to show whole above the tray")
 
     tour.click(window:get("Input"))
     tour.type("hi ")

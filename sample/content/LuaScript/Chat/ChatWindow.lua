@@ -42,6 +42,12 @@ end
 
 function ChatWindow:Update()
     self.preview:update()
+    if self.scrollsToEndIn then
+        self.scrollsToEndIn = self.scrollsToEndIn > 0 and self.scrollsToEndIn - 1 or nil
+        if not self.scrollsToEndIn then
+            self:scrollToEnd()
+        end
+    end
 end
 
 -- By now the view's anchors have given it its height.
@@ -73,7 +79,8 @@ function ChatWindow:makeRoomForTray(isShown)
     local panel = self:get("Messages", "UIPanel")
     panel.BottomAnchor.Offset = isShown and ABOVE_TRAY or BAR_HEIGHT
     panel:ResetAnchors()
-    self:scrollToEnd()
+    -- The anchors move the panel's edge in the next update; the scroll waits for that.
+    self.scrollsToEndIn = 2
 end
 
 function ChatWindow:scrollToEnd()
