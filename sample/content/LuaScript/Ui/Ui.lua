@@ -16,11 +16,17 @@ local waits = {}
 local LEAST_DENSITY = 0.6
 local designHeight
 
+-- A window whose table sets needsFullHeight has the whole design height while it is shown.
 function Ui.fitScreen()
     local root = CameraManager.instance.ui_root
     if native.exists(root) then
         designHeight = designHeight or root.ManualHeight
         local height = math.min(designHeight, math.ceil(Screen.Height / LEAST_DENSITY))
+        for _, window in pairs(Ui.windows) do
+            if window.needsFullHeight and window.native.isShow then
+                height = designHeight
+            end
+        end
         if root.ManualHeight ~= height then
             root.ManualHeight = height
         end
