@@ -25,8 +25,8 @@ internal sealed partial class StartBenchmark() : Benchmark("start")
         var (memory, bareMemory) = (games.Min(run => run.PeakMebibytes), bares.Min(run => run.PeakMebibytes));
         Note($"the main script starts {time * 1000:0} ms after launch; the bare window has drawn after {bareTime * 1000:0} ms");
         Note($"resident memory peaks at {memory:0} MiB in the city, at {bareMemory:0} MiB in the bare window");
-        Report("time-ratio", time / bareTime, 8);
-        Report("memory-ratio", memory / bareMemory, 3);
+        Report("time-ratio", time / bareTime, 5);
+        Report("memory-ratio", memory / bareMemory, 2.5);
     }
 
     private static Launch RunSample()

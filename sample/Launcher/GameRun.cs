@@ -78,7 +78,7 @@ internal sealed record GameRun
 
     private ProcessStartInfo Describe(string package, string? dataFolder)
     {
-        (string Name, string? Value)[] options = [("--data", dataFolder), ("--size", Size), ("--script", Tour)];
+        (string Name, string? Value)[] options = [("--data", dataFolder), ("--size", Size ?? Tours.SizeOf(Tour)), ("--script", Tour)];
         string[] arguments = ["run", package, .. options.Where(option => option.Value is not null).SelectMany(option => new[] { option.Name, option.Value! })];
         return new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Motte.Desktop"), arguments)
         {

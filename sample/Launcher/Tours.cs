@@ -6,6 +6,7 @@ internal static class Tours
 {
     private const string ServerLine = "-- server:";
     private const string HttpsLine = "-- resources: nginx over https";
+    private const string SizeLine = "-- size:";
 
     private static string Folder => Path.Combine(PackedSample.SourceFolder, "tours");
 
@@ -20,8 +21,13 @@ internal static class Tours
     }
 
     /// <summary>The version in a tour's line "-- server: 1.0.1", when it has one.</summary>
-    public static string? ServerVersionOf(string? tour) =>
-        tour is null ? null : File.ReadLines(tour).FirstOrDefault(line => line.StartsWith(ServerLine, StringComparison.Ordinal))?[ServerLine.Length..].Trim();
+    public static string? ServerVersionOf(string? tour) => HeaderOf(tour, ServerLine);
+
+    /// <summary>The window size in a tour's line "-- size: 1280x720", when it has one.</summary>
+    public static string? SizeOf(string? tour) => HeaderOf(tour, SizeLine);
+
+    private static string? HeaderOf(string? tour, string start) =>
+        tour is null ? null : File.ReadLines(tour).FirstOrDefault(line => line.StartsWith(start, StringComparison.Ordinal))?[start.Length..].Trim();
 
     /// <summary>Whether a tour has the line "-- resources: nginx over https".</summary>
     public static bool WantsHttps(string? tour) => tour is not null && File.ReadLines(tour).Any(line => line.Trim() == HttpsLine);

@@ -11,14 +11,7 @@ local WorldMap = require "LuaScript/Map/WorldMap.lua"
 local CHAT, SETTINGS, CONFIRM = "UI/Chat/Chat.prefab", "UI/Settings/Settings.prefab", "UI/Components/ConfirmBoxPanel.prefab"
 local PATIENCE = 120
 
-local function press(path, button)
-    tour.click(shell.window(path):get(button))
-end
-
-local function leave(path, button)
-    press(path, button)
-    shell.closed(path)
-end
+local press, leave = shell.press, shell.leave
 
 local function install()
     tour.expect(GameVersion.instance.curVersionTime, "1.0.0", "the installed version")
@@ -55,6 +48,7 @@ end
 
 local function besiege()
     press(WorldMap.WINDOW, "Action")
+    tour.check(shell.window(Siege.HUD):get("Header/Label", "UILabel").text:find("Thornwall", 1, true), "the siege names the castle attacked")
     press(Siege.HUD, "Speed")
     tour.wait(function() return next(Siege.battle.missiles.fired) end, "the first arrows", PATIENCE)
     tour.shot("siege")

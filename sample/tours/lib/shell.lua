@@ -15,6 +15,17 @@ function shell.closed(path)
     tour.wait(function() return not WinsManager.instance:isWindowShowing(path) end, path .. " to close")
 end
 
+-- Clicks a child of a window once the window is there.
+function shell.press(path, button)
+    tour.click(shell.window(path):get(button))
+end
+
+-- Clicks a button that closes its window, and waits for the close.
+function shell.leave(path, button)
+    shell.press(path, button)
+    shell.closed(path)
+end
+
 -- From the start to the home screen. Gives the HUD's table.
 function shell.login()
     tour.click(shell.window(shell.LOGIN):get("Play"))

@@ -19,6 +19,7 @@ public sealed record GameSettings
         RespectNullableAnnotations = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         WriteIndented = true,
+        TypeInfoResolver = GameSettingsJson.Default,
     };
 
     /// <summary>The running game's settings; set before its start scene loads.</summary>

@@ -15,9 +15,9 @@ local function fillGrid(window, gridName, patternName, rows, setUp)
     grid:Reposition()
 end
 
--- Emoji are typed into `input` as their tags.
-function ChatPicker.new(window, input)
-    local self = setmetatable({ tray = window:get("Tray") }, ChatPicker)
+-- Emoji are typed into `input` as their tags. `onShow(isShown)` hears when the tray comes and goes.
+function ChatPicker.new(window, input, onShow)
+    local self = setmetatable({ tray = window:get("Tray"), onShow = onShow }, ChatPicker)
     fillGrid(window, "Emojis", "Emoji", BaseData:getBaseDataLOAry("ChatEmojiSetting"), function(button, icon, emoji)
         button.Name, icon.SpriteName = emoji.baseKey, emoji.spriteName
         window:onClick(button, function()
@@ -38,6 +38,7 @@ end
 
 function ChatPicker:show(isShown)
     self.tray:SetActive(isShown)
+    self.onShow(isShown)
 end
 
 function ChatPicker:toggle()

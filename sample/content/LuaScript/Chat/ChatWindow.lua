@@ -1,10 +1,13 @@
 local Chat = require "LuaScript/Chat/Chat.lua"
 local ChatPicker = require "LuaScript/Chat/ChatPicker.lua"
+local ChatPreview = require "LuaScript/Chat/ChatPreview.lua"
 local ChatRow = require "LuaScript/Chat/ChatRow.lua"
 local Ui = require "LuaScript/Ui/Ui.lua"
 local Window = require "LuaScript/Ui/Window.lua"
 
 local ROW_GAP = 16
+-- The bottom of the messages above the bar, and above the open tray.
+local BAR_HEIGHT, ABOVE_TRAY = 116, 412
 
 local ChatWindow = Window.new()
 
@@ -18,7 +21,8 @@ end)
 
 function ChatWindow:onCreate()
     self.input, self.view = self:get("Input", "UIInput"), self:get("Messages", "ScrollView")
-    self.picker = ChatPicker.new(self, self.input)
+    self.picker = ChatPicker.new(self, self.input, function(isShown) self:makeRoomForTray(isShown) end)
+    self.preview = ChatPreview.new(self:get("Preview"), self.input, self.picker)
     self.rows, self.bottom = {}, 0
     self:onClick("Send", self.send)
     self:onClick("OpenTray", function() self.picker:toggle() end)
@@ -34,6 +38,16 @@ function ChatWindow:onOpen()
     self:get("Heading", "MeshTextUtil"):PlayTypeAnim(true)
     self:scrollToEnd()
     Chat.join()
+end
+
+function ChatWindow:Update()
+    self.preview:update()
+    if self.scrollsToEndIn then
+        self.scrollsToEndIn = self.scrollsToEndIn > 0 and self.scrollsToEndIn - 1 or nil
+        if not self.scrollsToEndIn then
+            self:scrollToEnd()
+        end
+    end
 end
 
 -- By now the view's anchors have given it its height.
@@ -58,6 +72,15 @@ function ChatWindow:addRow(message)
     if #self.rows > Chat.MOST_KEPT then
         table.remove(self.rows, 1):DestroyNow()
     end
+end
+
+-- The messages end above the tray rather than behind it, so that no row is cut in half by its edge.
+function ChatWindow:makeRoomForTray(isShown)
+    local panel = self:get("Messages", "UIPanel")
+    panel.BottomAnchor.Offset = isShown and ABOVE_TRAY or BAR_HEIGHT
+    panel:ResetAnchors()
+    -- The anchors move the panel's edge in the next update; the scroll waits for that.
+    self.scrollsToEndIn = 2
 end
 
 function ChatWindow:scrollToEnd()

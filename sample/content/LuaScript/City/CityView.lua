@@ -10,19 +10,34 @@ local SPOTLIGHT_MARGIN = Vector3(1.4, 3.2, 0)
 local RANGE = { minX = -3, maxX = 3, minY = -1.9, maxY = 0.3 }
 local WIDENING = { minX = -1 / 12.5, maxX = 1 / 7.5, minY = -1 / 8.5, maxY = 1 / 8.5 }
 local MOVE_WIDENING = { minX = -1 / 2.5, maxX = 1 / 1.5, minY = -1, maxY = 1 }
+-- How far the land reaches either side of the middle, in the camera's units. A wide window comes closer rather than
+-- show fog beyond it.
+local LAND_HALF_WIDTH = 19
 
-local View = {}
+local View = { LAND_HALF_WIDTH = LAND_HALF_WIDTH }
 View.__index = View
 
 function View.new(scene)
     local camera = scene:get("Rig/CityCamera", Camera)
-    return setmetatable({
+    local self = setmetatable({
         camera = camera,
         move = camera:GetComponent(SceneMove),
         layers = camera.LayerMask,
         mask = scene:get("Spotlight/Mask", GuideMask),
         pressedAt = Input.PointerPosition,
+        farthest = camera.OrthographicSize,
     }, View)
+    self:fit()
+    return self
+end
+
+-- Sizes the view to the window once, and again whenever its shape changes.
+function View:fit()
+    local aspect = Screen.Width / math.max(Screen.Height, 1)
+    if aspect ~= self.aspect then
+        self.aspect = aspect
+        self.camera.OrthographicSize = MathUtil.Clamp(LAND_HALF_WIDTH / aspect, self.move.minFov, self.farthest)
+    end
 end
 
 local function isUnderPage()
@@ -44,6 +59,7 @@ function View:keepInRange()
 end
 
 function View:update()
+    self:fit()
     self:keepInRange()
     self.camera.LayerMask = isUnderPage() and 0 or self.layers
     -- The wheel belongs to the interface while the pointer is over it.

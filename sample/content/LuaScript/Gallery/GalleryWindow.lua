@@ -6,6 +6,9 @@ local TAPESTRY = "UI/Gallery/Tapestry.png"
 
 local Gallery = Window.new()
 
+-- Laid out for the whole design height.
+Gallery.needsFullHeight = true
+
 function Gallery:onCreate()
     self:onClick("Retry", self.load)
 end

@@ -4,6 +4,9 @@ local Window = require "LuaScript/Ui/Window.lua"
 
 local Heraldry = Window.new()
 
+-- Laid out for the whole design height.
+Heraldry.needsFullHeight = true
+
 function Heraldry:onCreate()
     for _, button in native.each(self:get("Banners"):GetComponentsInChildren(Button)) do
         self:onClick(button.SceneObject, function()

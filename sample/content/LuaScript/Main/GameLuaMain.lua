@@ -9,6 +9,7 @@ local runUpdateList = Main.Update
 Main.Start = StartUp.begin
 
 function Main.Update(milliseconds, backPressed, serverTime)
+    Ui.fitScreen()
     if backPressed and not Ui.back() then
         StartUp.offerToQuit()
     end

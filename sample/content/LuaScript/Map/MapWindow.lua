@@ -94,7 +94,7 @@ function MapWindow:act()
     elseif site.kind == "Home" then
         WorldMap.leave(self)
     elseif site.kind == "Castle" then
-        WorldMap.besiege(self)
+        WorldMap.besiege(self, site)
     else
         MapServer.march(site)
     end

@@ -52,8 +52,9 @@ function WorldMap.leave(window)
     Home.enter()
 end
 
-function WorldMap.besiege(window)
+function WorldMap.besiege(window, castle)
     Siege.start {
+        foe = { file = "Map.txt", key = "lord" .. castle.lord },
         onReady = function() window:putAway() end,
         onLeave = WorldMap.enter,
     }

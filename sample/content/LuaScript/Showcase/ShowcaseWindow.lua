@@ -9,6 +9,9 @@ local DOT_SIZE = 14
 
 local Showcase = Window.new()
 
+-- Laid out for the whole design height.
+Showcase.needsFullHeight = true
+
 local function drawHouse(page, house)
     List.part(page, "Banner/Picture", "UISprite").SpriteName = "banner_" .. house:lower()
     List.part(page, "Name", "XUILocalize"):Text("Heraldry.txt", house)

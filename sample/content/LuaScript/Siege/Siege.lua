@@ -7,6 +7,9 @@ local Ui = require "LuaScript/Ui/Ui.lua"
 
 local Siege = { HUD = "UI/Siege/SiegeHud.prefab", RESULT = "UI/Siege/SiegeResult.prefab" }
 
+-- The castle that the home menu's siege is fought at.
+local HOME_FOE = { file = "Siege.txt", key = "redhold" }
+
 -- The options of the siege that is loading or running.
 local current
 
@@ -37,6 +40,7 @@ end
 
 -- options.onReady() is called when the battlefield is there, to take the caller's own screen away.
 -- options.onLeave(won) is called once the player has closed the result. Without it the way back is home.
+-- options.foe = { file, key } names the castle by a table text.
 function Siege.start(options)
     if current then
         return
@@ -51,6 +55,12 @@ function Siege.start(options)
         Siege.battle = Battle.new(templates, showResult)
         Ui.open(Siege.HUD, Siege.battle, "MENU")
     end)
+end
+
+-- The name of the castle under siege, in the current language.
+function Siege.foeName()
+    local foe = current and current.foe or HOME_FOE
+    return Ui.text(foe.file, foe.key)
 end
 
 -- From the home menu.

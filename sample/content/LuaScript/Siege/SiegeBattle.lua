@@ -10,6 +10,7 @@ local SCORCH, FLASH = 0, 1
 local WIDE, FOLLOWING, CLOSE = 1.15, 0.98, 0.52
 local BOULDER_DAMAGE = 36
 local GOLD_PER_ENEMY = 5
+local RETREAT_RESULT_SECONDS = 0.4
 
 -- The seconds from one use of an order to the next.
 local Battle = { COOLDOWNS = { catapult = 5, strike = 7 } }
@@ -249,7 +250,8 @@ function Battle:breach()
     self.rig.zoom = 0.66
 end
 
-function Battle:finish(won)
+-- The result follows once the winners have cheered, or after `resultDelay` seconds.
+function Battle:finish(won, resultDelay)
     if self.won ~= nil then
         return
     end
@@ -266,7 +268,7 @@ function Battle:finish(won)
         self:cheer()
         self:every(2, self.cheer)
     end)
-    self:after(won and 4.4 or 2.5, function() self.onOver(self:result()) end)
+    self:after(resultDelay or won and 4.4 or 2.5, function() self.onOver(self:result()) end)
 end
 
 -- The clip plays once, so each round starts from standing.
@@ -277,9 +279,10 @@ function Battle:cheer()
     end
 end
 
+-- A player who gives up has seen enough: the result comes as soon as the confirm box has gone.
 function Battle:retreat()
     if self.won == nil then
-        self:finish(false)
+        self:finish(false, RETREAT_RESULT_SECONDS)
         for _, troop in ipairs(living(self.attackers)) do
             troop.native:MoveTo(troop.native.myPos + Vector3(0, 0, -30))
         end

@@ -1,3 +1,4 @@
+local Siege = require "LuaScript/Siege/Siege.lua"
 local Ui = require "LuaScript/Ui/Ui.lua"
 local Window = require "LuaScript/Ui/Window.lua"
 
@@ -16,6 +17,7 @@ end
 
 function SiegeHud:onOpen(battle)
     self.battle, self.captions = battle, {}
+    self:localize("Header/Label", TEXTS, "heading", Siege.foeName())
     self:Update()
 end
 

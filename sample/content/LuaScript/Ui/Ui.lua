@@ -11,6 +11,28 @@ Ui.windows = {}
 
 local waits = {}
 
+-- Screen pixels to an interface unit, at the least: a small window shows less than the whole design height rather
+-- than text too small to read.
+local LEAST_DENSITY = 0.6
+local designHeight
+
+-- A window whose table sets needsFullHeight has the whole design height while it is shown.
+function Ui.fitScreen()
+    local root = CameraManager.instance.ui_root
+    if native.exists(root) then
+        designHeight = designHeight or root.ManualHeight
+        local height = math.min(designHeight, math.ceil(Screen.Height / LEAST_DENSITY))
+        for _, window in pairs(Ui.windows) do
+            if window.needsFullHeight and window.native.isShow then
+                height = designHeight
+            end
+        end
+        if root.ManualHeight ~= height then
+            root.ManualHeight = height
+        end
+    end
+end
+
 -- `layer` is a field name of LayerManager; "UI" when left out. `data` reaches the window's onOpen.
 function Ui.open(path, data, layer)
     WinsManager.instance:OpenWin(path, LayerManager.instance[layer or "UI"], data)

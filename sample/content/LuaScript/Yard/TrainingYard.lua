@@ -5,6 +5,9 @@ local BLOW_LANDS = "2"
 local RUN_SPEED = 3.2
 local CRATE_COUNT = 5
 local ZOOM_STEP, MOST_SET_BACK = 2, 10
+-- The narrowest share of width to height that the yard is framed for: a narrower window widens the view to keep
+-- the runner's start and its name plate on screen.
+local NARROWEST_ASPECT = 0.8
 
 local Yard = {}
 Yard.__index = Yard
@@ -13,7 +16,8 @@ Yard.__index = Yard
 function Yard.new(sceneTemplate, crateTemplate, onBlow)
     local self = setmetatable({ root = sceneTemplate:Instantiate(), crateTemplate = crateTemplate, animators = {}, setBack = 0 }, Yard)
     self.camera, self.runner = self:get("Camera", Camera), self:get("Runner", CharacterMover)
-    self.start = self.runner.Transform.Position
+    self.start, self.fieldOfView = self.runner.Transform.Position, self.camera.FieldOfView
+    self:frame()
     for _, name in ipairs(FIGHTERS) do
         self.animators[name] = self:get(name, Animator)
         self.animators[name]:add_EventReached(function(_, text)
@@ -28,6 +32,12 @@ function Yard.new(sceneTemplate, crateTemplate, onBlow)
         end
     end)
     return self
+end
+
+function Yard:frame()
+    local aspect = Screen.Width / math.max(Screen.Height, 1)
+    local halfHeight = math.tan(math.rad(self.fieldOfView / 2)) * math.max(1, NARROWEST_ASPECT / aspect)
+    self.camera.FieldOfView = math.deg(2 * math.atan(halfHeight))
 end
 
 function Yard:get(path, class)
@@ -86,6 +96,7 @@ function Yard:tap(point)
 end
 
 function Yard:update(seconds)
+    self:frame()
     -- A request that stayed would start the attack again as soon as it was over.
     for _, animator in pairs(self.animators) do
         if animator:GetInteger("curMotion") == MOTIONS[animator.StateName] then
