@@ -150,6 +150,24 @@ public sealed class VersionTests : IDisposable
     }
 
     [Fact]
+    public void A_kept_bundle_that_an_update_made_dynamic_may_lack_its_file_until_its_first_use()
+    {
+        using (Start("1.0.0"))
+        {
+        }
+
+        var record = JsonNode.Parse(File.ReadAllText(_data["ABAsset/Version.txt"]))!;
+        var recorded = record["abList"]!.AsArray().Single(node => (string?)node!["pathName"] == Story)!;
+        (recorded["abHash"], recorded["dynamic"]) = ("downloaded", true);
+        _data.Write("ABAsset/Version.txt", record.ToJsonString());
+        _data.Write("ABAsset/VersionTime.txt", "1.0.1");
+
+        using var game = Start("1.0.0");
+        Assert.Equal("1.0.1", GameVersion.instance.curVersionTime);
+        Assert.DoesNotContain(game.Console, line => line.Contains("in the data folder is damaged", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_kept_bundle_that_does_not_open_during_the_start_is_dropped_and_the_game_starts_once_more()
     {
         var package = Content.Appending(TestContent.MainScript, """

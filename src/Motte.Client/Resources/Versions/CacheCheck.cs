@@ -77,7 +77,8 @@ internal static class CacheCheck
         if (!IsCachedAt(entry, path))
         {
             // The package's older copy would serve in its place, under the cache's newer version, and no update would come.
-            return entry.isStreamingFile && !entry.IsPackagedUnchanged ? "it is missing, and the package has only an older copy" : null;
+            // A dynamic one comes with its first use instead.
+            return !entry.dynamic && entry.isStreamingFile && !entry.IsPackagedUnchanged ? "it is missing, and the package has only an older copy" : null;
         }
 
         var length = new FileInfo(path).Length;
