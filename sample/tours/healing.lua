@@ -288,6 +288,23 @@ steps[23] = function()
     tour.check(not versions:IsNewApp(), "the cache outlived the relaunch")
     checkUpdated()
     tour.shot("6-remembered")
+
+    -- Case 3: a folder in the scripts' place, where the package's older scripts would serve under the newer version.
+    local scripts = cached(SCRIPTS)
+    os.remove(scripts)
+    os.execute(("mkdir -p '%s/inside'"):format(scripts))
+    restart()
+end
+
+steps[24] = function()
+    checkDropped("a folder stands in its place")
+    offered("once the folder was dropped")
+    tour.shot("3-folder-dropped")
+    accept()
+end
+
+steps[25] = function()
+    checkUpdated()
 end
 
 steps[step]()

@@ -110,6 +110,8 @@ public sealed class VersionTests : IDisposable
     [InlineData("Assets/ResourcesData/LuaScript", "noise", "its MD5 differs from its record")]
     [InlineData("Assets/ResourcesData/LuaScript", "cut", "it has 10 bytes where its record says")]
     [InlineData(Story, "cut", "it has 10 bytes where its record says")]
+    [InlineData("Assets/ResourcesData/LuaScript", "folder", "a folder stands in its place")]
+    [InlineData(Story, "missing", "it is missing, and the package has only an older copy")]
     public void A_kept_bundle_that_differs_from_its_record_is_dropped_and_the_cache_goes_back_to_the_package(string bundle, string damage, string? complaint)
     {
         ResVO entry;
@@ -125,10 +127,18 @@ public sealed class VersionTests : IDisposable
         (recorded["abHash"], recorded["md5"], recorded["size"]) = ("downloaded", MD5Util.OfBytes(bytes), bytes.Length);
         _data.Write("ABAsset/Version.txt", record.ToJsonString());
         _data.Write("ABAsset/VersionTime.txt", "1.0.1");
-        _data.Write(entry.pathGuid, damage switch { "noise" => [.. bytes.Select(octet => (byte)~octet)], "cut" => bytes[..10], _ => bytes });
+        if (damage == "folder")
+        {
+            Directory.CreateDirectory(_data[entry.pathGuid + "/inside"]);
+        }
+        else if (damage != "missing")
+        {
+            _data.Write(entry.pathGuid, damage switch { "noise" => [.. bytes.Select(octet => (byte)~octet)], "cut" => bytes[..10], _ => bytes });
+        }
 
         using var game = Start("1.0.0");
         Assert.Equal(complaint is null, File.Exists(_data[entry.pathGuid]));
+        Assert.False(Directory.Exists(_data[entry.pathGuid]));
         var version = complaint is null ? "1.0.1" : "1.0.0";
         Assert.Equal((version, version), (GameVersion.instance.curVersionTime, PersistentFileUtil.ReadFile("ABAsset/VersionTime.txt")));
         Assert.Equal(complaint is null && bundle != Story, game.Lua("return Downloaded == true"));
@@ -137,6 +147,24 @@ public sealed class VersionTests : IDisposable
         {
             Assert.Contains(game.Console, line => line.Contains($"{entry.pathGuid} in the data folder is damaged ({complaint}", StringComparison.Ordinal));
         }
+    }
+
+    [Fact]
+    public void A_kept_bundle_that_an_update_made_dynamic_may_lack_its_file_until_its_first_use()
+    {
+        using (Start("1.0.0"))
+        {
+        }
+
+        var record = JsonNode.Parse(File.ReadAllText(_data["ABAsset/Version.txt"]))!;
+        var recorded = record["abList"]!.AsArray().Single(node => (string?)node!["pathName"] == Story)!;
+        (recorded["abHash"], recorded["dynamic"]) = ("downloaded", true);
+        _data.Write("ABAsset/Version.txt", record.ToJsonString());
+        _data.Write("ABAsset/VersionTime.txt", "1.0.1");
+
+        using var game = Start("1.0.0");
+        Assert.Equal("1.0.1", GameVersion.instance.curVersionTime);
+        Assert.DoesNotContain(game.Console, line => line.Contains("in the data folder is damaged", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -322,6 +322,37 @@ public sealed class HotUpdateTests : UpdateTest
     }
 
     [Fact]
+    public void An_update_forgotten_in_the_pause_after_its_last_file_does_not_complete_the_next_one()
+    {
+        Compare();
+        StartUpdate();
+        Game.WaitFor(() => Game.Console.Contains("热更新完毕"));
+
+        ResManager.instance.Init();
+        StartUpdate();
+        Game.StepFor(3);
+
+        Assert.Equal(["The catalogue of version 1.0.1 has not been compared; call HasServerResfresh first."], Outcomes);
+    }
+
+    [Fact]
+    public void An_update_restarted_from_the_callback_of_its_abandonment_is_not_wiped()
+    {
+        Server.Break(Manifest, Fault.Stall);
+        Compare();
+        var restarted = new List<string?>();
+        ResManager.instance.StartVersionResfresh(Server.Address, null, null, _ =>
+            ResManager.instance.StartVersionResfresh(Server.Address, () => restarted.Add("done"), null, error => restarted.Add(error.msg)));
+        Game.WaitFor(() => Server.Count(Manifest) > 0);
+
+        GameManager.instance.ClearAllCache();
+        Server.Release();
+        Game.StepFor(3);
+
+        Assert.Equal(["The catalogue of version 1.0.1 has not been compared; call HasServerResfresh first."], restarted);
+    }
+
+    [Fact]
     public void A_probe_may_be_started_from_the_answer_to_another()
     {
         Game.Lua(

@@ -34,11 +34,15 @@ public sealed class ResManager
     private bool _isRunning;
     private DownQueuest _downQueuest = new();
 
+    // The pause between the last file and the completion callback; an update that is forgotten or started anew cancels it.
+    private readonly TimerHandle _closing = new();
+
     public static ResManager instance { get; private set; } = new();
 
     /// <summary>Forgets the comparison and abandons a running update.</summary>
     public void Init()
     {
+        _closing.Cancel();
         (_completeBack, _processBack, _errorBack) = (null, null, null);
         (_list, _listVersion) = (null, null);
         _isRunning = false;
@@ -98,18 +102,20 @@ public sealed class ResManager
     /// <summary>Ends a running update through its error callback, then forgets it as <see cref="Init"/> does.</summary>
     internal void Abandon(string reason)
     {
-        if (_isRunning)
-        {
-            Log.Guard(() => Fail(reason));
-        }
-
+        // Forgotten before its caller hears of it, so that an update started again from the error callback stands.
+        var (wasRunning, errorBack) = (_isRunning, _errorBack);
         Init();
+        if (wasRunning)
+        {
+            Log.Guard(() => errorBack?.Invoke(new AsynErrorVO { msg = reason }));
+        }
     }
 
     /// <summary>Downloads what <see cref="HasServerResfresh"/> has found. The new files take effect with the next restart.</summary>
     public void StartVersionResfresh(string? resIP, Action? completeBack, Action<AsynProgressVO>? processBack, Action<AsynErrorVO>? errorBack)
     {
         resIPAddress = resIP;
+        _closing.Cancel();
         (_completeBack, _processBack, _errorBack) = (completeBack, processBack, errorBack);
         _runningVersion = GameVersion.instance.serverVersionTime;
         _isRunning = true;
@@ -169,7 +175,7 @@ public sealed class ResManager
         _curUpdateResNum++;
         if (completeVO.isEnd && TryEnd())
         {
-            Timers.After(ClosingSeconds, ResUpdateComplete, unscaled: true);
+            Timers.After(ClosingSeconds, ResUpdateComplete, unscaled: true, _closing);
         }
     }
 

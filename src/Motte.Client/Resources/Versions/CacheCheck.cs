@@ -68,10 +68,17 @@ internal static class CacheCheck
 
     private static string? FindDamage(ResVO entry)
     {
+        if (Directory.Exists(PersistentFileUtil.GetPersistentFilePath(entry.pathGuid)))
+        {
+            return "a folder stands in its place";
+        }
+
         var path = entry.realPath;
         if (!IsCachedAt(entry, path))
         {
-            return null;
+            // The package's older copy would serve in its place, under the cache's newer version, and no update would come.
+            // A dynamic one comes with its first use instead.
+            return !entry.dynamic && entry.isStreamingFile && !entry.IsPackagedUnchanged ? "it is missing, and the package has only an older copy" : null;
         }
 
         var length = new FileInfo(path).Length;

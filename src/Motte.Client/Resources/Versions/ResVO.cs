@@ -82,7 +82,7 @@ public sealed class ResVO
 
     private string PackagedPath => StreamingFileUtil.GetWWWStreamFilePath(pathGuid);
 
-    private bool IsPackagedUnchanged => isStreamingFile && GameVersion.instance.GetStreamResVO(name)?.abHashStr == abHashStr;
+    internal bool IsPackagedUnchanged => isStreamingFile && GameVersion.instance.GetStreamResVO(name)?.abHashStr == abHashStr;
 
     public void SetResData(string n, string gn, string p, bool isDynamic)
     {
