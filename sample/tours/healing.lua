@@ -91,6 +91,19 @@ local function checkDropped(what)
     tour.check(tour.logged("in the data folder is damaged (" .. what), "the log names the damaged file")
 end
 
+local function spoilVersion(text)
+    checkUpdated()
+    write(inData("ABAsset/VersionTime.txt"), text)
+    restart()
+end
+
+-- The cache's version was not believed: the cache went, and the update is offered again.
+local function checkVersionDiscarded(line, what)
+    tour.check(tour.logged(line), "the log names the version " .. what)
+    tour.check(versions:IsNewApp(), "the cache went")
+    offered("after a version " .. what)
+end
+
 local steps = {}
 
 -- The first start of a 1.0.0 package takes the update to 1.0.1.
@@ -205,16 +218,12 @@ end
 
 -- Case 5: a cached version that is no version. It is reported, the cache goes, and updates are not held up.
 steps[12] = function()
-    checkUpdated()
-    write(inData("ABAsset/VersionTime.txt"), "<html>")
-    restart()
+    spoilVersion("<html>")
 end
 
 -- Case 4: the server answers the scripts with a web page. A few repairs, then the player is told and nothing loops.
 steps[13] = function()
-    tour.check(tour.logged("which is no version: the cache is discarded"), "the log names the unreadable version")
-    tour.check(versions:IsNewApp(), "the cache went")
-    offered("after an unreadable version")
+    checkVersionDiscarded("which is no version: the cache is discarded", "that does not parse")
     server("spoil/ABAsset/" .. versions:GetServerResVO(SCRIPTS).wwwPath)
     tour.expectError("the scripts came damaged")
     accept()
@@ -303,7 +312,18 @@ steps[24] = function()
     accept()
 end
 
+-- Case 5: a cached version edited into a higher one. No update brought it, so the cache goes and the update comes again.
 steps[25] = function()
+    spoilVersion("9.9.9")
+end
+
+steps[26] = function()
+    checkVersionDiscarded('holds "9.9.9", newer than both', "that no update brought")
+    tour.shot("5-claimed-version")
+    accept()
+end
+
+steps[27] = function()
     checkUpdated()
 end
 

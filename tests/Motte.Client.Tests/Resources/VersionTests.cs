@@ -38,12 +38,20 @@ public sealed class VersionTests : IDisposable
     [InlineData("1.0.5", "1.0.9", "+ABAsset/Version.txt", true, "1.0.5")]
     [InlineData("", "1.0.9", null, true, "1.0.5")]
     [InlineData("1.0.5", "1.0.?", null, true, "1.0.5")]
+    [InlineData("1.0.5", "9.9.9", null, true, "1.0.5")]
+    [InlineData("1.0.5", "1.0.10", null, true, "1.0.5")]
+    [InlineData("1.0.5", "1.0.7", null, false, "1.0.7")]
+    [InlineData("1.0.5", "1.0.9", "-lastUpdateVersionTime", true, "1.0.5")]
     public void Start_up_keeps_or_discards_the_cache(string lastPackage, string cache, string? change, bool discarded, string current)
     {
         using (Start("1.0.5"))
         {
             Assert.True(GameVersion.instance.IsNewApp());
             Preferences.SetString("lastResVersionTime", lastPackage);
+            if (change != "-lastUpdateVersionTime")
+            {
+                Preferences.SetString("lastUpdateVersionTime", "1.0.9");
+            }
         }
 
         _data.Write("ABAsset/VersionTime.txt", cache);
@@ -52,7 +60,7 @@ public sealed class VersionTests : IDisposable
         {
             _data.Write(emptied, "");
         }
-        else if (change is ['-', .. var deleted])
+        else if (change is ['-', .. var deleted] && deleted.Contains('/', StringComparison.Ordinal))
         {
             File.Delete(_data[deleted]);
         }
@@ -61,6 +69,7 @@ public sealed class VersionTests : IDisposable
         Assert.Equal((discarded, discarded, !discarded), (GameVersion.instance.IsNewApp(), !File.Exists(download), AssetManager.isSyncLoadAB));
         Assert.Equal((current, current), (GameVersion.instance.curVersionTime, PersistentFileUtil.ReadFile("ABAsset/VersionTime.txt")));
         Assert.False(File.Exists(_data["FixGame.txt"]));
+        Assert.Equal(discarded ? "" : "1.0.9", Preferences.GetString("lastUpdateVersionTime"));
         Assert.NotNull(GameVersion.instance.GetCurResVO(Story));
         Assert.NotNull(GameVersion.instance.GetCurNotABResVO("CustomDatas/plain.txt"));
     }
@@ -118,6 +127,7 @@ public sealed class VersionTests : IDisposable
         using (Start("1.0.0"))
         {
             entry = GameVersion.instance.GetCurResVO(bundle)!;
+            Preferences.SetString("lastUpdateVersionTime", "1.0.1");
         }
 
         var newer = Content.With("story.txt", "downloaded").Appending(TestContent.MainScript, "Downloaded = true").Pack();
@@ -154,6 +164,7 @@ public sealed class VersionTests : IDisposable
     {
         using (Start("1.0.0"))
         {
+            Preferences.SetString("lastUpdateVersionTime", "1.0.1");
         }
 
         var record = JsonNode.Parse(File.ReadAllText(_data["ABAsset/Version.txt"]))!;

@@ -7,6 +7,12 @@ namespace Motte.Client.Resources.Versions;
 
 public sealed partial class GameVersion
 {
+    /// <summary>
+    /// The version of the last update that this data folder took, remembered before the update stamps the cache with it.
+    /// The cache may claim no higher version: only the package and an update bring one.
+    /// </summary>
+    internal const string LastUpdateVersionKey = "lastUpdateVersionTime";
+
     private const string LastPackageVersionKey = "lastResVersionTime";
 
     private bool _isNewApp;
@@ -114,7 +120,8 @@ public sealed partial class GameVersion
             || (hasVersion && lastVersion.Length == 0)
             || vesionForNum(resVersionTime) > vesionForNum(curVersionTime)
             || (!IsExistVersionTimeInPersistent() && !PredefineUtil.IS_RESOURCES)
-            || !IsExistVersionInPersistent();
+            || !IsExistVersionInPersistent()
+            || ClaimsTooMuch();
         AssetManager.isSyncLoadAB = !_isNewApp;
 
         if (_isNewApp)
@@ -137,6 +144,26 @@ public sealed partial class GameVersion
         }
     }
 
+    // An edited or damaged version text that is still a version would pass for the newest, and no update would come again.
+    private bool ClaimsTooMuch()
+    {
+        if (!UsesCache || !IsExistVersionTimeInPersistent() || !VersionNumber.TryParse(curVersionTime, out var claimed))
+        {
+            return false;
+        }
+
+        var lastUpdate = Preferences.GetString(LastUpdateVersionKey, "");
+        if (claimed <= vesionForNum(resVersionTime) || claimed <= vesionForNum(lastUpdate))
+        {
+            return false;
+        }
+
+        var taken = lastUpdate.Length > 0 ? lastUpdate.Trim() : "none";
+        LogManager.instance.LogWarning(
+            $"{VersionTimePath} in the data folder holds \"{Shorten(curVersionTime.Trim())}\", newer than both the package's version {resVersionTime.Trim()} and the last update it took ({Shorten(taken)}): the cache is discarded.");
+        return true;
+    }
+
     /// <summary>Enough of a text that is not what it should be to recognise it in a log line.</summary>
     internal static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "...";
 
@@ -148,6 +175,7 @@ public sealed partial class GameVersion
         PersistentFileUtil.DeleteFile(PathData.URL_CUSTOM_ASSET);
         PersistentFileUtil.InitDirectory();
         curVersionTime = resVersionTime;
+        Preferences.Delete(LastUpdateVersionKey);
         LocalData.instance().RemoveKey("cacheserverjson");
         LocalData.instance().RemoveKey("cacheserverjson_appverison");
     }

@@ -67,6 +67,10 @@ public sealed partial class ResUpdate
         }
 
         UpdateCurVersioConfig();
+
+        // Before the stamp: killed in between, the next start has an older version than the one remembered, which it trusts.
+        Preferences.SetString(GameVersion.LastUpdateVersionKey, GameVersion.instance.serverVersionTime);
+        Preferences.Save();
         if (!PersistentFileUtil.TryWriteText(GameVersion.VersionTimePath, GameVersion.instance.serverVersionTime))
         {
             return false;
