@@ -51,10 +51,27 @@ internal sealed class BinderWriter(BoundType bound, string className, Symbols sy
         var parameters = Symbols.TypeParametersOf(_type).ToList();
         var list = parameters.Count == 0 ? "" : $"<{string.Join(", ", parameters.Select(parameter => parameter.Name))}>";
         output.Append($"    private static class {className}{list}{string.Concat(parameters.Select(symbols.ConstraintsOf))}\n    {{\n")
-            .Append("        public static void Describe(MemberList m)\n        {\n").Append(_descriptions).Append("        }\n")
-            .Append(_bodies).Append("    }\n");
+            .Append("        public static void Describe(MemberList m)\n        {\n").Append(_descriptions).Append("        }\n");
+        if (IsShared)
+        {
+            output.Append("        static void Run(LuaCall c, int body)\n        {\n            switch (body)\n            {\n")
+                .Append(_bodies).Append("            }\n        }\n");
+        }
+        else
+        {
+            output.Append(_bodies);
+        }
+
+        output.Append("    }\n");
         return parameters.Count == 0 ? className : $"{className}<{new string(',', parameters.Count - 1)}>";
     }
+
+    /// <summary>
+    /// Whether the binder is generic, so that the code of its members is shared by instantiations. Such code finds each
+    /// method's address at run time, and compiled ahead of time it mistakes one method for another among many of one
+    /// signature; so the bodies are cases of one method instead.
+    /// </summary>
+    private bool IsShared => Symbols.TypeParametersOf(_type).Any();
 
     private bool IsOffered(ISymbol member)
     {
@@ -226,8 +243,9 @@ internal sealed class BinderWriter(BoundType bound, string className, Symbols sy
             body = $"var self = c.Get<{symbols.NameOf(_type)}>(1); {body}{(changesSelf && !_type.IsReadOnly ? " c.UpdateSelf(self);" : "")}";
         }
 
-        var method = "M" + _count++;
-        _descriptions.Append($"            m.Add({(member.IsStatic ? "Static" : "")}{kind}, \"{name}\", &{method}{arguments.Signature});\n");
-        _bodies.Append($"        static void {method}(LuaCall c) {{ {body} }}\n");
+        var index = _count++;
+        var entry = IsShared ? $"&Run, {index}" : $"&M{index}";
+        _descriptions.Append($"            m.Add({(member.IsStatic ? "Static" : "")}{kind}, \"{name}\", {entry}{arguments.Signature});\n");
+        _bodies.Append(IsShared ? $"                case {index}: {{ {body} break; }}\n" : $"        static void M{index}(LuaCall c) {{ {body} }}\n");
     }
 }

@@ -10,6 +10,11 @@ public class BindingTests
     [InlineData("local a = Archer(); return a:Describe(), a:Move(2.9), a:Move({ x = 3 }), a:GetType() == Archer", "an archer 2 steps to 3 true")]
     [InlineData("local u = Probe.Recruit(); return u:Describe(), native.is(u, Unit), native.is(u, Archer)", "a unit true false")]
     [InlineData("local s, u = Game.Units.Squad(), Unit(); s.Members:Add(Archer()); s[0] = u; return rawequal(s[0], u), #s.Members", "true 1")]
+    // A generic type's many members of one signature, each reaching its own.
+    [InlineData(
+        "local m, a, b = Game.Units.Squad().Members, Unit('a'), Unit('b'); m:Add(a); m:Insert(0, b); m:Reverse(); m:Add(b); m:RemoveAt(0); "
+        + "return #m, m[0].Name, m:IndexOf(a), m:IndexOf(b), m:Contains(a), m:Remove(a), m.Count",
+        "2 b -1 0 false false 2")]
     [InlineData("return Game.Units.Squad.Order.March, Squad", "1 nil")]
     [InlineData("return Probe.Greet('a'), Probe.Greet('a', nil, nil, 2), Probe.Greet(30, '王', 'Scout')", "a Sir Captain 1.5 a  Captain 2 30 王 Scout 1.5")]
     [InlineData("return Probe.Join('-'), Probe.Join('-', 1, nil, true), Probe.Join('-', nil)", " 1--True ")]

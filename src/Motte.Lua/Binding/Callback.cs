@@ -66,7 +66,7 @@ internal sealed unsafe class Callback(LuaState state, Member member)
         }
 
         var stack = new LuaStack(_state, thread);
-        member.Choose(stack, count).Body(new LuaCall(stack, count));
+        member.Choose(stack, count).Run(new LuaCall(stack, count));
         var results = lua_gettop(thread) - count;
         return results <= 1 ? results : PackResults(thread, results);
     }

@@ -7,13 +7,26 @@ namespace Motte.Lua.Binding;
 internal sealed unsafe class Overload
 {
     private readonly bool _isVariadic;
+    private readonly delegate*<LuaCall, void> _body;
+    private readonly delegate*<LuaCall, int, void> _sharedBodies;
+    private readonly int _index;
     private Converter[]? _converters;
 
     public Overload(MemberKind kind, string name, delegate*<LuaCall, void> body, Type[] parameters, int optional = 0, bool isVariadic = false)
+        : this(kind, name, parameters, optional, isVariadic) => _body = body;
+
+    /// <param name="bodies">The one entry of a generic type's members, which runs the body at <paramref name="index"/>.</param>
+    public Overload(MemberKind kind, string name, delegate*<LuaCall, int, void> bodies, int index, Type[] parameters, int optional = 0, bool isVariadic = false)
+        : this(kind, name, parameters, optional, isVariadic)
+    {
+        _sharedBodies = bodies;
+        _index = index;
+    }
+
+    private Overload(MemberKind kind, string name, Type[] parameters, int optional, bool isVariadic)
     {
         Kind = kind;
         Name = name;
-        Body = body;
         Parameters = parameters;
         _isVariadic = isVariadic;
         Instances = kind is MemberKind.Method or MemberKind.Getter or MemberKind.Setter ? 1 : 0;
@@ -25,8 +38,6 @@ internal sealed unsafe class Overload
 
     public string Name { get; }
 
-    public delegate*<LuaCall, void> Body { get; }
-
     public Type[] Parameters { get; }
 
     /// <summary>1 when the instance comes before the arguments, else 0.</summary>
@@ -35,6 +46,18 @@ internal sealed unsafe class Overload
     public int MinCount { get; }
 
     public int MaxCount { get; }
+
+    public void Run(LuaCall call)
+    {
+        if (_sharedBodies == null)
+        {
+            _body(call);
+        }
+        else
+        {
+            _sharedBodies(call, _index);
+        }
+    }
 
     public bool Takes(int count) => count >= MinCount && count <= MaxCount;
 
