@@ -15,6 +15,9 @@ public class LuaValue : IDisposable
     private readonly int _reference;
     private int _holders = 1;
 
+    // Set by the native code that made the value for a script, cleared by the result that hands it over.
+    private volatile bool _madeForScript;
+
     internal LuaValue(LuaState state, nint address, int reference)
     {
         State = state;
@@ -51,6 +54,25 @@ public class LuaValue : IDisposable
         }
     }
 
+    /// <summary>
+    /// Marks a value that native code has just made for the script that called it. Once the value is a call's result
+    /// on the script's side, the wrapper lets go of it and only the script keeps it; a native caller owns it as usual,
+    /// until it hands it to a script as a result.
+    /// </summary>
+    public static T? MadeForScript<T>(T? value)
+        where T : LuaValue
+    {
+        if (value is not null)
+        {
+            value._madeForScript = true;
+        }
+
+        return value;
+    }
+
+    /// <summary>Marks a value if it is a script value; see <see cref="MadeForScript{T}"/>.</summary>
+    public static object? MadeForScript(object? value) => value is LuaValue made ? MadeForScript(made) : value;
+
     public void Dispose()
     {
         if (TryChangeHolders(-1, out var left) && left == 0)
@@ -85,6 +107,16 @@ public class LuaValue : IDisposable
     public override int GetHashCode() => RuntimeHelpers.GetHashCode(this);
 
     internal bool TryShare() => TryChangeHolders(1, out _);
+
+    /// <summary>Lets go of a value made for a script once it has been pushed as the script's result.</summary>
+    internal void HandedToScript()
+    {
+        if (_madeForScript)
+        {
+            _madeForScript = false;
+            Dispose();
+        }
+    }
 
     internal void PushOnto(LuaStack stack)
     {

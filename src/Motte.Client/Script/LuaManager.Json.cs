@@ -53,7 +53,7 @@ public static partial class LuaManager
         try
         {
             var parse = GetParseJsonByCJson() ?? throw new LuaException("the main table has no function \"ParseJsonByCJson\"");
-            return parse.Call(srcString);
+            return LuaValue.MadeForScript(parse.Call(srcString));
         }
         catch (LuaException error)
         {
@@ -82,7 +82,7 @@ public static partial class LuaManager
     {
         try
         {
-            return RunningState.DecodeJson(Encoding.UTF8.GetBytes(valueString ?? "")) as LuaTable;
+            return LuaValue.MadeForScript(RunningState.DecodeJson(Encoding.UTF8.GetBytes(valueString ?? "")) as LuaTable);
         }
         catch (LuaException error)
         {
@@ -92,7 +92,10 @@ public static partial class LuaManager
     }
 
     /// <summary>Decodes the first <paramref name="len"/> bytes.</summary>
-    public static LuaTable? ByteToCJson(byte[] valueByte, int len)
+    public static LuaTable? ByteToCJson(byte[] valueByte, int len) => LuaValue.MadeForScript(DecodeBytes(valueByte, len));
+
+    /// <summary>Like <see cref="ByteToCJson"/>, for a native holder that keeps the table and lets go of it itself.</summary>
+    internal static LuaTable? DecodeBytes(byte[] valueByte, int len)
     {
         try
         {

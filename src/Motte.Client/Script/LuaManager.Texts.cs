@@ -71,7 +71,7 @@ public static partial class LuaManager
         var place = RunningState.NewTable();
         place["startIndex"] = match.Index + 1;
         place["len"] = match.Length;
-        return place;
+        return LuaValue.MadeForScript(place);
     }
 
     private static int NumberIn(Group group) => int.Parse(group.ValueSpan, CultureInfo.InvariantCulture);

@@ -15,10 +15,10 @@ public static partial class LuaManager
     public static bool isEqual(object? a, object? b) => ReferenceEquals(a, b);
 
     /// <summary>Null until the main script has run.</summary>
-    public static LuaTable? CreatLuaTable() => mainTable is null ? null : luaSvr?.State.NewTable();
+    public static LuaTable? CreatLuaTable() => mainTable is null ? null : LuaValue.MadeForScript(luaSvr?.State.NewTable());
 
     /// <summary>A new array object of the main script's making.</summary>
-    public static LuaTable? CreatLuaArray() => mainTable?.CallFunction("CreatLuaArray") as LuaTable;
+    public static LuaTable? CreatLuaArray() => LuaValue.MadeForScript(mainTable?.CallFunction("CreatLuaArray") as LuaTable);
 
     public static LuaTable? GetLuaGamePublicManager() =>
         mainTable is null ? null : gamePublicManger ??= mainTable.CallFunction("GetGamePublicManager") as LuaTable;

@@ -46,19 +46,25 @@ public static class LuaSamePropertyObjectUtil
     private static object? ParseLuaValue(object? srcValue, NestingGuard guard) => srcValue switch
     {
         double number => ParseLuaDoubleValue(number),
-        LuaTable table => ParseLuaHashtableValue(table, table, guard),
-        Hashtable table => ParseLuaHashtableValue(table, PairsOf(table), guard),
+        LuaTable table => ParseLuaHashtableValue(table, table, guard, walked: true),
+        Hashtable table => ParseLuaHashtableValue(table, PairsOf(table), guard, walked: false),
         ArrayList list => ParseLuaArrayListValue(list, guard),
         _ => srcValue,
     };
 
-    private static Hashtable ParseLuaHashtableValue(object source, IEnumerable<KeyValuePair<object, object?>> pairs, NestingGuard guard)
+    /// <param name="walked">The pairs come from walking a script table, and their script values are the copy's to let go of.</param>
+    private static Hashtable ParseLuaHashtableValue(object source, IEnumerable<KeyValuePair<object, object?>> pairs, NestingGuard guard, bool walked)
     {
         using var scope = guard.Enter(source);
         var copy = new Hashtable();
         foreach (var (key, value) in pairs)
         {
             copy[key] = ParseLuaValue(value, guard);
+            if (walked && value is LuaTable nested)
+            {
+                // Its copy holds everything now; the wrapper would keep the table until a finalizer ran.
+                nested.Dispose();
+            }
         }
 
         return copy;

@@ -56,9 +56,16 @@ public readonly struct LuaCall
     /// <summary>Like <see cref="Rest{T}"/>, but null for a lone nil.</summary>
     public T[]? RestOrNull<T>(int index) => index == Count && Stack.IsNil(index) ? null : Rest<T>(index);
 
-    /// <summary>Adds a result.</summary>
+    /// <summary>Adds a result. A value made for the script goes to it; see <see cref="LuaValue.MadeForScript{T}"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void Return<T>(T value) => Stack.Push(value);
+    public void Return<T>(T value)
+    {
+        Stack.Push(value);
+        if (!typeof(T).IsValueType && value is LuaValue made)
+        {
+            made.HandedToScript();
+        }
+    }
 
     // A struct that travels as a table, called through a method of object or of an interface.
     private T BoxedSelf<T>()

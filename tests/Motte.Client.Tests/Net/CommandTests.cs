@@ -35,6 +35,38 @@ public sealed class CommandTests : LinkTest
     }
 
     [Fact]
+    public void The_client_data_of_a_request_refused_with_an_error_state_is_let_go_of()
+    {
+        Connect();
+        Game.Lua("""
+            local panels = GlobalData.WaitingPanelManager
+            local none = function() end
+            panels.OpenByCS, panels.CloseByCS, panels.CloseAllByCS = none, none, none
+            GameLuaCommand(20):LuaRegisterHandler(1, function(reply) Last = reply.clientData end, "refused", nil)
+            """);
+        double Kibibytes() => Game.Lua<double>("collectgarbage('collect'); collectgarbage('collect'); return collectgarbage('count')");
+        void Refuse(int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                Game.Lua("LuaManager.SimpleInstrSend(20, 1, nil, { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12 }, false, 0)");
+                Peer.Send(Frame("", ReadRequest().Serial, state: i % 2 == 0 ? 3 : -1, module: 20, command: 1));
+            }
+
+            // Frames arrive in order, so an answered request behind them means that all of them were taken.
+            Game.Lua("LuaManager.SimpleInstrSend(20, 1, nil, 'last', false, 0)");
+            Peer.Send(Frame("1", ReadRequest().Serial, module: 20, command: 1));
+            Game.WaitFor(() => Game.Lua<string?>("local last = Last; Last = nil; return last") == "last");
+        }
+
+        Refuse(100);
+        var before = Kibibytes();
+        Refuse(3000);
+
+        Assert.InRange(Kibibytes() - before, double.MinValue, 128);
+    }
+
+    [Fact]
     public void A_send_without_a_link_still_opens_the_panel_even_when_the_scripts_have_none()
     {
         Assert.Equal(0, Game.Lua<int>("""

@@ -109,6 +109,26 @@ public class ScriptHostTests
         Assert.Empty(game.Errors);
     }
 
+    // No managed collection need run: a table that waited for a finalizer would pile up meanwhile.
+    [Theory]
+    [InlineData("LuaManager.StringToCJson('{\"a\":[1,2,3,4,5,6,7,8],\"b\":{\"x\":1},\"name\":\"Rowan\"}')", "Kept.a[8] == 8 and Kept.b.x == 1")]
+    [InlineData("LuaManager.ByteToCJson(native.bytes('{\"a\":[1,2,3,4,5,6,7,8]}'), 23)", "Kept.a[8] == 8")]
+    [InlineData("LuaManager.FormatKXY('at K:1 X:12 Y:40 now', 999, 999)", "Kept.startIndex == 4 and Kept.len == 13")]
+    [InlineData("LuaManager.CreatLuaTable()", "type(Kept) == 'table'")]
+    public void Tables_made_for_a_script_leave_the_heap_as_it_was_once_it_drops_them(string make, string check)
+    {
+        using var game = TestGame.Start();
+        double Kibibytes() => game.Lua<double>("collectgarbage('collect'); collectgarbage('collect'); return collectgarbage('count')");
+        var loop = $"for i = 1, ... do Kept = {make} end";
+        game.Lua(loop, 1000);
+        var before = Kibibytes();
+
+        game.Lua(loop, 20_000);
+
+        Assert.InRange(Kibibytes() - before, double.MinValue, 256);
+        Assert.True(game.Lua<bool>($"return {check}"));
+    }
+
     // Each holder keeps a script function whose closure keeps the holder's own script value: a loop through both heaps.
     [Theory]
     [InlineData("""

@@ -1,6 +1,7 @@
 using Motte.Client.Net.Commands;
 using Motte.Client.Net.Frames;
 using Motte.Client.Net.Replies;
+using Motte.Lua;
 
 namespace Motte.Client.Net.Connection;
 
@@ -56,6 +57,7 @@ public sealed partial class SocketConnection
         response.instruction = null;
         var hasEnvelope = ResponseType.CarriesBody(frame.State);
         var body = frame.Body.Array is null ? null : CJsonPool.Hold(frame);
+        SocketClientVO? unclaimed = null;
 
         lock (_gate)
         {
@@ -65,14 +67,23 @@ public sealed partial class SocketConnection
             }
 
             SocketRequestManager.instance.RemoveRequest(frame.Serial, frame.Module, frame.Command);
+
+            // The request is answered either way: a context kept for an error reply would wait for a disconnect that
+            // a long session may never see, with the script's client data in it.
+            _clientDataTable.Remove(frame.Serial, out var context);
             if (hasEnvelope)
             {
-                _clientDataTable.Remove(frame.Serial, out var context);
                 response.instruction = Instruction.ForReply(frame, body, context, _backType);
+            }
+            else
+            {
+                unclaimed = context;
             }
 
             responese.Enqueue(response);
         }
+
+        LuaValue.Release(unclaimed?.clientData);
     }
 
     private void DoResponse(Response response)

@@ -44,7 +44,7 @@ internal sealed class CJsonVO
             return ParsePlain(Encoding.UTF8.GetString(_bytes, 0, byteLength));
         }
 
-        var table = LuaManager.ByteToCJson(_bytes, byteLength);
+        var table = LuaManager.DecodeBytes(_bytes, byteLength);
         if (table is null)
         {
             Log.Info($"cjson 转换异常 dest:{_dest},cmd:{_cmd}");
