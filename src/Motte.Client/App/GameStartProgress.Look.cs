@@ -40,10 +40,38 @@ public sealed partial class GameStartProgress
     [Saved] private RenderTarget? _myTexture;
     [Saved] private TweenPlayer? _playTween = null;
     private Texture? _customTexture;
+    private bool _hasReleasedCustomBg;
 
     private static float ScreenTallness => (float)Screen.Height / Screen.Width;
 
-    protected override void OnDestroy() => _customTexture?.Destroy();
+    protected override void OnDestroy() => ReleaseCustomBg();
+
+    /// <summary>The closed loading screen is kept for a while, but its picture is the size of several screens and the city needs the memory.</summary>
+    private void ReleaseCustomBg()
+    {
+        if (_customTexture == null)
+        {
+            return;
+        }
+
+        if (customBg.Exists() && customBg.Texture == _customTexture)
+        {
+            customBg.Texture = null;
+        }
+
+        _customTexture.Destroy();
+        (_customTexture, _hasReleasedCustomBg) = (null, true);
+    }
+
+    /// <summary>A loading screen opened again shows the picture that closing it let go.</summary>
+    private void RestoreCustomBg()
+    {
+        if (_hasReleasedCustomBg)
+        {
+            _hasReleasedCustomBg = false;
+            SetCustomBg();
+        }
+    }
 
     private static void Show(UISprite? sprite, string name)
     {

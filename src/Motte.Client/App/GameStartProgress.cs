@@ -61,6 +61,13 @@ public sealed partial class GameStartProgress : Windows
     {
         base.Remove(closeParam);
         _vpTimeHandler?.Cancel();
+        ReleaseCustomBg();
+    }
+
+    public override void OpenWins(object? obj, object? openParam)
+    {
+        base.OpenWins(obj, openParam);
+        RestoreCustomBg();
     }
 
     public override void Dispose()

@@ -2,6 +2,7 @@ using Motte.Client.App;
 using Motte.Client.Core.Events;
 using Motte.Client.Text;
 using Motte.Client.Ui;
+using Motte.Engine.Rendering;
 using Motte.Testing;
 using Motte.Widgets.Sprites;
 using Motte.Widgets.Text;
@@ -93,6 +94,24 @@ public sealed class LoadingScreenTests
         Assert.Equal("Downloading", screen.loaingTip.label.text);
 
         void Send(string arguments) => game.Lua($"EventManager.instance:SendEvent({arguments})");
+    }
+
+    [Fact]
+    public void A_closed_screen_lets_its_packaged_picture_go_and_shows_it_again_when_opened()
+    {
+        using var game = TestGame.Start(TestContent.Minimal.With("Package/loadingBg.jpg", new Texture(4, 2).EncodeJpeg()));
+        var screen = LoadingScreen;
+        game.StepUntil(() => screen.customBg!.Texture != null);
+        var shown = screen.customBg!.Texture!;
+
+        WinsManager.instance.RealyCloseWin(screen.winName, false, null);
+        game.Step(2);
+        Assert.Equal((true, null), (shown.IsDestroyed, screen.customBg.Texture));
+
+        WinsManager.instance.RealyOpenWin(screen.winName, LayerManager.instance.UI, null, null, null);
+        game.StepUntil(() => screen.customBg.Texture != null);
+        Assert.Equal((4, 2), (screen.customBg.Texture!.Width, screen.customBg.Texture.Height));
+        Assert.Empty(game.Errors);
     }
 
     [Fact]
