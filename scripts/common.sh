@@ -25,7 +25,8 @@ install_packages() {
   fi
   # One query for all of them: a query each costs ten milliseconds, which every command would pay.
   local missing=() name sudo=() installed
-  installed=" $(dpkg-query -W -f '${db:Status-Abbrev} ${Package}\n' "$@" 2>/dev/null | awk '$1 == "ii" { printf "%s ", $2 }') "
+  # dpkg-query fails when any of them is unknown to it, which is the case this is here for.
+  installed=" $({ dpkg-query -W -f '${db:Status-Abbrev} ${Package}\n' "$@" 2>/dev/null || true; } | awk '$1 == "ii" { printf "%s ", $2 }') "
   for name in "$@"; do
     [[ $installed == *" $name "* ]] || missing+=("$name")
   done
