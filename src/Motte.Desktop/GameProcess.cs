@@ -41,6 +41,24 @@ internal sealed class GameProcess(GamePackage package)
         return exitCode;
     }
 
+    /// <summary>
+    /// Makes ready, on another thread, what the first frames would otherwise wait for. Whatever fails here fails again
+    /// where it is used, and is reported there.
+    /// </summary>
+    public static void Preload()
+    {
+        Engine.Preload.Run();
+        try
+        {
+            LuaState.RequireLibrary();
+            _ = Client.ScriptBindings.Catalog;
+        }
+        catch (Exception e) when (e is DllNotFoundException or TypeInitializationException)
+        {
+            // Only a head start.
+        }
+    }
+
     /// <summary>Lets the game save and close; a second signal ends the process as usual.</summary>
     private static PosixSignalRegistration QuitOn(PosixSignal signal, Host host)
     {

@@ -131,6 +131,7 @@ public sealed class Host : IDisposable
 
         (Options.BuiltIn as IDisposable)?.Dispose();
         Preferences.Save();
+        Preferences.Flush();
         CurrentOrNull = null;
         TypeCatalog.RunShutdownMethods();
     }

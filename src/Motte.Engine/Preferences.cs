@@ -4,7 +4,7 @@ using System.Text.Json.Nodes;
 
 namespace Motte.Engine;
 
-/// <summary>Texts by key that outlive the process. Saved on request, in the background and at quit. Any thread.</summary>
+/// <summary>Texts by key that outlive the process. Saved on request, in the background and at quit, where the program waits for the file. Any thread.</summary>
 [ScriptVisible]
 public static class Preferences
 {
@@ -12,6 +12,9 @@ public static class Preferences
     private static readonly SortedDictionary<string, string> Values = new(StringComparer.Ordinal);
     private static string? _path;
     private static bool _isChanged;
+
+    // The saves that are being written, one after another.
+    private static Task _writing = Task.CompletedTask;
 
     public static bool Has(string key) => Find(key) is not null;
 
@@ -27,7 +30,10 @@ public static class Preferences
 
     public static void DeleteAll() => Change(Values.Clear);
 
-    /// <summary>Writes the file if anything has changed. A failure is logged and keeps the old file.</summary>
+    /// <summary>
+    /// Writes the file if anything has changed, on another thread: a disk can take a tenth of a second to confirm a
+    /// write, which a frame cannot spare. Saves land in the order made; a failure is logged and keeps the old file.
+    /// </summary>
     public static void Save()
     {
         lock (Gate)
@@ -37,22 +43,47 @@ public static class Preferences
                 return;
             }
 
-            try
+            var json = new JsonObject(Values.Select(pair => KeyValuePair.Create(pair.Key, (JsonNode?)pair.Value)));
+            var (path, content) = (_path, System.Text.Encoding.UTF8.GetBytes(json.ToJsonString()));
+            _isChanged = false;
+            _writing = _writing.ContinueWith(_ => Write(path, content), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        }
+    }
+
+    /// <summary>Waits until every save so far has landed or failed.</summary>
+    internal static void Flush()
+    {
+        Task writing;
+        lock (Gate)
+        {
+            writing = _writing;
+        }
+
+        writing.Wait();
+    }
+
+    private static void Write(string path, byte[] content)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            AtomicFile.Write(path, content);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{path}: the preferences were not saved: {exception.Message}");
+            lock (Gate)
             {
-                var json = new JsonObject(Values.Select(pair => KeyValuePair.Create(pair.Key, (JsonNode?)pair.Value)));
-                Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-                AtomicFile.Write(_path, System.Text.Encoding.UTF8.GetBytes(json.ToJsonString()));
-                _isChanged = false;
-            }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"{_path}: the preferences were not saved: {exception.Message}");
+                // The next save tries again, unless another file has been opened meanwhile.
+                _isChanged |= _path == path;
             }
         }
     }
 
     internal static void Open(string? folder)
     {
+        // A save of the last file that landed after this opened would be lost to it, or overwrite it.
+        Flush();
         lock (Gate)
         {
             Values.Clear();

@@ -14,6 +14,25 @@ public sealed class PreferencesTests : HostTest
         Assert.Equal((true, false, 0.5f), (Preferences.Has("empty"), Preferences.Has("absent"), Preferences.GetFloat("volume")));
     }
 
+    [Fact]
+    public void Saves_that_are_written_behind_land_in_order_and_a_new_host_waits_for_them()
+    {
+        for (var count = 1; count <= 30; count++)
+        {
+            Preferences.SetFloat("count", count);
+            Preferences.Save();
+        }
+
+        Preferences.Flush();
+        Assert.Contains("\"count\":\"30\"", File.ReadAllText(Path.Join(Folder, "preferences.json")), StringComparison.Ordinal);
+        Preferences.SetFloat("count", 31);
+        Preferences.Save();
+        Host.Dispose();
+
+        using var next = new Host(new HostOptions { DataFolder = Folder });
+        Assert.Equal(31, Preferences.GetFloat("count"));
+    }
+
     [Theory]
     [InlineData(false, "the preferences cannot be read")]
     [InlineData(true, "this is a folder, not the preferences file")]

@@ -179,13 +179,14 @@ public sealed partial class GameStartProgress
             yield break;
         }
 
-        var read = Task.Run(() => File.ReadAllBytes(path));
+        // Decoded off the main thread as well: a full-screen picture takes longer than a frame.
+        var read = Task.Run(() => Texture.Decode(File.ReadAllBytes(path)));
         while (!read.IsCompleted)
         {
             yield return null;
         }
 
-        var texture = read.IsCompletedSuccessfully ? Texture.Decode(read.Result) : null;
+        var texture = read.IsCompletedSuccessfully ? read.Result : null;
         Log.Info(texture != null ? "加载成功：" : "文件加载失败：" + (read.Exception?.InnerException?.Message ?? "The file is not a picture."));
         if (texture != null && customBg.Exists())
         {

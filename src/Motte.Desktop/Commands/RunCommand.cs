@@ -32,14 +32,21 @@ internal static class RunCommand
         });
         return command;
 
-        int Run(ParseResult parsed) => new GameProcess(GamePackage.Open(parsed.GetRequiredValue(package)))
+        int Run(ParseResult parsed)
         {
-            DataFolder = parsed.GetValue(data),
-            Size = parsed.GetValue(size),
-            IsHeadless = parsed.GetValue(headless),
-            Script = parsed.GetValue(script),
-            ShotsFolder = parsed.GetValue(shots),
-        }.Run();
+            var game = new GameProcess(GamePackage.Open(parsed.GetRequiredValue(package)))
+            {
+                DataFolder = parsed.GetValue(data),
+                Size = parsed.GetValue(size),
+                IsHeadless = parsed.GetValue(headless),
+                Script = parsed.GetValue(script),
+                ShotsFolder = parsed.GetValue(shots),
+            };
+
+            // While the window opens, which is mostly the graphics driver's work.
+            _ = Task.Run(GameProcess.Preload);
+            return game.Run();
+        }
     }
 
     private static LogLevel? ParseLevel(ArgumentResult result)

@@ -17,9 +17,29 @@ internal static unsafe partial class X11
     // Never closed: a virtual screen resets when its last client leaves, and turns away the next one meanwhile.
     private static nint _connection;
 
+    // A check begun ahead, on another thread, until the window waits for it.
+    private static Task? _ahead;
+
+    /// <summary>
+    /// Begins <see cref="CheckDisplay"/> on another thread: it loads the graphics driver, which takes a while, and the
+    /// program has other things to do first. The next call of <see cref="CheckDisplay"/> waits for it.
+    /// </summary>
+    public static void CheckDisplayAhead() => _ahead ??= Task.Run(Check);
+
     /// <summary>The window library crashes where it cannot start, so what it needs is tried first.</summary>
     /// <exception cref="DisplayException">Something is missing.</exception>
     public static void CheckDisplay()
+    {
+        if (Interlocked.Exchange(ref _ahead, null) is { } ahead)
+        {
+            ahead.GetAwaiter().GetResult();
+            return;
+        }
+
+        Check();
+    }
+
+    private static void Check()
     {
         RequireLibrary(Xlib, "libx11-6");
         RequireLibrary(OpenGl, "libgl1");

@@ -10,6 +10,9 @@ public abstract class AssetReader
     /// <summary>File extensions with their dots.</summary>
     public abstract IEnumerable<string> Kinds { get; }
 
+    /// <summary>Finds the readers ahead of the first read. Safe on any thread.</summary>
+    internal static void Prepare() => _ = ByKind.Value;
+
     /// <summary>Reads an asset with the reader of its kind; a kind without a reader is a <see cref="TextAsset"/>.</summary>
     /// <exception cref="AssetException">The data is faulty.</exception>
     public static Asset ReadAny(AssetData data)
