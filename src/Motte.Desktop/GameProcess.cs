@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Security.Cryptography;
 using Motte.Desktop.Audio;
 using Motte.Desktop.Commands;
 using Motte.Desktop.Device;
@@ -52,6 +53,9 @@ internal sealed class GameProcess(GamePackage package)
         {
             LuaState.RequireLibrary();
             _ = Client.ScriptBindings.Catalog;
+
+            // The first hash loads the system's cryptography library; the package check makes one before the first frame.
+            _ = MD5.HashData([]);
         }
         catch (Exception e) when (e is DllNotFoundException or TypeInitializationException)
         {
