@@ -12,6 +12,7 @@ internal sealed class GlDisplay : IDisplay
     private readonly GL _gl;
     private readonly Action _swapBuffers;
     private (RenderState State, bool IsMirrored)? _applied;
+    private PresentProgram? _present;
 
     public GlDisplay(GL gl, Action swapBuffers) => (_gl, _swapBuffers, Context) = (gl, swapBuffers, new GlContext(gl));
 
@@ -69,13 +70,28 @@ internal sealed class GlDisplay : IDisplay
 
     public bool Compiles(Shader shader) => Enumerable.Range(0, shader.PassCount).All(pass => Variant(shader, pass, "") is not null);
 
+    /// <summary>
+    /// Draws the frame over the window with a triangle that covers it. A framebuffer blit would do the same, but a
+    /// software driver first builds its own program for that, which made the first frame a third slower.
+    /// </summary>
     public void Present(RenderTarget frame)
     {
-        Context.CopyOf(frame).BindForReading();
-        Context.DrawInto(0);
+        var copy = Context.CopyOf(frame);
+        _present ??= PresentProgram.Make(_gl);
+        _gl.ActiveTexture(GLEnum.Texture0);
+        copy.Bind(frame);
         var isStretched = (frame.Width, frame.Height) != (Screen.WindowWidth, Screen.WindowHeight);
-        _gl.BlitFramebuffer(
-            0, 0, frame.Width, frame.Height, 0, 0, Screen.WindowWidth, Screen.WindowHeight, ClearBufferMask.ColorBufferBit, isStretched ? GLEnum.Linear : GLEnum.Nearest);
+        _gl.BindSampler(0, isStretched ? _present.Smooth : _present.Sharp);
+        Context.DrawInto(0);
+        _gl.Viewport(0, 0, (uint)Screen.WindowWidth, (uint)Screen.WindowHeight);
+        _applied = null;
+        foreach (var capability in (ReadOnlySpan<GLEnum>)[GLEnum.Blend, GLEnum.CullFace, GLEnum.DepthTest, GLEnum.ScissorTest])
+        {
+            _gl.Disable(capability);
+        }
+
+        _present.Draw();
+        _gl.BindSampler(0, 0);
         _swapBuffers();
         Context.DeleteReleased();
     }

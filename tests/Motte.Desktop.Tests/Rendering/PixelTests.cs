@@ -21,11 +21,12 @@ public sealed class PixelTests : IDisposable
     }
 
     [Fact]
-    public void A_texture_stays_upright_through_a_mesh_a_target_a_blit_and_a_file()
+    public void A_texture_stays_upright_through_a_mesh_a_target_a_blit_a_file_and_the_window()
     {
         var picture = Quad(Color.White, size: 2);
         picture.SharedMaterial!.MainTexture = FourColors();
         AssertFourColors(_window.Draw());
+        AssertFourColors(WindowPicture.Take());
 
         var (drawn, copy) = (new RenderTarget(32, 32), RenderTarget.Rent(16, 8));
         _camera.Target = drawn;
@@ -38,6 +39,8 @@ public sealed class PixelTests : IDisposable
         Screen.SetResolution(32, 32);
         AssertFourColors(_window.Draw());
         Assert.Equal(32, Graphics.CaptureScreen().Width);
+        AssertFourColors(WindowPicture.Take());
+        Assert.Equal(64, WindowPicture.Take().Width);
     }
 
     [Fact]
