@@ -33,6 +33,7 @@ internal sealed class GameProcess(GamePackage package)
         }
 
         LuaState.RequireLibrary();
+        NativeHeap.KeepLargeBlocksApart();
         var exitCode = Play(out var relaunchDelay);
         if (relaunchDelay is { } delay)
         {

@@ -16,9 +16,19 @@ internal unsafe class GlTexture : GlObject
         Gl.BindTexture(GLEnum.Texture2D, Handle);
         var (stored, channels, type) = Describe(texture.Format);
         texture.TakeChangedRows();
-        fixed (byte* pixels = texture is RenderTarget ? [] : texture.RawData)
+        if (texture.IsOnlyInItsFile)
         {
-            Gl.TexImage2D(GLEnum.Texture2D, 0, (int)stored, (uint)texture.Width, (uint)texture.Height, 0, channels, type, pixels);
+            // Decoded on the way, a band at a time where the format allows, so that no copy of the picture stays beside this one.
+            Gl.TexImage2D(GLEnum.Texture2D, 0, (int)stored, (uint)texture.Width, (uint)texture.Height, 0, channels, type, null);
+            texture.DecodeBands((first, count, rows) =>
+                Gl.TexSubImage2D(GLEnum.Texture2D, 0, 0, first, (uint)texture.Width, (uint)count, channels, type, rows));
+        }
+        else
+        {
+            fixed (byte* pixels = texture is RenderTarget ? [] : texture.RawData)
+            {
+                Gl.TexImage2D(GLEnum.Texture2D, 0, (int)stored, (uint)texture.Width, (uint)texture.Height, 0, channels, type, pixels);
+            }
         }
 
         texture.OnUploaded();

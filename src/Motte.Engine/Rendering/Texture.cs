@@ -56,9 +56,12 @@ public class Texture : GraphicsResource
         _ => 4,
     };
 
+    /// <summary>Whether the pixels are in the file alone, to be decoded on their way to the display.</summary>
+    internal bool IsOnlyInItsFile => _data is null && _file is not null && !_hasGivenUpPixels;
+
     private byte[] Data => this is RenderTarget || _hasGivenUpPixels
         ? throw new InvalidOperationException("The pixels are only on the display. A render target can be drawn into, or read with GetPixels.")
-        : _data ??= _file is null ? new byte[checked(Width * Height * BytesPerPixel)] : ImageCodec.Decode(_file)!.Data;
+        : _data ??= _file is null ? new byte[checked(Width * Height * BytesPerPixel)] : DecodeFile(_file);
 
     /// <summary>One pixel of a colour.</summary>
     public static Texture Solid(Color color)
@@ -74,6 +77,21 @@ public class Texture : GraphicsResource
         var texture = ImageCodec.Decode(file);
         texture?._file = file;
         return texture;
+    }
+
+    /// <summary>
+    /// Like <see cref="Decode"/>, but the pixels are decoded only when they are wanted: on their way to the display, a
+    /// band of rows at a time where the format allows, so that a picture that is only drawn keeps no copy of its own.
+    /// </summary>
+    internal static Texture? Open(byte[] file)
+    {
+        // Only decoding finds out about a cut file.
+        if (!ImageCodec.EndsWhole(file))
+        {
+            return Decode(file);
+        }
+
+        return ImageCodec.ReadSize(file) is var (width, height) ? new Texture(width, height) { _file = file } : null;
     }
 
     public byte[] EncodePng() => ImageCodec.EncodePng(this);
@@ -201,6 +219,15 @@ public class Texture : GraphicsResource
         return rows;
     }
 
+    /// <summary>Decodes the file of a texture that <see cref="IsOnlyInItsFile"/> a band of rows at a time.</summary>
+    internal void DecodeBands(PixelRows take)
+    {
+        if (!ImageCodec.DecodeBands(_file!, Width, Height, take))
+        {
+            Log.Error($"The picture \"{Name}\" is damaged: it shows only as far as it could be decoded.");
+        }
+    }
+
     /// <summary>The display has made its copy.</summary>
     internal void OnUploaded()
     {
@@ -216,6 +243,18 @@ public class Texture : GraphicsResource
         }
 
         (_data, _hasGivenUpPixels) = (null, !KeepsPixels);
+    }
+
+    private byte[] DecodeFile(byte[] file)
+    {
+        if (ImageCodec.Decode(file) is { } decoded && decoded.Width == Width && decoded.Height == Height)
+        {
+            return decoded.Data;
+        }
+
+        Log.Error($"The picture \"{Name}\" is damaged: it shows blank.");
+        _file = null;
+        return new byte[checked(Width * Height * BytesPerPixel)];
     }
 
     private protected static void CheckLength(int given, int needed)

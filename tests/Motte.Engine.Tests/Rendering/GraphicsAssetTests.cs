@@ -48,6 +48,36 @@ public sealed class GraphicsAssetTests
         Assert.Null(Texture.Decode(png[..(png.Length / 2)]));
     }
 
+    [Theory]
+    [InlineData("png", new[] { 0 }, true)]
+    [InlineData("jpeg", new[] { 482, 264, 46, 0 }, false)]
+    public void An_opened_picture_comes_in_bands_that_make_it_up_and_a_cut_or_damaged_one_is_told(string kind, int[] bandStarts, bool findsDamage)
+    {
+        // Rows of 1,200 bytes: a band holds 218 of them, so that 700 rows make four bands, the last a short one. A PNG
+        // comes whole; damage shows only in a PNG, whose chunks have checksums.
+        var texture = new Texture(300, 700);
+        texture.SetPixels32([.. Enumerable.Range(0, 300 * 700).Select(index => new Color32((byte)index, (byte)(index / 300), (byte)(index / 300 >> 8), 255))]);
+        var file = kind == "png" ? texture.EncodePng() : texture.EncodeJpeg();
+        var decoded = Texture.Decode(file)!;
+
+        var opened = Texture.Open(file)!;
+        var (bands, firsts) = (new byte[decoded.RawData.Length], new List<int>());
+        Assert.True(opened.IsOnlyInItsFile);
+        opened.DecodeBands((first, count, rows) =>
+        {
+            firsts.Add(first);
+            rows.CopyTo(bands.AsSpan(first * 1200, count * 1200));
+        });
+        Assert.Equal(bandStarts, firsts);
+        Assert.Equal(decoded.RawData.ToArray(), bands);
+        Assert.Equal(decoded.GetPixels32(), opened.GetPixels32());
+
+        Assert.Null(Texture.Open(file[..(file.Length / 2)]));
+        var damaged = file.ToArray();
+        damaged.AsSpan(file.Length / 2, 64).Fill(0x5A);
+        Assert.Equal(!findsDamage, ImageCodec.DecodeBands(damaged, 300, 700, (_, _, _) => { }));
+    }
+
     [Fact]
     public void A_picture_is_readable_after_its_upload_and_keeps_its_changes()
     {
