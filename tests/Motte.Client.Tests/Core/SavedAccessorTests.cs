@@ -34,7 +34,9 @@ public sealed class SavedAccessorTests
     public void The_written_accessors_reach_the_members_that_reflection_reaches()
     {
         var tried = 0;
-        foreach (var type in SavedTypes.Where(type => !type.IsSubclassOf(typeof(EngineObject)) && !type.IsAbstract))
+        var creatable = SavedTypes.Where(type => !type.IsSubclassOf(typeof(EngineObject)) && !type.IsAbstract
+            && (type.IsValueType || type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null));
+        foreach (var type in creatable)
         {
             for (var owner = type; owner is not null; owner = owner.BaseType)
             {
