@@ -5,7 +5,7 @@ namespace Motte.Engine.Animation;
 /// Setting a parameter that the graph lacks does nothing, and reading one gives 0.
 /// </summary>
 [ScriptVisible]
-public sealed class Animator : ClipDriver
+public sealed partial class Animator : ClipDriver
 {
     [Saved]
     private AnimatorGraph? _graph;

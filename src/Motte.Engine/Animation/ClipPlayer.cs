@@ -2,7 +2,7 @@ namespace Motte.Engine.Animation;
 
 /// <summary>Plays one of its clips at a time, by name. The root of an imported model has one with all the model's clips.</summary>
 [ScriptVisible]
-public sealed class ClipPlayer : ClipDriver
+public sealed partial class ClipPlayer : ClipDriver
 {
     [Saved]
     private MotionClip[] _clips = [];

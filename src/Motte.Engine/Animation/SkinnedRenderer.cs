@@ -5,7 +5,7 @@ namespace Motte.Engine.Animation;
 
 /// <summary>Draws a mesh bent by bones. It is skinned on the processor, and only when a camera sees it in a new pose.</summary>
 [ScriptVisible]
-public sealed class SkinnedRenderer : Renderer
+public sealed partial class SkinnedRenderer : Renderer
 {
     /// <summary>In the order of the mesh's bind poses.</summary>
     public Transform[] Bones = [];

@@ -2,7 +2,7 @@ namespace Motte.Engine.Physics;
 
 /// <summary>A box along the object's axes. With a depth of 0 it is a rectangle that can be hit from both sides.</summary>
 [ScriptVisible]
-public sealed class BoxCollider : Collider
+public sealed partial class BoxCollider : Collider
 {
     [Saved]
     private Vector3 _size = Vector3.One;

@@ -2,7 +2,7 @@ namespace Motte.Engine.Physics;
 
 /// <summary>A capsule along the object's y axis.</summary>
 [ScriptVisible]
-public class CapsuleCollider : Collider
+public partial class CapsuleCollider : Collider
 {
     [Saved]
     private float _radius = 0.5f;

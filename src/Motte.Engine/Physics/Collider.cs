@@ -7,7 +7,7 @@ namespace Motte.Engine.Physics;
 /// is an obstacle without one. Moving or resizing it costs nothing until a cast or a body looks at it.
 /// </summary>
 [ScriptVisible]
-public abstract class Collider : Behaviour
+public abstract partial class Collider : Behaviour
 {
     [Saved]
     private Vector3 _center;

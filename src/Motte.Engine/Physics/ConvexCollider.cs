@@ -4,7 +4,7 @@ namespace Motte.Engine.Physics;
 
 /// <summary>The convex hull of a mesh's vertices. A flat mesh makes a thin plate, an empty one no shape at all.</summary>
 [ScriptVisible]
-public sealed class ConvexCollider : Collider
+public sealed partial class ConvexCollider : Collider
 {
     [Saved]
     private Mesh? _mesh;

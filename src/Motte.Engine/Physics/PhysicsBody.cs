@@ -4,7 +4,7 @@ namespace Motte.Engine.Physics;
 
 /// <summary>A rigid body made of the colliders on and below its object. Setting its transform puts it there at once.</summary>
 [ScriptVisible]
-public class PhysicsBody : Behaviour
+public partial class PhysicsBody : Behaviour
 {
     private const float SmallestMass = 0.001f;
 

@@ -2,7 +2,7 @@ namespace Motte.Engine.Physics;
 
 /// <summary>Stays round: it grows with the largest of the object's scales.</summary>
 [ScriptVisible]
-public sealed class SphereCollider : Collider
+public sealed partial class SphereCollider : Collider
 {
     [Saved]
     private float _radius = 0.5f;

@@ -2,7 +2,7 @@ namespace Motte.Engine.Rendering;
 
 /// <summary>Holds a mesh and draws it. A template gives it a "mesh" asset or a built-in "shape".</summary>
 [ScriptVisible]
-public class MeshRenderer : Renderer
+public partial class MeshRenderer : Renderer
 {
     [Saved]
     private Mesh? _mesh;

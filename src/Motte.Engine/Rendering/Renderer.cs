@@ -5,7 +5,7 @@ namespace Motte.Engine.Rendering;
 
 /// <summary>Draws a mesh where its object is. A subclass supplies the mesh.</summary>
 [ScriptVisible]
-public abstract class Renderer : Behaviour
+public abstract partial class Renderer : Behaviour
 {
     // A template may give one material or several. The single one moves into the array at first use.
     [Saved]

@@ -4,7 +4,7 @@ namespace Motte.Engine.Rendering;
 
 /// <summary>Draws a sprite in its object's xy plane; with the shader "Sprites/Default" unless it is given a material.</summary>
 [ScriptVisible]
-public sealed class SpriteRenderer : Renderer
+public sealed partial class SpriteRenderer : Renderer
 {
     private Mesh? _quad;
     private (Sprite? Sprite, Vector2 Size, Color Color, bool FlipX, bool FlipY) _built;

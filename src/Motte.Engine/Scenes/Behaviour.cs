@@ -4,7 +4,7 @@ namespace Motte.Engine.Scenes;
 
 /// <summary>A component that can be switched off and takes part in the frame. A hook costs nothing unless it is overridden.</summary>
 [ScriptVisible]
-public abstract class Behaviour : Component
+public abstract partial class Behaviour : Component
 {
     [Saved]
     private bool _enabled = true;

@@ -4,8 +4,8 @@ public sealed partial class UIAtlas
 {
     private const int AssumedTextureSize = 512;
 
-    [Saved] private readonly List<Sprite> sprites = [];
-    [Saved] private readonly AtlasCoordinates mCoordinates = AtlasCoordinates.Pixels;
+    [Saved] private List<Sprite> sprites = [];
+    [Saved] private AtlasCoordinates mCoordinates = AtlasCoordinates.Pixels;
 
     /// <summary>Converts the legacy list, once.</summary>
     private bool Upgrade()

@@ -6,7 +6,7 @@ namespace Motte.Widgets.Controls;
 
 /// <summary>Shows hovering, pressing and being disabled on a widget, and reports clicks.</summary>
 [ScriptVisible]
-public sealed class Button : Behaviour
+public sealed partial class Button : Behaviour
 {
     [Saved] private SceneObject? _target;
     [Saved("interactive")] private bool _isEnabled = true;

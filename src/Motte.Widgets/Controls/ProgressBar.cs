@@ -7,7 +7,7 @@ namespace Motte.Widgets.Controls;
 
 /// <summary>Shows a value by drawing part of a foreground widget, with a thumb at its end.</summary>
 [ScriptVisible]
-public class ProgressBar : Arranger
+public partial class ProgressBar : Arranger
 {
     [Saved] private float _value;
 

@@ -5,7 +5,7 @@ namespace Motte.Widgets.Controls;
 
 /// <summary>A progress bar that the player sets by pressing or dragging it or its thumb.</summary>
 [ScriptVisible]
-public class Slider : ProgressBar, IDragOwner
+public partial class Slider : ProgressBar, IDragOwner
 {
     /// <summary>Runs when the player lets go.</summary>
     [Saved("onRelease")]

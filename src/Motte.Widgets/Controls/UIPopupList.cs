@@ -9,7 +9,7 @@ namespace Motte.Widgets.Controls;
 
 /// <summary>A control that opens a list of texts to choose from when it is clicked.</summary>
 [ScriptVisible]
-public sealed class UIPopupList : Behaviour
+public sealed partial class UIPopupList : Behaviour
 {
     [Saved] private string _value = "";
     private PopupListView? _view;

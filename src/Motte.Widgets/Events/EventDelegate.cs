@@ -3,7 +3,7 @@ namespace Motte.Widgets.Events;
 /// <summary>One entry of a control's ordered handler list.</summary>
 [ScriptVisible]
 [Saved]
-public sealed class EventDelegate
+public sealed partial class EventDelegate
 {
     [Saved] private Component? _target;
     [Saved] private string _method = "";

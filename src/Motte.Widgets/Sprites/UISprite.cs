@@ -9,7 +9,7 @@ namespace Motte.Widgets.Sprites;
 
 /// <summary>Shows one sprite of an atlas.</summary>
 [ScriptVisible]
-public sealed class UISprite : PictureWidget
+public sealed partial class UISprite : PictureWidget
 {
     private const int FramesBetweenChecks = 10;
     private const int MostMaterialRefreshes = 3;

@@ -4,7 +4,7 @@ namespace Motte.Widgets.Text;
 
 /// <summary>Reveals the text of the label on its object one character at a time, from when it is enabled.</summary>
 [ScriptVisible]
-public sealed class Typewriter : Behaviour
+public sealed partial class Typewriter : Behaviour
 {
     private readonly MarkedText _characters = new();
     private string _fullText = "";

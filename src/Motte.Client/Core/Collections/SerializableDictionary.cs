@@ -8,7 +8,7 @@ namespace Motte.Client.Core.Collections;
 /// indexer's getter, <see cref="ContainsKey"/> and enumeration do not, and are safe only while nobody writes.
 /// </summary>
 [Saved]
-public class SerializableDictionary<TKey, TValue> : IDictionary<TKey, TValue>, ISaveCallbacks
+public partial class SerializableDictionary<TKey, TValue> : IDictionary<TKey, TValue>, ISaveCallbacks
     where TKey : notnull
 {
     [Saved]

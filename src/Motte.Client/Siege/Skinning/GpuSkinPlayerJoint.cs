@@ -1,7 +1,7 @@
 namespace Motte.Client.Siege.Skinning;
 
 /// <summary>Marks a child of a player that follows an exposed bone: the place to attach a weapon or an effect.</summary>
-internal sealed class GpuSkinPlayerJoint : Component
+internal sealed partial class GpuSkinPlayerJoint : Component
 {
     [Saved]
     private int _boneIndex;

@@ -4,7 +4,7 @@ using Motte.Engine.Rendering;
 namespace Motte.Client.Siege.Skinning;
 
 /// <summary>Gives its object a <see cref="GpuSkinPlayer"/>, which the main loop advances together with all others.</summary>
-internal sealed class GpuSkinPlayerMono : Behaviour
+internal sealed partial class GpuSkinPlayerMono : Behaviour
 {
     private static readonly List<GpuSkinPlayerMono> _monos = [];
 

@@ -2,7 +2,7 @@ namespace Motte.Client.Ui.Controllers;
 
 /// <summary>One named selector of a <see cref="UIController"/>. A value: write a changed copy back into its list.</summary>
 [Saved]
-public struct UIControllerPiece(string name)
+public partial struct UIControllerPiece(string name)
 {
     public string name = name;
 

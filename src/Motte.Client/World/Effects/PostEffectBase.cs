@@ -3,7 +3,7 @@ using Motte.Engine.Rendering;
 namespace Motte.Client.World.Effects;
 
 /// <summary>An effect on the whole picture of its object's camera. Without a shader that works the picture stays as it is.</summary>
-public abstract class PostEffectBase : Behaviour, IImageHook
+public abstract partial class PostEffectBase : Behaviour, IImageHook
 {
     /// <summary>A shader of the game's own; the effect has a built-in one.</summary>
     public Shader? shader;

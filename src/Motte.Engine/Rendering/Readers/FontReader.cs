@@ -16,5 +16,13 @@ internal sealed class FontReader : AssetReader
         return font;
     }
 
-    private sealed record Description([property: Saved] string? Family = null, [property: Saved] bool Bold = false);
+    // Internal and settable, so that the accessors written at build time can set it without reflection.
+    internal sealed class Description
+    {
+        [Saved]
+        public string? Family { get; set; }
+
+        [Saved]
+        public bool Bold { get; set; }
+    }
 }

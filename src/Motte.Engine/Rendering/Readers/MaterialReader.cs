@@ -75,10 +75,28 @@ internal sealed class MaterialReader : AssetReader
         return texture;
     }
 
-    private sealed record Head([property: Saved] string? Shader = null, [property: Saved] int Queue = -1, [property: Saved] string[]? Keywords = null);
+    // Internal and settable, so that the accessors written at build time can set it without reflection.
+    internal sealed class Head
+    {
+        [Saved]
+        public string? Shader { get; set; }
 
-    private sealed record SampledTexture(
-        [property: Saved] Texture? Texture = null,
-        [property: Saved] TextureFilter Filter = TextureFilter.Bilinear,
-        [property: Saved] TextureWrap Wrap = TextureWrap.Clamp);
+        [Saved]
+        public int Queue { get; set; } = -1;
+
+        [Saved]
+        public string[]? Keywords { get; set; }
+    }
+
+    internal sealed class SampledTexture
+    {
+        [Saved]
+        public Texture? Texture { get; set; }
+
+        [Saved]
+        public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
+
+        [Saved]
+        public TextureWrap Wrap { get; set; } = TextureWrap.Clamp;
+    }
 }

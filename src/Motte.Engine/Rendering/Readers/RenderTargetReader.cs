@@ -10,8 +10,16 @@ internal sealed class RenderTargetReader : AssetReader
         return new RenderTarget(description.Width, description.Height, description.Format);
     }
 
-    private sealed record Description(
-        [property: Saved] int Width = 256,
-        [property: Saved] int Height = 256,
-        [property: Saved] TextureFormat Format = TextureFormat.Rgba8);
+    // Internal and settable, so that the accessors written at build time can set it without reflection.
+    internal sealed class Description
+    {
+        [Saved]
+        public int Width { get; set; } = 256;
+
+        [Saved]
+        public int Height { get; set; } = 256;
+
+        [Saved]
+        public TextureFormat Format { get; set; } = TextureFormat.Rgba8;
+    }
 }

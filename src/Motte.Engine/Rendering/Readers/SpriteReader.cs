@@ -6,7 +6,7 @@ internal sealed class SpriteReader : AssetReader
 
     public override Asset Read(AssetData data)
     {
-        var description = SavedJson.Populate(new Description(Pivot: new Vector2(0.5f, 0.5f)), data);
+        var description = SavedJson.Populate(new Description(), data);
         var texture = description.Texture ?? throw new AssetException(data.Path, "a sprite needs a \"texture\"");
         var rect = description.Rect == default ? new Rect(0, 0, texture.Width, texture.Height) : description.Rect;
         return description.PixelsPerUnit > 0
@@ -14,9 +14,19 @@ internal sealed class SpriteReader : AssetReader
             : throw new AssetException(data.Path, "pixelsPerUnit", "expected a number above 0");
     }
 
-    private sealed record Description(
-        [property: Saved] Vector2 Pivot,
-        [property: Saved] Texture? Texture = null,
-        [property: Saved] Rect Rect = default,
-        [property: Saved] float PixelsPerUnit = Sprite.DefaultPixelsPerUnit);
+    // Internal and settable, so that the accessors written at build time can set it without reflection.
+    internal sealed class Description
+    {
+        [Saved]
+        public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+
+        [Saved]
+        public Texture? Texture { get; set; }
+
+        [Saved]
+        public Rect Rect { get; set; }
+
+        [Saved]
+        public float PixelsPerUnit { get; set; } = Sprite.DefaultPixelsPerUnit;
+    }
 }
