@@ -179,14 +179,15 @@ public sealed partial class GameStartProgress
             yield break;
         }
 
-        // Decoded off the main thread as well: a full-screen picture takes longer than a frame.
-        var read = Task.Run(() => Texture.Decode(File.ReadAllBytes(path)));
+        var read = Task.Run(() => File.ReadAllBytes(path));
         while (!read.IsCompleted)
         {
             yield return null;
         }
 
-        var texture = read.IsCompletedSuccessfully ? read.Result : null;
+        // Decoded here, after the wait: decoded on another thread, the decoder's working memory stayed in that thread's
+        // part of the C heap, some 30 MiB for the rest of the run.
+        var texture = read.IsCompletedSuccessfully ? Texture.Decode(read.Result) : null;
         Log.Info(texture != null ? "加载成功：" : "文件加载失败：" + (read.Exception?.InnerException?.Message ?? "The file is not a picture."));
         if (texture != null && customBg.Exists())
         {
