@@ -279,8 +279,6 @@ steps[20] = function()
     Preferences.SetString("healing", "on")
     tour.expectError("the preferences were not saved")
     Preferences.Save()
-    -- The file is written behind the frame.
-    tour.wait(function() return tour.logged("the preferences were not saved") end, "the failed save")
     relaunch()
 end
 

@@ -130,8 +130,8 @@ public sealed class Host : IDisposable
         }
 
         (Options.BuiltIn as IDisposable)?.Dispose();
-        Preferences.Save();
         Preferences.Flush();
+        Preferences.Save();
         CurrentOrNull = null;
         TypeCatalog.RunShutdownMethods();
     }

@@ -4,7 +4,7 @@ using System.Text.Json.Nodes;
 
 namespace Motte.Engine;
 
-/// <summary>Texts by key that outlive the process. Saved on request, in the background and at quit, where the program waits for the file. Any thread.</summary>
+/// <summary>Texts by key that outlive the process. Saved on request, in the background and at quit. Any thread.</summary>
 [ScriptVisible]
 public static class Preferences
 {
@@ -13,8 +13,11 @@ public static class Preferences
     private static string? _path;
     private static bool _isChanged;
 
-    // The saves that are being written, one after another.
+    // The saves written behind, one after another, and the order in which saves were taken and written.
+    private static readonly Lock WriteGate = new();
     private static Task _writing = Task.CompletedTask;
+    private static long _taken;
+    private static long _written;
 
     public static bool Has(string key) => Find(key) is not null;
 
@@ -30,23 +33,29 @@ public static class Preferences
 
     public static void DeleteAll() => Change(Values.Clear);
 
-    /// <summary>
-    /// Writes the file if anything has changed, on another thread: a disk can take a tenth of a second to confirm a
-    /// write, which a frame cannot spare. Saves land in the order made; a failure is logged and keeps the old file.
-    /// </summary>
+    /// <summary>Writes the file if anything has changed, before it returns. A failure is logged and keeps the old file.</summary>
     public static void Save()
     {
-        lock (Gate)
+        if (Take() is { } snapshot)
         {
-            if (!_isChanged || _path is null)
-            {
-                return;
-            }
+            Write(snapshot);
+        }
+    }
 
-            var json = new JsonObject(Values.Select(pair => KeyValuePair.Create(pair.Key, (JsonNode?)pair.Value)));
-            var (path, content) = (_path, System.Text.Encoding.UTF8.GetBytes(json.ToJsonString()));
-            _isChanged = false;
-            _writing = _writing.ContinueWith(_ => Write(path, content), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    /// <summary>
+    /// Like <see cref="Save"/>, but the file is written on another thread, as a disk can take a tenth of a second to
+    /// confirm a write. Only for a save that a kill in the next moments may lose: one that the next start makes again.
+    /// Quitting waits for it; a later <see cref="Save"/> is never overwritten by it.
+    /// </summary>
+    [ScriptHidden]
+    public static void SaveBehind()
+    {
+        if (Take() is { } snapshot)
+        {
+            lock (Gate)
+            {
+                _writing = _writing.ContinueWith(_ => Write(snapshot), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+            }
         }
     }
 
@@ -62,20 +71,45 @@ public static class Preferences
         writing.Wait();
     }
 
-    private static void Write(string path, byte[] content)
+    private static Snapshot? Take()
     {
-        try
+        lock (Gate)
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            AtomicFile.Write(path, content);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"{path}: the preferences were not saved: {exception.Message}");
-            lock (Gate)
+            if (!_isChanged || _path is null)
             {
-                // The next save tries again, unless another file has been opened meanwhile.
-                _isChanged |= _path == path;
+                return null;
+            }
+
+            var json = new JsonObject(Values.Select(pair => KeyValuePair.Create(pair.Key, (JsonNode?)pair.Value)));
+            _isChanged = false;
+            return new Snapshot(_path, System.Text.Encoding.UTF8.GetBytes(json.ToJsonString()), ++_taken);
+        }
+    }
+
+    private static void Write(Snapshot snapshot)
+    {
+        lock (WriteGate)
+        {
+            // A save written behind that comes after a newer one has nothing to add.
+            if (snapshot.Number < _written)
+            {
+                return;
+            }
+
+            _written = snapshot.Number;
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(snapshot.Path)!);
+                AtomicFile.Write(snapshot.Path, snapshot.Content);
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"{snapshot.Path}: the preferences were not saved: {exception.Message}");
+                lock (Gate)
+                {
+                    // The next save tries again, unless another file has been opened meanwhile.
+                    _isChanged |= _path == snapshot.Path;
+                }
             }
         }
     }
@@ -153,4 +187,6 @@ public static class Preferences
 
     [OnShutdown]
     private static void Shutdown() => Open(null);
+
+    private sealed record Snapshot(string Path, byte[] Content, long Number);
 }

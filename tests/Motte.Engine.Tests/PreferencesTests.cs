@@ -15,22 +15,26 @@ public sealed class PreferencesTests : HostTest
     }
 
     [Fact]
-    public void Saves_that_are_written_behind_land_in_order_and_a_new_host_waits_for_them()
+    public void A_save_is_on_disk_when_it_returns_and_no_save_written_behind_overtakes_it()
     {
+        var file = Path.Join(Folder, "preferences.json");
         for (var count = 1; count <= 30; count++)
         {
             Preferences.SetFloat("count", count);
-            Preferences.Save();
+            Preferences.SaveBehind();
         }
 
-        Preferences.Flush();
-        Assert.Contains("\"count\":\"30\"", File.ReadAllText(Path.Join(Folder, "preferences.json")), StringComparison.Ordinal);
         Preferences.SetFloat("count", 31);
         Preferences.Save();
-        Host.Dispose();
+        Assert.Contains("\"count\":\"31\"", File.ReadAllText(file), StringComparison.Ordinal);
+        Preferences.Flush();
+        Assert.Contains("\"count\":\"31\"", File.ReadAllText(file), StringComparison.Ordinal);
 
+        Preferences.SetFloat("count", 32);
+        Preferences.SaveBehind();
+        Host.Dispose();
         using var next = new Host(new HostOptions { DataFolder = Folder });
-        Assert.Equal(31, Preferences.GetFloat("count"));
+        Assert.Equal(32, Preferences.GetFloat("count"));
     }
 
     [Theory]

@@ -140,7 +140,10 @@ public sealed partial class GameVersion
         if (hasVersion)
         {
             Preferences.SetString(LastPackageVersionKey, resVersionTime);
-            Preferences.Save();
+
+            // Behind the frame: the disk's confirmation took up to 90 ms of the first one. A kill before it lands
+            // costs a start that takes the package for new once more.
+            Preferences.SaveBehind();
         }
     }
 
