@@ -92,6 +92,7 @@ public sealed class PackerTests : IDisposable
     [InlineData("pack.json", """{"dynamic":["Arts"]}""", "Arts")]
     [InlineData("pack.json", """{"dynamic":["LuaScript"]}""", "start-up")]
     [InlineData("Art/Keep.prefab", """{"children":[{"name":"Icon","components":[{"type":"UISprite","atlas":"Art/Icons.prefab","sprite":"dto"}]}]}""", "\"Icon\" UISprite.sprite: the atlas \"Icons\" has no sprite \"dto\"; it has dot")]
+    [InlineData("Art/Keep.prefab", """{"children":[{"name":"Title","components":[{"type":"UILabel"},{"type":"XUILocalize","fileName":"Lgoin","key":"title"}]}]}""", "\"Title\" XUILocalize.fileName: no language has the table \"Lgoin.txt\" (GameData/language_F/<language>/Lgoin.txt); they are Login.txt")]
     [InlineData("LuaScript/Extra.lua", "local a = 1\nlocal Secret = require \"LuaScript/Sceret.lua\"", "Extra.lua:2: there is no script \"LuaScript/Sceret.lua\" to require")]
     [InlineData("LuaScript/Extra.lua", "require(\"LuaScript/secret.lua\")", "such as \"LuaScript/Secret.lua\"")]
     [InlineData("LuaScript/Extra.lua", "--[[ \"Art/Gone.prefab\" ]]\nAssetManager.LoadAsset('Art/Kepe.prefab', print)", "Extra.lua:2: there is no asset \"Art/Kepe.prefab\"")]
