@@ -12,8 +12,13 @@ internal sealed class ReferenceCheck
     // Null while the asset is being read.
     private readonly Dictionary<string, Asset?> _assets = [];
     private readonly List<(string From, string To)> _references = [];
+    private readonly HashSet<string> _tables;
 
-    private ReferenceCheck(IReadOnlyList<PackEntry> entries) => _entries = entries.ToDictionary(entry => entry.Path);
+    private ReferenceCheck(IReadOnlyList<PackEntry> entries)
+    {
+        _entries = entries.ToDictionary(entry => entry.Path);
+        _tables = TableCheck.Tables(entries.Select(entry => entry.Source));
+    }
 
     /// <summary>The most pixels a side of a picture that every device can draw.</summary>
     public const int LargestPicture = 4096;
@@ -61,6 +66,7 @@ internal sealed class ReferenceCheck
         if (asset is Template template)
         {
             SpriteCheck.Run(entry.Source, template);
+            TableCheck.Run(entry.Source, template, _tables);
         }
 
         // Only the pictures that are sources as they stand: an atlas's own texture is laid out to fit.

@@ -34,9 +34,13 @@ public sealed record AssetData(string Path, string Kind, byte[] Bytes, IAssetSou
         where T : Asset => Source.Load(path) switch
         {
             T asset => asset,
-            null => throw new AssetException(Path, place, $"there is no asset \"{path}\""),
+            null => throw new AssetException(Path, place, $"there is no asset \"{path}\"{FolderAdvice(path)}"),
             var other => throw new AssetException(Path, place, $"\"{path}\" is a {other.GetType().Name}, not a {typeof(T).Name}"),
         };
+
+    // The packer makes the folder "X.atlas" or "X.sheet" into the asset "X.prefab", and the folder's own name is easily taken for it.
+    private static string FolderAdvice(string path) =>
+        System.IO.Path.GetExtension(path) is ".atlas" or ".sheet" ? $"; the folder \"{path}\" is the asset \"{System.IO.Path.ChangeExtension(path, ".prefab")}\"" : "";
 
     internal static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] bytes) =>
         bytes.AsMemory(bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? Encoding.UTF8.Preamble.Length : 0);

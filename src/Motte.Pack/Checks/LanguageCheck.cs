@@ -32,8 +32,11 @@ internal static class LanguageCheck
         return warnings;
     }
 
-    private static bool IsTable(string file) =>
-        file == BuiltInTable || (ContentTree.IsBelow(file, TablesFolder) && file.EndsWith(".txt", StringComparison.Ordinal) && file.Count(c => c == '/') == 3);
+    private static bool IsTable(string file) => file == BuiltInTable || IsLanguageTable(file);
+
+    /// <summary>Whether the content file is a table of a language, "GameData/language_F/LANGUAGE/NAME.txt".</summary>
+    public static bool IsLanguageTable(string file) =>
+        ContentTree.IsBelow(file, TablesFolder) && file.EndsWith(".txt", StringComparison.Ordinal) && file.Count(c => c == '/') == 3;
 
     private static List<string> Check(string file, byte[] bytes)
     {

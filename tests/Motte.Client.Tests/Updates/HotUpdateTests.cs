@@ -249,7 +249,12 @@ public sealed class HotUpdateTests : UpdateTest
         Assert.Equal(before, Snapshot());
         Assert.Contains(victim, before);
 
-        string[] Snapshot() => [.. Directory.GetFiles(Root.Path, "*", SearchOption.AllDirectories).Where(file => !file.Contains("/local/", StringComparison.Ordinal)).Order()];
+        string[] Snapshot()
+        {
+            // A background write of the preferences is a file of another name while it is in flight.
+            Motte.Engine.Preferences.Flush();
+            return [.. Directory.GetFiles(Root.Path, "*", SearchOption.AllDirectories).Where(file => !file.Contains("/local/", StringComparison.Ordinal)).Order()];
+        }
     }
 
     // Something is put in the way, because permissions do not stop a test that runs as root.
