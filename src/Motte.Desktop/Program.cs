@@ -3,7 +3,7 @@ using Motte.Desktop.Commands;
 using Motte.Desktop.Windowing;
 
 // First of all, as it has the longest way to go.
-if (args is ["run", ..] && !args.Contains("--headless"))
+if (args is ["run", ..] && !args.Any(argument => argument.StartsWith("--headless", StringComparison.Ordinal)))
 {
     X11.CheckDisplayAhead();
 }
