@@ -148,6 +148,9 @@ public sealed class PixelTests : IDisposable
 
         (hook.Enabled, above.Clear) = (false, CameraClear.Depth);
         Quarters(_window.Draw(), Color.Red, Color.Green, Color.Blue, Color.Red);
+
+        // A frame of several samples reaches the window resolved.
+        Quarters(WindowPicture.Take(), Color.Red, Color.Green, Color.Blue, Color.Red);
     }
 
     [Fact]
