@@ -5,6 +5,7 @@ using System.Text;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Motte.Client.App;
+using Motte.Client.Platform.Reports;
 using Motte.Client.Resources.Layout;
 using Motte.Pack.Importing;
 
@@ -47,6 +48,7 @@ internal static partial class SettingsCheck
         CheckAddress(game.ResourceAddress, "resourceAddress", "the folder \"server\" that the packer writes");
         CheckAddress(game.ExpansionConfigAddress, "expansionConfigAddress", "the folder of \"server.json\"");
         CheckAddress(game.CollectorAddress, "collectorAddress", "the report collector");
+        Require(game.CollectorAddress.Length == 0 || BigDataManager.SendsPrivately(game.CollectorAddress), "collectorAddress", $"\"{game.CollectorAddress}\" would send reports in the clear: {BigDataManager.CollectorRemedy}");
         Require(game.CrashAppKey.Length == 0 || game.CrashAppKey.Length == game.CrashAppId.Length + 33 && game.CrashAppKey.StartsWith(game.CrashAppId + "_", StringComparison.Ordinal),
             "crashAppKey", $"it must be \"crashAppId\" ({game.CrashAppId}), an underscore and 32 characters");
     }

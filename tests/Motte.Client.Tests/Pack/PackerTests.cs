@@ -99,6 +99,8 @@ public sealed class PackerTests : IDisposable
     [InlineData("LuaScript/Extra.lua", "local path = [[Models/Boss.glb#run]]", "Extra.lua:1: there is no asset")]
     [InlineData("settings.json", """{"resourceAddress":"http://127.0.0.1:8000/updates"}""", "\"resourceAddress\": \"http://127.0.0.1:8000/updates\" must end in \"/\"")]
     [InlineData("settings.json", """{"resourceAddress":"127.0.0.1:8000/"}""", "must be the web address")]
+    [InlineData("settings.json", """{"collectorAddress":"http://reports.example.com/"}""", "\"collectorAddress\": \"http://reports.example.com/\" would send reports in the clear: give it an \"https://\" address")]
+    [InlineData("settings.json", """{"collectorAddress":"http://10.0.0.1:8000/"}""", "in the clear")]
     [InlineData("settings.json", """{"appId":"../realm"}""", "\"appId\"")]
     [InlineData("settings.json", """{"gameHost":"realm.example:4000","gamePort":4000}""", "\"gameHost\"")]
     [InlineData("settings.json", """{"gameHost":"cafe:4000","gamePort":4000}""", "\"gameHost\": \"cafe:4000\" must be a bare host name or address")]
@@ -162,6 +164,18 @@ public sealed class PackerTests : IDisposable
         Write("settings.json", $$"""{"gameHost":"{{host}}","gamePort":4000}""");
         Pack();
         Assert.Contains($"\"gameHost\": \"{host}\"", File.ReadAllText(_folder["out/package/settings.json"]), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("https://reports.example.com/")]
+    [InlineData("http://127.0.0.1:8000/")]
+    [InlineData("http://localhost:8000/")]
+    [InlineData("http://[::1]:8000/")]
+    public void Takes_a_collector_over_https_or_on_this_machine(string address)
+    {
+        Write("settings.json", $$"""{"collectorAddress":"{{address}}"}""");
+        Pack();
+        Assert.Contains($"\"collectorAddress\": \"{address}\"", File.ReadAllText(_folder["out/package/settings.json"]), StringComparison.Ordinal);
     }
 
     [Fact]

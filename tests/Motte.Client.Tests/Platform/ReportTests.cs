@@ -50,6 +50,21 @@ public sealed class ReportTests : IDisposable
         Assert.Equal(PlatformManager.instance.getHardWareUniqueCode, (string?)Field(body, "headInfo")["deviceId"]);
     }
 
+    [Fact]
+    public void Reports_go_in_the_clear_to_this_machine_only()
+    {
+        GameSettings.Current = GameSettings.Current with { CollectorAddress = "http://reports.example.com/" };
+        Reports.Send(new Hashtable { ["type"] = "1" });
+        Reports.Send(new Hashtable { ["type"] = "2" });
+
+        var refusal = Assert.Single(_game.Console, line => line.Contains("No report is sent", StringComparison.Ordinal));
+        Assert.Contains("\"http://reports.example.com/\", the \"collectorAddress\" of settings.json: give it an \"https://\" address", refusal, StringComparison.Ordinal);
+
+        GameSettings.Current = GameSettings.Current with { CollectorAddress = _collector.Urls.Single() };
+        Reports.Send(new Hashtable { ["type"] = "3" });
+        Assert.Equal(3, (int)Field(Posts(1)[0], "dataType"));
+    }
+
     [Theory]
     [InlineData(200, 1)]
     [InlineData(204, 4)]

@@ -34,6 +34,25 @@ public sealed class LayoutTests
     [InlineData("a.assetbundles", "a.assetbundles")]
     public void A_server_name_loses_its_hash(string serverName, string guidName) => Assert.Equal(guidName, PathData.GetBundleName(serverName));
 
+    [Theory]
+    [InlineData("ABAsset/Version.txt")]
+    [InlineData("CustomDatas/Horn 2#b%41?.bnk")]
+    [InlineData("CustomDatas/城堡.bnk")]
+    public void The_addresses_of_files_name_those_files(string name)
+    {
+        using var folder = new TempFolder();
+        var (data, package) = (folder["player data #1"], folder["package"]);
+        using var host = new Host(new HostOptions { DataFolder = data, PackageFolder = package });
+        StreamingFileUtil.InitStreamPath();
+
+        var persistent = new Uri(PersistentFileUtil.GetPersistentWWWFilePath(name));
+        var packaged = StreamingFileUtil.GetStreamFileReadPath(name);
+
+        Assert.Equal((true, false, "", data + "/" + name), (persistent.IsFile, persistent.IsUnc, persistent.Host, persistent.LocalPath));
+        Assert.Equal(PathData.StreamingRoot + "/" + name, packaged);
+        Assert.True(Path.IsPathFullyQualified(packaged));
+    }
+
     [Fact]
     public void Files_are_replaced_whole_or_not_at_all()
     {

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Text.Json.Nodes;
 using Motte.Client.Platform.Bridges;
 using Motte.Client.Resources;
@@ -39,6 +40,19 @@ public sealed class PackageTests
     }
 
     [Fact]
+    public void A_copy_that_fails_in_an_unforeseen_way_still_ends_in_its_record()
+    {
+        using var game = TestGame.Start(Content);
+        Hashtable? record = null;
+
+        StreamingAssetsCopyUtil.EditorAndIOSCopyFile(
+            StreamingFileUtil.GetWWWStreamFilePath("ABAsset.pkglzma0"), "ABAsset.pkglzma0", Path.Join(game.DataFolder, "copy"), new BrokenTable(), ended => record = (Hashtable)ended);
+
+        Assert.Equal(("ABAsset.pkglzma0", "broken"), (record?["fileName"], record?["errorMessage"]));
+        Assert.Contains(game.Console, line => line.StartsWith("文件流拷贝文件错误：broken", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Bundles_in_a_container_stay_out_of_the_local_catalogue()
     {
         using var game = TestGame.Start(Content.With("BuiltIn/PackageFileInfo.txt", $$"""
@@ -73,6 +87,17 @@ public sealed class PackageTests
 
         Assert.Equal("from the pack", AssetManager.LoadTextFileStringSync("story.txt"));
         Assert.Contains(game.Console, line => line.StartsWith("Find packPathVO", StringComparison.Ordinal));
+        Assert.True(game.Lua<bool>("return AssetPackManager.request.IsDone"));
+    }
+
+    /// <summary>Fails as nothing in a file copy would.</summary>
+    private sealed class BrokenTable : Hashtable
+    {
+        public override object? this[object key]
+        {
+            get => null;
+            set => throw new InvalidOperationException("broken");
+        }
     }
 
     private sealed class StorePack(string files, TempFolder folder) : IAssetPackRequest

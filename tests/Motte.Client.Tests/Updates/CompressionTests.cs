@@ -53,6 +53,39 @@ public sealed class CompressionTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("cut in half", true)]
+    [InlineData("cut in half", false)]
+    [InlineData("a byte changed", true)]
+    [InlineData("a byte changed", false)]
+    public void Damaged_lzma_leaves_the_output_as_it_was(string damage, bool fromFile)
+    {
+        WriteSource(300_000, 4);
+        CompressAgent.CompressLzmaFile(_folder["source"], _folder["packed"]);
+        var packed = File.ReadAllBytes(_folder["packed"]);
+        packed = damage == "cut in half" ? packed[..(packed.Length / 2)] : [.. packed[..^40], (byte)~packed[^40], .. packed[^39..]];
+        _folder.Write("packed", packed);
+        _folder.Write("old", "the last good output");
+
+        foreach (var output in new[] { "old", "new" })
+        {
+            Assert.Throws<InvalidDataException>(() =>
+            {
+                if (fromFile)
+                {
+                    CompressAgent.DecompressLzmaFilePath(_folder["packed"], _folder[output]);
+                }
+                else
+                {
+                    CompressAgent.DecompressLzmaFile(packed, _folder[output]);
+                }
+            });
+        }
+
+        Assert.Equal("the last good output", File.ReadAllText(_folder["old"]));
+        Assert.Equal(["old", "packed", "source"], Directory.GetFiles(_folder.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
     private static void Xz(string mode, string file)
     {
         using var xz = Process.Start("xz", ["--format=lzma", mode, file]);

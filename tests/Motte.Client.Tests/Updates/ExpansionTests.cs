@@ -92,6 +92,23 @@ public sealed class ExpansionTests : IDisposable
         Assert.Empty(Directory.GetFiles(_game.DataFolder, Name + "*"));
     }
 
+    [Theory]
+    [InlineData(Name, "")]
+    [InlineData(Name, "new/folder")]
+    [InlineData("missing.obb", "")]
+    public void A_download_started_by_hand_learns_the_length_and_makes_its_folder(string file, string folder)
+    {
+        var target = Path.Join(_game.DataFolder, folder, "by-hand.temp");
+        var isServed = file == Name;
+
+        Assert.Equal(isServed, Manager.DowLoadFile($"{_server.Address}cdn/{file}", target));
+
+        Assert.Equal(isServed ? Body.Length : 0, Manager.size);
+        Assert.Equal(isServed ? Body : null, File.Exists(target) ? File.ReadAllBytes(target) : null);
+        Assert.StartsWith(isServed ? "" : "Unable to acquire file info.", Manager.errorString);
+        Assert.Equal(isServed ? 1 : 0, _server.Count(file));
+    }
+
     [Fact]
     public void A_download_gives_up_after_122_attempts()
     {

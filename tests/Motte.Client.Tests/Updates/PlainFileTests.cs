@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Motte.Client.Resources.Package;
 using Motte.Client.Resources.Versions;
 using Motte.Engine.Bundles;
@@ -38,13 +39,29 @@ public sealed class PlainFileTests
     }
 
     [Theory]
-    [InlineData("Horn-16.wem", 584)]
-    [InlineData("Horn-0.wem", 600)]
-    [InlineData("Horn-long.wem", 600)]
-    [InlineData("Horn-601.wem", 600)]
-    [InlineData("512.wem", 600)]
-    public void Only_the_padding_that_a_name_announces_is_removed(string name, int left) =>
-        Assert.Equal(left, CustomDataControler.AudioFileUnConfusion(new byte[600], name).Length);
+    [InlineData("Horn-16.wem", 584, false)]
+    [InlineData("Horn-0.wem", 600, false)]
+    [InlineData("Horn-long.wem", 600, true)]
+    [InlineData("Horn-601.wem", 600, false)]
+    [InlineData("512.wem", 600, false)]
+    [InlineData("Horn.wem", 600, true)]
+    [InlineData("Init.bnk", 600, false)]
+    public void Only_the_padding_that_a_name_announces_is_removed(string name, int left, bool isReported)
+    {
+        var heard = new ConcurrentQueue<string>();
+        void Hear(LogEntry entry) => heard.Enqueue(entry.Text);
+        Log.Written += Hear;
+        try
+        {
+            Assert.Equal(left, CustomDataControler.AudioFileUnConfusion(new byte[600], name).Length);
+        }
+        finally
+        {
+            Log.Written -= Hear;
+        }
+
+        Assert.Equal(isReported, heard.Any(line => line.StartsWith("AudioFileUnConfusion Exception", StringComparison.Ordinal)));
+    }
 
     [Fact]
     public void Padding_twice_pads_once_and_a_failed_write_keeps_the_sound()

@@ -11,6 +11,10 @@ public sealed class BigDataManager
 {
     public const string GAME_ID = "ZaruravARU_DO";
 
+    /// <summary>What to do with a <c>collectorAddress</c> that would send reports in the clear.</summary>
+    internal const string CollectorRemedy =
+        "give it an \"https://\" address, since reports carry the device's ids; \"http://\" is only for a collector on this machine, such as \"http://127.0.0.1:8000/\"";
+
     private const int CdnBatchSize = 5;
 
     /// <summary>Guards the header's fields, its text and the start of the sender.</summary>
@@ -19,6 +23,7 @@ public sealed class BigDataManager
     private readonly ReportSender _sender;
     private readonly ArrayList _cdnReportList = [];
 
+    private string? _refusedCollector;
     private string? _gameVersionCode;
     private string? _adId;
     private string _headInfo = "";
@@ -51,6 +56,16 @@ public sealed class BigDataManager
     {
         if (GameSettings.Current.CollectorAddress is not { Length: > 0 } collector)
         {
+            return;
+        }
+
+        if (!SendsPrivately(collector))
+        {
+            if (Interlocked.Exchange(ref _refusedCollector, collector) != collector)
+            {
+                Log.Warning($"No report is sent to \"{collector}\", the \"collectorAddress\" of {GameSettings.FileName}: {CollectorRemedy}.");
+            }
+
             return;
         }
 
@@ -110,6 +125,10 @@ public sealed class BigDataManager
 
     /// <summary>Ends reporting for the rest of the process, without waiting for the sender.</summary>
     public void StopThread() => _sender.Stop();
+
+    /// <summary>Whether reports may go to the collector at this address: over HTTPS, or in the clear to this machine only.</summary>
+    internal static bool SendsPrivately(string address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback);
 
     /// <summary>Only what would change the form's meaning is escaped; the collector expects the rest as it is.</summary>
     private static string Escape(string value) => value

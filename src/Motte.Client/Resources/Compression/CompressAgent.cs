@@ -1,6 +1,8 @@
 namespace Motte.Client.Resources.Compression;
 
-/// <summary>LZ4 and LZMA for whole files. Outputs are overwritten, and errors reach the caller. Any thread.</summary>
+/// <summary>
+/// LZ4 and LZMA for whole files. An output is replaced whole or not at all, and errors reach the caller. Any thread.
+/// </summary>
 internal static class CompressAgent
 {
     public static byte[] DecompressForByte(byte[] model) => LZCompresser.DecompressForByte(model);
@@ -17,12 +19,27 @@ internal static class CompressAgent
 
     public static void DecompressLzmaFilePath(string inFile, string outPath) => Convert(File.OpenRead(inFile), outPath, Lzma.Decode);
 
+    // The codec streams into a file beside the output, which takes the output's place once the codec has finished, so
+    // that damaged data, found only part of the way through, leaves no half-written output behind.
     private static void Convert(Stream source, string outPath, Action<Stream, Stream> codec)
     {
-        using (source)
+        var temporary = $"{outPath}.{Path.GetRandomFileName()}.tmp";
+        try
         {
-            using var target = File.Create(outPath);
-            codec(source, target);
+            using (source)
+            using (var target = File.Create(temporary))
+            {
+                codec(source, target);
+            }
+
+            File.Move(temporary, outPath, overwrite: true);
+        }
+        finally
+        {
+            if (File.Exists(temporary))
+            {
+                File.Delete(temporary);
+            }
         }
     }
 }

@@ -41,9 +41,9 @@ internal static class LZCompresser
         return source.Length == 0 ? [.. EmptyBlock] : buffer[..LZ4Codec.Encode(source, buffer)];
     }
 
-    public static void CompressFile(string inFile, string outFile) => File.WriteAllBytes(outFile, GetCompressData(inFile));
+    public static void CompressFile(string inFile, string outFile) => AtomicFile.Write(outFile, GetCompressData(inFile));
 
-    public static void DecompressFile(byte[] model, string outFile) => File.WriteAllBytes(outFile, DecompressForByte(model));
+    public static void DecompressFile(byte[] model, string outFile) => AtomicFile.Write(outFile, DecompressForByte(model));
 
     public static void DecompressFilePath(string inFile, string outFile) => DecompressFile(File.ReadAllBytes(inFile), outFile);
 

@@ -58,7 +58,7 @@ public sealed partial class ObbHttpManager
 
         try
         {
-            if (LearnSize(url) && DowLoadFile(url, path))
+            if (DowLoadFile(url, path))
             {
                 LoadComplete();
             }
@@ -108,7 +108,11 @@ public sealed partial class ObbHttpManager
         }
     }
 
-    /// <returns>Whether the whole file is there.</returns>
+    /// <summary>
+    /// Downloads the file into <paramref name="savepath"/>, going on from what is there. The length of the whole file is
+    /// asked for first unless <see cref="size"/> already holds it, and the folder is made when it is missing.
+    /// </summary>
+    /// <returns>Whether the whole file is there; false when the download failed, stopped or could not learn the length.</returns>
     public bool DowLoadFile(string url, string savepath)
     {
         if (!_fileGate.TryEnter())
@@ -120,7 +124,7 @@ public sealed partial class ObbHttpManager
         try
         {
             CloseLeftOverFile();
-            return Download(url, savepath);
+            return LearnSize(url) && Download(url, savepath);
         }
         finally
         {
@@ -189,6 +193,7 @@ public sealed partial class ObbHttpManager
 
     private void Attempt(string url, string savepath)
     {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(savepath))!);
         using var file = File.OpenWrite(savepath);
         fs = file;
         try

@@ -35,9 +35,10 @@ public static class PersistentFileUtil
 
     public static string GetPersistentFilePath(string filePath) => PERSISTENT_ASSETS_PATH + "/" + filePath;
 
+    /// <summary>The file's address, "file:///" and its full path with what an address cannot hold escaped.</summary>
     public static string GetPersistentWWWFilePath(string filePath)
     {
-        var address = "file:///" + GetPersistentFilePath(filePath);
+        var address = StreamingFileUtil.FileAddress(GetPersistentFilePath(filePath));
         Log.Info("持久化路径：" + address);
         return address;
     }

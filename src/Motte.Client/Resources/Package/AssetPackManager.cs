@@ -7,7 +7,8 @@ public static class AssetPackManager
 {
     public const string ASSET_PACK = "abPack1";
 
-    private static IAssetPackRequest? _request;
+    /// <summary>The store's request for the pack; null until <see cref="Init"/> has made it, and always on a desktop.</summary>
+    public static IAssetPackRequest? request { get; private set; }
 
     public static bool openState { get; private set; }
 
@@ -25,10 +26,10 @@ public static class AssetPackManager
         }
 
         Log.Info("ASSET_PACK:openState:" + openState);
-        if (openState && _request is null)
+        if (openState && request is null)
         {
-            _request = RequestPack!(ASSET_PACK);
-            Log.Info("Init Assetpack " + _request.IsDone);
+            request = RequestPack!(ASSET_PACK);
+            Log.Info("Init Assetpack " + request.IsDone);
         }
 
         callBack?.Invoke();
@@ -41,7 +42,7 @@ public static class AssetPackManager
             return new AssetPackPathVO { path = assetName };
         }
 
-        if (_request?.Locate(assetName) is var (path, offset))
+        if (request?.Locate(assetName) is var (path, offset))
         {
             return new AssetPackPathVO { path = path, offset = offset };
         }
@@ -64,7 +65,7 @@ public static class AssetPackManager
     [OnShutdown]
     private static void Shutdown()
     {
-        _request = null;
+        request = null;
         openState = false;
         RequestPack = null;
     }

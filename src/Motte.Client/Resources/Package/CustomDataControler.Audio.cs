@@ -26,7 +26,16 @@ public sealed partial class CustomDataControler
     /// <summary>The sound data without the padding that the file's name announces.</summary>
     public static byte[] AudioFileUnConfusion(byte[] fileDatas, string fileName)
     {
-        var padding = InitBanks.Contains(fileName) ? 0 : PaddingOf(fileName, (_, error) => "AudioFileUnConfusion Exception" + error);
+        if (InitBanks.Contains(fileName))
+        {
+            return fileDatas;
+        }
+
+        var stem = Path.GetFileNameWithoutExtension(fileName);
+        var number = ParsePadding(stem[(stem.LastIndexOf('-') + 1)..], (_, error) => "AudioFileUnConfusion Exception" + error);
+
+        // Only "-N" announces padding: a bare name is never cut, not even a number, which is how sound files are often named.
+        var padding = stem.Contains('-') ? number : 0;
         return padding > 0 && padding <= fileDatas.Length ? fileDatas[..^padding] : fileDatas;
     }
 
@@ -66,13 +75,11 @@ public sealed partial class CustomDataControler
     }
 
     /// <param name="complaint">Words the console line for a suffix that is no number.</param>
-    private static int PaddingOf(string fileName, Func<string, Exception, string> complaint)
-    {
-        if (Path.GetFileNameWithoutExtension(fileName).Split('-') is not [_, .., var suffix])
-        {
-            return 0;
-        }
+    private static int PaddingOf(string fileName, Func<string, Exception, string> complaint) =>
+        Path.GetFileNameWithoutExtension(fileName).Split('-') is [_, .., var suffix] ? ParsePadding(suffix, complaint) : 0;
 
+    private static int ParsePadding(string suffix, Func<string, Exception, string> complaint)
+    {
         try
         {
             return int.Parse(suffix, CultureInfo.InvariantCulture);

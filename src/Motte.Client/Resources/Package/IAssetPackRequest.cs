@@ -1,7 +1,7 @@
 namespace Motte.Client.Resources.Package;
 
 /// <summary>A pack of files that an application store delivered with the install.</summary>
-internal interface IAssetPackRequest
+public interface IAssetPackRequest
 {
     bool IsDone { get; }
 

@@ -75,8 +75,8 @@ public static class StreamingAssetsCopyUtil
         }
     }
 
-    /// <summary>Runs on a pool thread.</summary>
-    private static void EditorAndIOSCopyFile(string oriFile, string fileName, string targetFileName, Hashtable progress, CallBackDelegate callBack)
+    /// <summary>Runs on a pool thread. Whatever fails, the copy ends in its record, so that no caller waits for good.</summary>
+    internal static void EditorAndIOSCopyFile(string oriFile, string fileName, string targetFileName, Hashtable progress, CallBackDelegate callBack)
     {
         var record = new Hashtable { ["fileName"] = fileName, ["targetFileName"] = targetFileName, ["errorMessage"] = "", ["errorStack"] = "" };
         try
@@ -91,7 +91,7 @@ public static class StreamingAssetsCopyUtil
                 progress[fileName] = (float)target.Position / source.Length;
             }
         }
-        catch (Exception error) when (PersistentFileUtil.IsFileError(error))
+        catch (Exception error)
         {
             LogManager.instance.LogWarning($"文件流拷贝文件错误：{error.Message},{error.StackTrace}");
             record["errorMessage"] = PersistentFileUtil.IsDiskFull(error) ? PersistentFileUtil.DiskFullMessage : error.Message;
