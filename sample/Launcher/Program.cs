@@ -8,7 +8,12 @@ var shots = new Option<string>("--shots") { Description = "Where tours save thei
 var data = new Option<string>("--data") { Description = "The player's data folder. A tour starts with an empty one otherwise.", HelpName = "DIR" };
 var size = new Option<string>("--size") { Description = "The size of the window.", HelpName = "WxH" };
 var server = new Option<string>("--server") { Description = "Let the resource server offer this version of sample/updates.", HelpName = "X.Y.Z" };
-var command = new RootCommand("Packs the sample game, starts its servers and opens its window.") { tour, allTours, shots, data, size, server };
+// Named as the user typed it, which the wrapper says, and not after the program file.
+var name = Environment.GetEnvironmentVariable("PLAY_COMMAND") is { Length: > 0 } typed ? typed : "play";
+var command = new Command(name, "Packs the sample game, starts its servers and opens its window.")
+{
+    new System.CommandLine.Help.HelpOption(), tour, allTours, shots, data, size, server,
+};
 command.SetAction(async (parsed, cancellation) =>
 {
     try
@@ -28,4 +33,11 @@ command.SetAction(async (parsed, cancellation) =>
         return 1;
     }
 });
-return await command.Parse(args).InvokeAsync(new InvocationConfiguration { ProcessTerminationTimeout = TimeSpan.FromSeconds(10) });
+var parsed = command.Parse(args);
+if (parsed.Errors is [var mistake, ..])
+{
+    Console.Error.WriteLine($"{name}: {(parsed.UnmatchedTokens is [var word, ..] ? $"\"{word}\" is not an option." : mistake.Message)} See \"{name} --help\".");
+    return 2;
+}
+
+return await parsed.InvokeAsync(new InvocationConfiguration { ProcessTerminationTimeout = TimeSpan.FromSeconds(10) });

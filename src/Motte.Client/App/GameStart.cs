@@ -21,7 +21,7 @@ public sealed partial class GameStart : Behaviour
     /// <summary>An optional child object of the start scene that only builds which show their log keep.</summary>
     public SceneObject? fpsCounter;
 
-    // The build's switches, handed to the script host at creation; changing them later changes nothing.
+    // The build's switches, set and handed to the script host at creation; changing them later changes nothing.
     public bool isDebugDevelop;
     public bool isShowLog;
     public bool isGuid = true;
@@ -81,6 +81,7 @@ public sealed partial class GameStart : Behaviour
 
     private void HandSwitchesToScripts()
     {
+        (isDebugDevelop, isShowLog, isGuid, isWorldNetwork) = (false, false, true, true);
         LuaManager.isDebugDevelop = isDebugDevelop;
         LuaManager.isShowLog = isShowLog;
         LuaManager.isGuid = isGuid;

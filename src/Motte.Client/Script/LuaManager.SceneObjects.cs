@@ -70,9 +70,14 @@ public static partial class LuaManager
 
     public static Component? GetComponent(SceneObject target, Type type) => target.GetComponent(type);
 
+    /// <summary>Takes the type by its name, as <c>GetComponentStr</c> does.</summary>
+    public static Component? GetComponent(SceneObject target, string typeName) => target.GetComponent(typeName);
+
     public static Component? GetComponentStr(SceneObject target, string typeName) => target.GetComponent(typeName);
 
     public static Component? GetComponentViaChildPath(Transform parent, string path, Type type) => parent.Find(path)?.GetComponent(type);
+
+    public static Component? GetComponentViaChildPath(Transform parent, string path, string typeName) => parent.Find(path)?.GetComponent(typeName);
 
     /// <summary>Stores the components at 1, 2 and so on. Entries beyond them stay as they were.</summary>
     public static void GetComponentsInChildren(SceneObject target, Type type, bool includeInactive, LuaTable results)
@@ -80,6 +85,15 @@ public static partial class LuaManager
         foreach (var (index, component) in target.GetComponentsInChildren(type, includeInactive).Index())
         {
             results[index + 1] = component;
+        }
+    }
+
+    /// <summary>Takes the type by its name; a name that no component type has finds nothing.</summary>
+    public static void GetComponentsInChildren(SceneObject target, string typeName, bool includeInactive, LuaTable results)
+    {
+        if (TypeCatalog.Find<Component>(typeName) is { } type)
+        {
+            GetComponentsInChildren(target, type, includeInactive, results);
         }
     }
 }

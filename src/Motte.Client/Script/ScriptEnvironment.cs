@@ -12,7 +12,8 @@ internal sealed class ScriptEnvironment : ILuaHost
 
     public void Print(string text) => Log.Plain(text, LogLevel.Info);
 
-    public void Warn(string text) => Log.Warning(text);
+    // To the day's file as well as the console, where a player's report can show it.
+    public void Warn(string text) => LogManager.instance.LogWarning(text);
 
     public void ReportError(string text) => Log.Error(text);
 }

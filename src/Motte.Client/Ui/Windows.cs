@@ -124,7 +124,10 @@ public class Windows : Behaviour
         needReshDepth = false;
         winDepth = depth;
         var root = SceneObject.GetComponent<UIPanel>();
-        panelList = [.. panelList.Where(panel => panel.Exists()).OrderBy(panel => panel.Depth)];
+        // Sorted in place, as a script may hold the list; the sort keeps the order of equal depths.
+        UIPanel[] sorted = [.. panelList.Where(panel => panel.Exists()).OrderBy(panel => panel.Depth)];
+        panelList.Clear();
+        panelList.AddRange(sorted);
         int nestedDepth = depth;
         foreach (var panel in panelList.Where(panel => panel != root))
         {
@@ -139,7 +142,8 @@ public class Windows : Behaviour
     {
     }
 
-    public SceneObject? getChild(string name) => hash[name] as SceneObject;
+    /// <summary>The object of that name anywhere in the window, not only among the root's children; nil for nil.</summary>
+    public SceneObject? getChild(string? name) => name is null ? null : hash[name] as SceneObject;
 
     /// <summary>To be called after panels were added to the window or removed from it.</summary>
     public void RefreshPanelList()

@@ -13,6 +13,8 @@ internal sealed unsafe class AudioOutput : IDisposable
     // The device's callback has no argument of ours.
     private static volatile Mixer? _mixer;
 
+    public const string NoDevice = "No audio device was found: the game plays without sound.";
+
     private readonly SoundEngine _engine;
     private readonly AudioStream _stream;
 
@@ -31,7 +33,13 @@ internal sealed unsafe class AudioOutput : IDisposable
     {
         SilenceDeviceProbing();
         Raylib.InitAudioDevice();
-        return Raylib.IsAudioDeviceReady() ? new AudioOutput(engine) : null;
+        if (Raylib.IsAudioDeviceReady())
+        {
+            return new AudioOutput(engine);
+        }
+
+        Log.Plain(NoDevice, LogLevel.Info);
+        return null;
     }
 
     public void Dispose()

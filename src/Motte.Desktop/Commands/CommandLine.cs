@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
 using Motte.Desktop.Windowing;
 using Motte.Pack;
 
@@ -27,20 +29,34 @@ internal static class CommandLine
             ReferenceCommand.Create(),
         };
         var configuration = new InvocationConfiguration { Output = output, Error = errors, EnableDefaultExceptionHandler = false };
-        if (args.Length == 0 || (args is [var verb] && root.Subcommands.Any(command => command.Name == verb)))
+        if (args.Length == 0 || (args is [var verb] && root.Subcommands.FirstOrDefault(command => command.Name == verb) is { } bare && Missing(bare).Count > 0))
         {
-            // A bare command asks what it does.
+            // A bare command asks what it does, and is told what it lacks.
             root.Parse([.. args, "--help"]).Invoke(configuration);
-            return args.Length == 0 ? 0 : MistakeInArguments;
+            if (args.Length == 0)
+            {
+                return 0;
+            }
+
+            var missing = Missing(root.Subcommands.First(command => command.Name == args[0]));
+            errors.WriteLine($"{Name} {args[0]}: {Listed(missing)} {(missing.Count == 1 ? "is" : "are")} missing.");
+            return MistakeInArguments;
         }
 
         var parsed = root.Parse(args);
+        var command = parsed.CommandResult.Command;
+        var see = $"See \"{Name} {(command == root ? "" : command.Name + " ")}--help\".";
+        if (UnknownOption(parsed) is { } unknown)
+        {
+            errors.WriteLine($"{Name}: \"{unknown}\" is not an option of \"{Name}{(command == root ? "" : " " + command.Name)}\". {see}");
+            return MistakeInArguments;
+        }
+
         if (parsed.Errors is [var mistake, ..])
         {
-            var command = parsed.CommandResult.Command;
             errors.WriteLine(command == root && !args[0].StartsWith('-')
                 ? $"{Name}: \"{args[0]}\" is not a command; the commands are {Listed(root.Subcommands.Select(known => known.Name).ToList())}. See \"{Name} --help\"."
-                : $"{Name}: {mistake.Message} See \"{Name} {(command == root ? "" : command.Name + " ")}--help\".");
+                : $"{Name}: {mistake.Message} {see}");
             return MistakeInArguments;
         }
 
@@ -54,6 +70,20 @@ internal static class CommandLine
             return MistakeInFiles;
         }
     }
+
+    /// <summary>A word that looks like an option and is none: the parser would take it for a file name or ignore it.</summary>
+    private static string? UnknownOption(ParseResult parsed)
+    {
+        var values = parsed.CommandResult.Children.OfType<ArgumentResult>().SelectMany(argument => argument.Tokens).Select(token => token.Value);
+        return parsed.UnmatchedTokens.Concat(values).FirstOrDefault(word => word.Length > 1 && word[0] == '-' && !double.TryParse(word, CultureInfo.InvariantCulture, out _));
+    }
+
+    /// <summary>The arguments and options that a command cannot do without, as its help names them.</summary>
+    private static List<string> Missing(Command command) =>
+        [
+            .. command.Arguments.Where(argument => argument.Arity.MinimumNumberOfValues > 0).Select(argument => $"<{argument.Name}>"),
+            .. command.Options.Where(option => option.Required).Select(option => option.Name),
+        ];
 
     private static bool IsUsersMistake(Exception e) =>
         e is UsageException or PackException or DisplayException or AssetException or InvalidDataException or IOException or UnauthorizedAccessException or DllNotFoundException;

@@ -19,6 +19,11 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("run {1} --headless --script {0}/none.lua", "none.lua")]
     [InlineData("run {1} --headless --data {0}/typo/settings.json", "--data")]
     [InlineData("pack {0}/typo --out {0}/out", "titel")]
+    [InlineData("--frobnicate", "\"--frobnicate\" is not an option of \"motte\". See \"motte --help\"")]
+    [InlineData("reference --frobnicate", "\"--frobnicate\" is not an option of \"motte reference\". See \"motte reference --help\"")]
+    [InlineData("run --frob {1}", "\"--frob\" is not an option of \"motte run\"")]
+    [InlineData("run", "motte run: <PACKAGE> is missing.")]
+    [InlineData("pack", "motte pack: <CONTENT> and --out are missing.")]
     public void A_mistake_gets_one_line_and_a_failure_code(string arguments, string hint)
     {
         _folder.Write("typo/settings.json", """{ "titel": "Game" }""");
@@ -27,7 +32,8 @@ public sealed class CommandLineTests : IDisposable
         var exitCode = CommandLine.Run(string.Format(arguments, _folder.Path, TestContent.Minimal.Pack().PackageFolder).Split(' '), TextWriter.Null, errors);
 
         Assert.NotEqual(0, exitCode);
-        Assert.Contains(hint, Assert.Single(errors.ToString().TrimEnd().Split('\n')));
+        Assert.Contains(string.Format(hint, _folder.Path), Assert.Single(errors.ToString().TrimEnd().Split('\n')));
+        Assert.False(File.Exists("--frobnicate"), "a mistaken option became a file");
     }
 
     [Theory]

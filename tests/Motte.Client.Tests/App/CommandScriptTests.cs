@@ -33,4 +33,23 @@ public sealed class CommandScriptTests : IDisposable
         Assert.Contains("Installing system packages: absent", errors, StringComparison.Ordinal);
         Assert.Contains(File.ReadAllLines(_folder["apt.log"]), line => line.EndsWith("install -y --no-install-recommends absent", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData("--help", 0, "Usage: ./test")]
+    [InlineData("--frobnicate", 2, "\"--frobnicate\" is not an option")]
+    public void The_test_command_answers_help_and_refuses_what_it_does_not_know_before_it_starts(string argument, int exitCode, string told)
+    {
+        var start = new ProcessStartInfo("bash", ["./test", argument])
+        {
+            WorkingDirectory = Path.GetFullPath(Path.Combine(PackedSample.SourceFolder, "..")),
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using var shell = Process.Start(start)!;
+        var said = shell.StandardOutput.ReadToEnd() + shell.StandardError.ReadToEnd();
+        shell.WaitForExit();
+
+        Assert.Equal(exitCode, shell.ExitCode);
+        Assert.Contains(told, said, StringComparison.Ordinal);
+    }
 }

@@ -19,7 +19,14 @@ public sealed class ContainerTests
         Assert.True(records[101].isRemove);
         pool.Add(records[101]);
         Assert.DoesNotContain(pool.GetData<PoolData>(), records);
+
+        // A class that scripts do not name goes by its namespace and name.
+        var own = new OwnRecord();
+        pool.Add(own, typeof(OwnRecord).FullName);
+        Assert.Same(own, pool.GetData<OwnRecord>());
     }
+
+    private sealed class OwnRecord : PoolData;
 
     [Fact]
     public void Comparers_order_repeated_and_far_apart_keys()

@@ -1,5 +1,6 @@
 using Motte.Client.Core.Logging;
 using Motte.Client.Resources.Versions;
+using Motte.Client.Script;
 
 namespace Motte.Client.Tests.Core;
 
@@ -42,6 +43,17 @@ public sealed class LogTests : IDisposable
             [("ERROR", "second,\nin two lines"), ("INFO", "first"), ("WARNING", "0.3")],
             Logger.CheckString(File.ReadAllText(TodaysPath)).Select(entry => (entry.logType, entry.message)));
         Assert.Null(Logger.GetLogByDataKey("../../preferences.json"));
+    }
+
+    [Fact]
+    public void The_script_hosts_warnings_reach_the_days_file()
+    {
+        // The packer refuses a script that does not compile, so only a damaged package would bring one.
+        new ScriptEnvironment().Warn("lua实例化错误,请检查：Broken");
+
+        Logger.WriteLog();
+
+        Assert.Contains(Logger.CheckString(File.ReadAllText(TodaysPath)), entry => entry is { logType: "WARNING", message: "lua实例化错误,请检查：Broken" });
     }
 
     [Fact]

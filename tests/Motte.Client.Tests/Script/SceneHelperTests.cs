@@ -46,6 +46,7 @@ public sealed class SceneHelperTests : IDisposable
     [InlineData("M.SetGOEuler(top, 0, 90, 0) local copy = M.InitWithPos(top, 1, 2, 3)", "copy.Transform.Forward.z, M.GetGOPos(copy)", "1 1 2 3")]
     [InlineData("M.SetActive(bottom.Transform, false) local t = { 1, 2, 3 } M.GetComponentsInChildren(top, Transform, false, t)", "t[1].Name, t[2].Name, t[3]", "Top Middle 3")]
     [InlineData("", "M.GetComponentViaChildPath(top.Transform, 'Middle/Bottom', Transform).Name, M.GetComponentViaChildPath(top.Transform, 'No', Transform) == nil", "Bottom true")]
+    [InlineData("local t = { 1, 2, 3, 4 } M.GetComponentsInChildren(top, 'Transform', false, t) M.GetComponentsInChildren(top, 'Nothing', false, t)", "t[3].Name, t[4], M.GetComponent(top, 'Transform').Name, M.GetComponentViaChildPath(top.Transform, 'Middle', 'Transform').Name", "Bottom 4 Top Middle")]
     [InlineData("local body = top:AddComponent(PhysicsBody) M.SetRigidbodyVelocity(body, 1, 2, 3) M.SetRigidbodyVelocityXZ(body, 7, 8)", "M.GetRigidbodyVelocity(body)", "7 2 8")]
     [InlineData("top:AddComponent(BoxCollider)", "M.GetRaycaseHitInfo(Vector3(0, 900, 0), Vector3(0, -3, 0)).Distance, M.GetRaycaseHitInfo(Vector3(0, 9, 0), Vector3(0, 1, 0)).Collider == nil", "899.5 true")]
     [InlineData("local camera = top:AddComponent(Camera) M.SetGOPos(top, 0, 10, 0) M.SetGOEuler(top, 45, 0, 0)", "M.GetJumpPos(camera, 3, 99, 4)", "3 0 -6")]

@@ -121,6 +121,17 @@ public sealed class ArmyTests
     }
 
     [Fact]
+    public void An_animated_army_forgets_a_request_once_it_is_played()
+    {
+        using var game = StartWithModels();
+        var army = (SiegeCompatibleAnimatorBehavior)Troop(Home, 1, "SwordsmanBlueAnimator").armyList[0];
+        army.UpdateAnim(SiegeMotionType.attack, true, 50);
+        game.Step(2);
+
+        Assert.Equal((false, false, -1f), (army.isChangingMotion, army.isResetTime, army.curMotionSpeed));
+    }
+
+    [Fact]
     public void A_push_back_without_a_tween_ends_at_once()
     {
         using var game = Start();

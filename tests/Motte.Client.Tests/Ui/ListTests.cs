@@ -174,6 +174,10 @@ public sealed class ListTests : IDisposable
         Assert.Empty(list.GetPosListByLua());
         Assert.Contains(_stage.Console, line => line.Contains("perfab:没有继承CustomGridItem,组件无法初始化", StringComparison.Ordinal));
         Assert.Contains(_stage.Console, line => line.Contains("CustomGrid:Start scrollView == null parentName:null,", StringComparison.Ordinal));
+
+        Assert.Null(Shown);
+        _stage.Lua("grid:UpdateItem()");
+        Assert.Equal(("", 0), (Shown, ((CustomGrid)list).totalItemCount));
     }
 
     [Fact]

@@ -50,8 +50,12 @@ public sealed class WinsManagerTests : IDisposable
     [Fact]
     public void The_latest_window_of_a_layer_is_on_top_and_a_change_of_layer_changes_its_depth()
     {
-        var (plain, fading) = (Open(Plain, Layers.UI), Open(Fading, Layers.UI));
+        var held = Open(Plain, Layers.UI).panelList;
+        var (plain, fading) = (Manager.GetWin(Plain)!, Open(Fading, Layers.UI));
         Assert.Equal([500_000, 500_020, 500_010], plain.SceneObject.GetComponentsInChildren<UIPanel>(true).Select(panel => panel.Depth));
+        Assert.Same(held, plain.panelList);
+        Assert.Equal([500_000, 500_010, 500_020], held.Select(panel => panel.Depth));
+        Assert.Null(plain.getChild(null!));
         Assert.Equal((501_000, false, true), (fading.winDepth, Manager.WinIsTopInLayer(Plain), Manager.WinIsTopInLayer(Fading)));
 
         _game.Step();

@@ -23,16 +23,16 @@ public sealed class CityComponentTests : IDisposable
     }
 
     [Fact]
-    public void A_figure_stands_while_the_game_is_paused_pauses_in_the_middle_of_a_leg_resumes_there_and_starts_over_after_the_last()
+    public void A_figure_walks_on_while_the_game_is_paused_pauses_in_the_middle_of_a_leg_resumes_there_and_starts_over_after_the_last()
     {
         var walker = _root.AddComponent<CityNpcMoveTaskList>();
         walker.m_MyItemList = [new() { toPos = new(4, 0), speed = 1 }, new() { fromPos = new(4, 0), toPos = new(4, 0), speed = 1 }];
         walker.Play();
         Time.Scale = 0;
         _game.StepFor(1);
-        Assert.Equal(0, _root.Transform.Position.X);
+        Assert.Equal(1, _root.Transform.Position.X, 0.05f);
         Time.Scale = 1;
-        _game.StepFor(7.9);
+        _game.StepFor(6.9);
         Assert.Equal(3, _root.Transform.Position.X, 0.05f);
         _game.StepUntil(() => _root.Transform.Position.X == 4);
         _game.StepFor(0.5);
@@ -53,10 +53,12 @@ public sealed class CityComponentTests : IDisposable
         _root.AddComponent<OpenAreaEventHandler>().HandlerMessage("Ann|Bob_walk|Ann_fly||Ann_walk|StartFire_k|Ann_dead");
         Assert.Equal(("k", 1), heard);
         Assert.False(blood.ActiveSelf);
+        Time.Scale = 0;
         _game.StepFor(0.4);
         Assert.Equal(0.2f, fade.marrowModel.SharedMaterial!.GetFloat("_Alpha"), 0.01f);
         _game.StepFor(0.2);
         Assert.False(figure.ActiveSelf);
+        Time.Scale = 1;
     }
 
     [Fact]
@@ -87,9 +89,10 @@ public sealed class CityComponentTests : IDisposable
         _game.Step();
         Assert.Equal([Color.Red * 0.5f, Color.Red * 0.5f, Color.White], [material.GetColor("_TintColor"), sprites[0].Color, sprites[1].Color]);
 
-        (light.time, light.playFade) = (1, true);
+        (light.time, light.playFade, Time.Scale) = (1, true, 0);
         _game.StepFor(2.1);
         Assert.Equal((Color.Blue, false), (sprites[0].Color, light.playFade));
+        Time.Scale = 1;
         _root.DestroyNow();
         Assert.Equal(Color.White, material.GetColor("_TintColor"));
     }

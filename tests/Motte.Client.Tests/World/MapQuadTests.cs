@@ -33,6 +33,19 @@ public sealed class MapQuadTests : IDisposable
         Assert.Equal([new(0.3f, 0.4f), new(0.05f, 0.4f), new(0.3f, 0.9f), new Vector2(0.05f, 0.9f)], MeshOf(sprite).Uv);
     }
 
+    [Fact]
+    public void A_first_frame_that_the_atlas_lacks_leaves_nothing_of_a_mesh_that_the_object_carried()
+    {
+        var carrier = new SceneObject();
+        carrier.AddComponent<MeshRenderer>().Mesh.Vertices = [new(0, 0, 0), new(1, 0, 0), new(0, 1, 0)];
+        var quad = carrier.AddComponent<QuadSprite>();
+        (quad.TexturePackPrefab, quad.SpriteNames, quad.PixelsPreUnit) = (_atlas, ["unknown"], 1);
+
+        quad.ReInit();
+
+        Assert.Empty(MeshOf(quad).Vertices);
+    }
+
     [Theory]
     [InlineData(true, "aabcabc")]
     [InlineData(false, "aabcccc")]

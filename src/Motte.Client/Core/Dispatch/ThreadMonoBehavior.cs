@@ -13,6 +13,9 @@ public class ThreadMonoBehavior : Behaviour
 
     private Action<float, float>? _onUpdateFun;
 
+    // How many times this instance stands in the list: enabled twice without a disable, it steps twice.
+    private int _standing;
+
     internal static UpdateWorker Worker { get; } = new(() => _monos.Count > 0);
 
     /// <summary>Steps every enabled instance once, the one enabled last first.</summary>
@@ -29,6 +32,7 @@ public class ThreadMonoBehavior : Behaviour
 
     public static void ClearAll()
     {
+        _monos.ForEach(mono => mono._standing = 0);
         _monos.Clear();
         _unstepped = 0;
     }
@@ -55,7 +59,11 @@ public class ThreadMonoBehavior : Behaviour
     /// <summary>Queues no more work; what is queued already still runs.</summary>
     protected void ClearUpdateFun() => _onUpdateFun = null;
 
-    protected override void OnEnable() => _monos.Add(this);
+    protected override void OnEnable()
+    {
+        _monos.Add(this);
+        _standing++;
+    }
 
     protected override void OnDisable() => Leave();
 
@@ -67,14 +75,16 @@ public class ThreadMonoBehavior : Behaviour
 
     private void Leave()
     {
-        // From the end, where short-lived members such as bullets are.
-        var index = _monos.LastIndexOf(this);
+        // The first occurrence goes. An instance that stands once is looked for from the end, where short-lived members
+        // such as bullets are.
+        var index = _standing > 1 ? _monos.IndexOf(this) : _monos.LastIndexOf(this);
         if (index < 0)
         {
             return;
         }
 
         _monos.RemoveAt(index);
+        _standing--;
         if (index < _unstepped)
         {
             _unstepped--;

@@ -80,7 +80,7 @@ public sealed class PoolManager
         {
             _classNames[type] = name = type.GetCustomAttribute<ScriptVisibleAttribute>()?.Namespace is { } scriptNamespace
                 ? $"{scriptNamespace}.{type.Name}"
-                : type.Name;
+                : type.FullName ?? type.Name;
         }
 
         return name;

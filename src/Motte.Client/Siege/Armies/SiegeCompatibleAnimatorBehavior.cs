@@ -156,6 +156,7 @@ public class SiegeCompatibleAnimatorBehavior : SiegeAnimatedArmy
             }
 
             PlayerMotion(curMotionChange, isResetTime);
+            (isResetTime, curMotionSpeed) = (false, Keep);
         }
         else if (isUpdateRunSpeed)
         {

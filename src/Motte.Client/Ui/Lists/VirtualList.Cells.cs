@@ -16,8 +16,10 @@ public abstract partial class VirtualList
     /// <summary>Gives the entries at the present scroll offset their cells, and hands those to the script's "SetData".</summary>
     public void UpdateItem()
     {
+        // Without a template there are no records, so no cells: the script still hears that none are shown.
         if (_measurer is null)
         {
+            SetAllItemData([], [], []);
             return;
         }
 

@@ -74,9 +74,9 @@ public sealed class CityNpcMoveTaskList : Behaviour
 
         if (_currStatus == Status.Play)
         {
-            Walk(m_MyItemList[_currTaskIndex], Time.Delta);
+            Walk(m_MyItemList[_currTaskIndex], Time.UnscaledDelta);
         }
-        else if (_currStatus == Status.Pause && (_pauseTime -= Time.Delta) <= 0)
+        else if (_currStatus == Status.Pause && (_pauseTime -= Time.UnscaledDelta) <= 0)
         {
             Play();
         }

@@ -34,7 +34,7 @@ public sealed class MarrowDeadFade : Behaviour
             return;
         }
 
-        startVal -= AlphaPerSecond * Time.Delta;
+        startVal -= AlphaPerSecond * Time.UnscaledDelta;
         material.SetFloat(AlphaId, startVal);
         if (startVal <= 0)
         {

@@ -69,7 +69,7 @@ public sealed class LightColorController : Behaviour
         {
             rate = fadeTime > 0 ? MathUtil.Clamp01(1 - currentFade / fadeTime) : 0;
             playFade = rate > 0;
-            currentFade = playFade ? currentFade + Time.Delta : 0;
+            currentFade = playFade ? currentFade + Time.UnscaledDelta : 0;
         }
 
         if (time != currentTime || rate != currentRate)

@@ -21,7 +21,8 @@ public class QuadSprite : AnimatedQuad
 
     protected override void BuildMesh()
     {
-        MeshRenderer.OrNull()?.Mesh.Clear();
+        // Before the first binding too, as the template may carry a mesh, which an unknown first frame would leave drawn.
+        (MeshRenderer ?? GetComponent<Engine.Rendering.MeshRenderer>()).OrNull()?.Mesh.Clear();
         BindAtlas().SharedMaterial = mat;
         UpdateMesh(isInit: true);
     }
