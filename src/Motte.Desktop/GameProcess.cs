@@ -93,7 +93,6 @@ internal sealed class GameProcess(GamePackage package)
     private void Prepare(Host host, GameWindow? window)
     {
         SystemLanguage.SetLocale(DesktopLocale.Current.Language, DesktopLocale.Current.Country);
-        RepackCheck.Run();
         if (window is not null)
         {
             window.Attach(host);

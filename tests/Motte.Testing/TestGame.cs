@@ -65,6 +65,10 @@ public sealed partial class TestGame : IDisposable
     public static TestGame Launch(TestContent content, string? dataFolder = null, Action<Host>? prepare = null) =>
         new(content.Pack().PackageFolder, dataFolder, prepare);
 
+    /// <inheritdoc cref="Launch"/>
+    public static TestGame LaunchPackage(string packageFolder, string? dataFolder = null, Action<Host>? prepare = null) =>
+        new(packageFolder, dataFolder, prepare);
+
     /// <summary>Runs Lua, which sees the arguments as <c>...</c>, and gives its first result. Numbers are doubles.</summary>
     public object? Lua(string source, params object?[] arguments) => LuaManager.luaSvr!.State.Run(source, arguments);
 

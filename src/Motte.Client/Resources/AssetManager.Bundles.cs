@@ -170,13 +170,14 @@ public static partial class AssetManager
         }
 
         // A repair discards a downloaded manifest; nothing here can mend the package.
-        LogManager.instance.LogError($"The bundle manifest \"{file}\" is missing or damaged.");
+        var problem = $"The bundle manifest \"{file}\" is missing or damaged.";
         if (isPackaged)
         {
-            GameAlert.CallAlertWindow("The game's files are damaged. Please install it again.", "ok", _ => GameManager.instance.QuitGame(), null);
+            CacheCheck.ReportDamagedPackage(problem);
         }
         else
         {
+            LogManager.instance.LogError(problem);
             GameManager.instance.FixGame(true);
         }
     }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
+using Motte.Client.Tests.Updates;
 using Motte.Desktop.Commands;
 using Sample.Launcher;
 
@@ -23,16 +24,47 @@ public sealed partial class FirstGameTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
+    private static readonly string Page = File.ReadAllText(Path.Combine(PackedSample.SourceFolder, "..", "docs", "first-game.md"));
+
     [Fact]
     public void The_walkthrough_packs_without_a_warning_and_plays_as_it_says()
     {
-        var page = File.ReadAllText(Path.Combine(PackedSample.SourceFolder, "..", "docs", "first-game.md"));
-        foreach (var (file, text, language) in Blocks(page[..page.IndexOf("## 8.", StringComparison.Ordinal)]))
+        // A port that nothing serves, whatever may listen on the page's own.
+        var output = Build($"http://127.0.0.1:{ClosedPort()}/");
+        Assert.DoesNotContain("warning:", output, StringComparison.Ordinal);
+
+        _folder.Write("tour.lua", Tour);
+        Run("tour.lua");
+    }
+
+    // The page's update, then what a team does next: edit, pack again at the version that the update brought, and run.
+    [Fact]
+    public void After_the_update_from_the_server_a_package_packed_again_at_its_version_shows_the_edit()
+    {
+        using var server = new FaultyServer();
+        Build(server.Address);
+        server.Publish(_folder["build/server"]);
+
+        var update = Page[Page.IndexOf("## 8.", StringComparison.Ordinal)..Page.IndexOf("## 9.", StringComparison.Ordinal)];
+        WriteFiles(update);
+        Greet("Welcome back to the realm");
+        Pack("build-1.0.1");
+        server.Publish(_folder["build-1.0.1/server"]);
+        Run(ShowsGreeting("Welcome back to the realm"));
+
+        Greet("Welcome to the edited realm");
+        Pack("build");
+        Run(ShowsGreeting("Welcome to the edited realm"));
+    }
+
+    /// <summary>Writes the game of the page up to its update, makes the key and packs it; gives what the packer wrote.</summary>
+    private string Build(string resourceAddress)
+    {
+        foreach (var (file, text, language) in Blocks(Page[..Page.IndexOf("## 8.", StringComparison.Ordinal)]))
         {
             if (file is not null)
             {
-                // A port that nothing serves, whatever may listen on the page's own.
-                _folder.Write(file, text.Replace("http://127.0.0.1:8000/", $"http://127.0.0.1:{ClosedPort()}/", StringComparison.Ordinal));
+                _folder.Write(file, text.Replace("http://127.0.0.1:8000/", resourceAddress, StringComparison.Ordinal));
             }
             else if (language == "sh")
             {
@@ -41,15 +73,47 @@ public sealed partial class FirstGameTests : IDisposable
             }
         }
 
-        var output = new StringWriter();
-        var errors = new StringWriter();
-        Assert.Equal(0, CommandLine.Run(["signing-key", _folder["key"]], output, errors));
-        Assert.True(CommandLine.Run(["pack", _folder["mygame"], "--out", _folder["build"], "--signing-key", _folder["key"]], output, errors) == 0, errors.ToString());
-        Assert.DoesNotContain("warning:", output.ToString(), StringComparison.Ordinal);
+        Assert.Equal(0, CommandLine.Run(["signing-key", _folder["key"]], new StringWriter(), new StringWriter()));
+        return Pack("build");
+    }
 
-        _folder.Write("tour.lua", Tour);
-        var exitCode = CommandLine.Run(["run", _folder["build/package"], "--headless", "--data", _folder["data"], "--script", _folder["tour.lua"]], output, errors);
+    private string Pack(string folder)
+    {
+        var (output, errors) = (new StringWriter(), new StringWriter());
+        Assert.True(CommandLine.Run(["pack", _folder["mygame"], "--out", _folder[folder], "--signing-key", _folder["key"]], output, errors) == 0, errors.ToString());
+        return output.ToString();
+    }
+
+    private void Run(string tour)
+    {
+        var errors = new StringWriter();
+        var exitCode = CommandLine.Run(["run", _folder["build/package"], "--headless", "--data", _folder["data"], "--script", _folder[tour]], new StringWriter(), errors);
         Assert.True(exitCode == 0, errors.ToString());
+    }
+
+    private void WriteFiles(string section)
+    {
+        foreach (var (file, text, _) in Blocks(section).Where(block => block.File is not null))
+        {
+            _folder.Write(file!, text);
+        }
+    }
+
+    private void Greet(string greeting)
+    {
+        var table = _folder["mygame/GameData/language_F/en/Home.txt"];
+        File.WriteAllText(table, Regex.Replace(File.ReadAllText(table), "^greeting,.*$", "greeting," + greeting, RegexOptions.Multiline));
+    }
+
+    /// <summary>A tour that waits for the greeting, also through the restart that an update makes.</summary>
+    private string ShowsGreeting(string greeting)
+    {
+        var name = $"greeting-{greeting.Length}.lua";
+        _folder.Write(name, $$"""
+            local greeting = tour.find("Greeting", 60):GetComponent(UILabel)
+            tour.wait(function() return greeting.text == "{{greeting}}" end, "the greeting '{{greeting}}'")
+            """);
+        return name;
     }
 
     /// <summary>Each block of code with the file of the content that the paragraph before it names last, if any.</summary>

@@ -5,7 +5,6 @@ using Motte.Client.Resources;
 using Motte.Client.Resources.Layout;
 using Motte.Client.Resources.Versions;
 using Motte.Client.Ui;
-using Motte.Desktop;
 using Motte.Testing;
 
 namespace Motte.Client.Tests.Resources;
@@ -42,6 +41,7 @@ public sealed class VersionTests : IDisposable
     [InlineData("1.0.5", "1.0.10", null, true, "1.0.5")]
     [InlineData("1.0.5", "1.0.7", null, false, "1.0.7")]
     [InlineData("1.0.5", "1.0.9", "-lastUpdateVersionTime", true, "1.0.5")]
+    [InlineData("1.0.5", "1.0.9", "-ABAsset/PackageCatalogue.txt", true, "1.0.5")]
     public void Start_up_keeps_or_discards_the_cache(string lastPackage, string cache, string? change, bool discarded, string current)
     {
         using (Start("1.0.5"))
@@ -222,15 +222,82 @@ public sealed class VersionTests : IDisposable
         Assert.True(versions.isNeedServerDown);
     }
 
-    [Fact]
-    public void The_desktop_installs_afresh_what_was_repacked_under_the_same_version()
+    // The version tells packages apart only when it is raised, which nobody does for every edit while developing.
+    [Theory]
+    [InlineData("1.0.0", null, "1.0.0", false, false)]
+    [InlineData("1.0.0", null, "1.0.0", true, true)]
+    [InlineData("1.0.0", "1.0.1", "1.0.1", true, true)]
+    [InlineData("1.0.0", "1.0.1", "1.0.0", true, true)]
+    [InlineData("1.0.5", "1.0.9", "1.0.7", true, false)]
+    public void A_cache_is_kept_over_the_package_it_was_built_on_or_over_an_older_one_that_the_next_update_compares(
+        string first, string? updated, string second, bool isEdited, bool discarded)
     {
-        var edited = Content.With("story.txt", "edited");
-        Assert.Equal([true, false, true, false], new[] { Content, Content, edited, edited }.Select(content =>
+        using (Start(first))
         {
-            using var game = TestGame.Start(content, _data.Path, _ => RepackCheck.Run());
-            return GameVersion.instance.IsNewApp();
-        }).ToList());
+            if (updated is not null)
+            {
+                Preferences.SetString("lastUpdateVersionTime", updated);
+            }
+        }
+
+        if (updated is not null)
+        {
+            _data.Write("ABAsset/VersionTime.txt", updated);
+        }
+
+        var package = (isEdited ? Content.With("story.txt", "edited") : Content).Pack(second).PackageFolder;
+        using (TestGame.StartPackage(package, _data.Path))
+        {
+            Assert.Equal(discarded, GameVersion.instance.IsNewApp());
+            Assert.Equal(isEdited ? "edited" : "packaged", AssetManager.LoadTextFileStringSync("story.txt"));
+        }
+
+        using (TestGame.StartPackage(package, _data.Path))
+        {
+            Assert.False(GameVersion.instance.IsNewApp());
+        }
+    }
+
+    // A repair fetches nothing that would replace a file of the package.
+    [Theory]
+    [InlineData(Story)]
+    [InlineData("ABAsset")]
+    public void A_damaged_file_of_the_package_tells_the_player_to_install_the_game_again(string damaged)
+    {
+        var content = Content.With("settings.json", """{ "shipped": true }""").Appending(TestContent.MainScript, """
+            local start = Main.Start
+            function Main.Start() Story = AssetManager.LoadTextFileStringSync("story.txt") start() end
+            """);
+        using var package = new TempFolder();
+        CopyFolder(content.Pack().PackageFolder, package.Path);
+        string file;
+        using (var data = new TempFolder())
+        using (TestGame.StartPackage(package.Path, data.Path))
+        {
+            file = damaged == "ABAsset" ? damaged : GameVersion.instance.GetCurResVO(damaged)!.pathGuid;
+        }
+
+        var packaged = Path.Join(package.Path, "StreamingAssets", damaged == "ABAsset" ? "ABAsset/ABAsset" : file);
+        File.WriteAllBytes(packaged, new byte[new FileInfo(packaged).Length]);
+
+        using var game = TestGame.LaunchPackage(package.Path, _data.Path);
+        game.StepUntil(() => GameStart.Current?.Failure is not null);
+        game.Step(3);
+
+        var alert = (GameAlert)WinsManager.instance.GetWin(GameAlert.WindowKey)!;
+        Assert.Equal(("The game's files are damaged. Please install it again.", "Quit"), (alert.TxtContent!.text, alert.ButtonLabel!.text));
+        Assert.False(File.Exists(_data["FixGame.txt"]));
+        Assert.Contains(packaged, GameStart.Current!.Failure);
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Join(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
     }
 
     private TestGame Start(string? version = null) => TestGame.StartPackage(Content.Pack(version).PackageFolder, _data.Path);

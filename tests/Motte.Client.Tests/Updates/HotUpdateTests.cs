@@ -3,8 +3,10 @@ using Motte.Client.App;
 using Motte.Client.Platform.Reports;
 using Motte.Client.Resources;
 using Motte.Client.Resources.Http;
+using Motte.Client.Resources.Layout;
 using Motte.Client.Resources.Updates;
 using Motte.Client.Resources.Versions;
+using Motte.Client.Ui;
 using Motte.Engine.Rendering;
 
 namespace Motte.Client.Tests.Updates;
@@ -183,6 +185,52 @@ public sealed class HotUpdateTests : UpdateTest
         Assert.Contains(Game.Console, line => line.Contains("the scripts came damaged 4 times in a row", StringComparison.Ordinal));
     }
 
+    // Each start finds a file of the update cut short, as a disk that loses writes would leave it, and goes back to the package's version.
+    [Fact]
+    public void An_update_that_never_holds_is_refused_after_a_few_rounds()
+    {
+        for (var round = 0; round < 3; round++)
+        {
+            Assert.IsType<int>(Compare());
+            Assert.Equal("done", Download());
+            var cached = Root["data/" + Entry("Texts/changed.txt").pathGuid];
+            File.WriteAllBytes(cached, File.ReadAllBytes(cached)[..10]);
+            Game.SoftRestart();
+            Assert.Equal("1.0.0", StoredVersion);
+        }
+
+        Server.ForgetRequests();
+        Assert.Equal("The update to version 1.0.1 is refused: it has been installed 3 times, and each time the start found some of its files damaged.", Compare());
+        Assert.Equal((true, true), (Refused, IsAlertShown));
+        Assert.StartsWith("The update could not be installed: its files were damaged each time.", AlertText);
+        Assert.Equal(["VersionTime.txt"], Server.Requests.Select(path => path.Split('?')[0]));
+
+        // Another version is another update.
+        Server.Files["VersionTime.txt"] = "1.0.2"u8.ToArray();
+        EditCatalogue(_ => { }, "Version_100000002_zip.txt");
+        UpdateAndRestart();
+        Assert.Equal("new", Load<TextAsset>("Texts/changed.txt").Text);
+    }
+
+    // The writes of one file go to a device that is always full; a repair would free nothing.
+    [Theory]
+    [InlineData("LuaScript")]
+    [InlineData("Texts/changed.txt")]
+    public void A_full_disk_is_told_once_without_repairs(string file)
+    {
+        var start = GameStart.Current;
+        File.CreateSymbolicLink(Root["data/" + Entry(file).pathGuid + PersistentFileUtil.TemporarySuffix], "/dev/full");
+        Compare();
+
+        Assert.Contains(PersistentFileUtil.DiskFullMessage, Download());
+        Game.StepFor(3);
+
+        Assert.Equal((1, "1.0.0", false), (Outcomes.Count, StoredVersion, File.Exists(Root["data/FixGame.txt"])));
+        Assert.Same(start, GameStart.Current);
+        Assert.Equal("The update could not be installed: the disk is full. Free some space, then try again.", AlertText);
+        Assert.DoesNotContain(Game.Console, line => line.Contains("came damaged", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("VersionTime.txt", Fault.NotFound, 3, "versionTime:HTTP/1.1 404")]
     [InlineData("VersionTime.txt", Fault.Empty, 3, "versionTime:")]
@@ -218,6 +266,7 @@ public sealed class HotUpdateTests : UpdateTest
         Assert.Equal(9, request.errors!.Count);
     }
 
+    // A signed catalogue brings the same fault each time it is fetched, so it is refused, and the game goes on.
     [Fact]
     public void A_malformed_or_malicious_catalogue_is_refused_whole()
     {
@@ -236,12 +285,18 @@ public sealed class HotUpdateTests : UpdateTest
             .. from name in new[] { "../victim", "a/../../victim", @"..\victim", Root["victim"], "C:/victim", "", ".", "./" }
                from place in new (string List, string Key)[] { ("abList", "guidName"), ("abList", "pathName"), ("notABList", "pathName") }
                select new Action<JsonNode>(catalogue => catalogue[place.List]![0]![place.Key] = name),
+            catalogue => catalogue["abList"]!.AsArray().Single(bundle => (string?)bundle!["pathName"] == "Assets/ResourcesData/LuaScript")!["size"] = -1,
+            catalogue => catalogue["abList"]![0]!["size"] = (1 << 30) + 1,
+            catalogue => catalogue["notABList"]![0]!["size"] = int.MinValue,
         ];
 
         foreach (var edit in edits)
         {
             EditCatalogue(edit);
-            Assert.StartsWith("parser version_zip.txt error:", Compare() as string);
+            Assert.StartsWith("The update to version 1.0.1 is refused: its catalogue cannot be used (", Compare() as string);
+            Assert.Equal((true, true), (Refused, IsAlertShown));
+            Assert.StartsWith("The update could not be verified", AlertText);
+            GameAlert.DestoryAlertWindow();
             Assert.NotEqual("done", Download());
         }
 

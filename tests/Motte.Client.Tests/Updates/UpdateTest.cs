@@ -69,12 +69,18 @@ public abstract class UpdateTest : IDisposable
     protected static ResVO Entry(string path) =>
         GameVersion.instance.GetCurNotABResVO(path) ?? GameVersion.instance.GetResVOByResourcePath("Assets/ResourcesData/" + path)!;
 
+    /// <summary>Whether the last <see cref="Compare"/> that failed was a refusal, the second value of "GAME_UPDATE_ERROR".</summary>
+    protected bool? Refused { get; private set; }
+
+    protected string AlertText => ((GameAlert)WinsManager.instance.GetWin(GameAlert.WindowKey)!).TxtContent!.text;
+
     /// <summary>Gives the size of the update, null when none is needed, or the text of "GAME_UPDATE_ERROR".</summary>
     protected object? Compare()
     {
         var (errors, answers) = (Game.Listen("GAME_UPDATE_ERROR"), new List<int?>());
         ResManager.instance.HasServerResfresh(Server.Address, (isNeeded, size) => answers.Add(isNeeded ? size : null));
         Game.WaitFor(() => errors.Count + answers.Count > 0);
+        Refused = errors.Count > 0 ? errors[0].Args[1] as bool? : null;
         return errors.Count > 0 ? errors[0].Args[0] : answers[0];
     }
 

@@ -212,7 +212,8 @@ public sealed class DownQueuest
 
     private void DecompressErrorBack(string fileName, ResVO? resVO, RequestErorr? error)
     {
-        if (resVO?.name == ScriptBundle && _scriptRepairs < MostScriptRepairs)
+        // A repair frees nothing on a full disk: the player is told at once.
+        if (resVO?.name == ScriptBundle && _scriptRepairs < MostScriptRepairs && !PersistentFileUtil.SaysDiskFull(error?.error))
         {
             _scriptRepairs++;
             LogManager.instance.LogWarning($"The scripts came damaged ({error?.error}): the game repairs and starts again, {_scriptRepairs} of {MostScriptRepairs} times.");
@@ -221,7 +222,7 @@ public sealed class DownQueuest
         }
         else if (RemoveDeCompress(fileName) is { } request)
         {
-            if (resVO?.name == ScriptBundle)
+            if (resVO?.name == ScriptBundle && !PersistentFileUtil.SaysDiskFull(error?.error))
             {
                 LogManager.instance.LogError($"{request.requestURL}: the scripts came damaged {MostScriptRepairs + 1} times in a row; the update stops, and the player is told.");
             }

@@ -209,6 +209,9 @@ public static class PersistentFileUtil
         }
     }
 
+    /// <summary>Whether a failure's text is that of a full disk, as the writes of this class word it.</summary>
+    internal static bool SaysDiskFull(string? failure) => failure?.Contains(DiskFullMessage, StringComparison.Ordinal) == true;
+
     /// <summary>The runtime words a full disk differently on each system, so it is known by its error number.</summary>
     internal static bool IsDiskFull(Exception error)
     {

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using Motte.Client.Resources.Downloads;
+using Motte.Client.Resources.Layout;
 using Motte.Client.Resources.Versions;
 using Motte.Engine.Web;
 
@@ -86,6 +87,11 @@ public sealed class ResManager
 
             if (string.IsNullOrEmpty(version) || !GameVersion.instance.isNeedServerDown)
             {
+                if (!string.IsNullOrEmpty(version))
+                {
+                    UpdateRounds.Forget();
+                }
+
                 action?.Invoke(false, 0);
                 return;
             }
@@ -192,7 +198,8 @@ public sealed class ResManager
         // The alert is the player's only way on, so it must come whatever the script does.
         Log.Guard(() => Fail($"热更新资源下载失败：{request.requestURL},error:{error.error}"));
         var texts = XLocalizationManager.instance;
-        GameAlert.CallAlertWindow(texts.GetResourcesLanguage("hotUpdateError"), texts.GetResourcesLanguage("loading5"), ClickAlertBtn);
+        var problem = PersistentFileUtil.SaysDiskFull(error.error) ? "updateDiskFull" : "hotUpdateError";
+        GameAlert.CallAlertWindow(texts.GetResourcesLanguage(problem), texts.GetResourcesLanguage("loading5"), ClickAlertBtn);
     }
 
     private bool TryEnd()

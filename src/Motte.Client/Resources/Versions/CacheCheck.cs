@@ -57,11 +57,30 @@ internal static class CacheCheck
             _hasRestarted = true;
             GameManager.instance.RestartGame();
         }
+        else if (entry is null && IsInPackage(path))
+        {
+            ReportDamagedPackage($"The bundle {path} of the package cannot be opened: the package is damaged.");
+        }
         else
         {
             StartUpFailure.Show($"The bundle {path} cannot be opened: the game's files are damaged.");
         }
     }
+
+    /// <summary>A file of the package itself is damaged. A repair fetches nothing that would replace it, so the player is told to install the game again.</summary>
+    internal static void ReportDamagedPackage(string message)
+    {
+        LogManager.instance.LogError(message);
+        if (GameStart.Current is { } start)
+        {
+            start.Failure ??= message;
+        }
+
+        var texts = XLocalizationManager.instance;
+        GameAlert.CallAlertWindow(texts.GetResourcesLanguage("reinstall"), texts.GetResourcesLanguage("quit"), _ => GameManager.instance.QuitGame());
+    }
+
+    private static bool IsInPackage(string path) => path.StartsWith(StreamingFileUtil.GetWWWStreamFilePath(""), StringComparison.Ordinal);
 
     private static bool IsCachedAt(ResVO entry, string path) =>
         entry.realPath == path && path == PersistentFileUtil.GetPersistentFilePath(entry.pathGuid);

@@ -31,10 +31,10 @@ public sealed partial class GameVersion
         UnCompressFile.instance.InitData();
 
         ReadVersions();
-        KeepOrDiscardCache();
+        var packagedText = ReadRequiredText(VERSION_NAME, MissingCatalogue) ?? "";
+        KeepOrDiscardCache(AssetManager.GetMD5WithString(packagedText));
 
         var record = !_isNewApp && UsesCache ? PersistentFileUtil.ReadFile(RecordPath) : "";
-        var packagedText = ReadRequiredText(VERSION_NAME, MissingCatalogue) ?? "";
         var packaged = ConvertGameVersionString(packagedText);
         _resVersionConfigDic = ConvertResVO(packaged);
         _resNotABVersionConfigDic = ConvertNotABResVO(packaged);
@@ -46,7 +46,7 @@ public sealed partial class GameVersion
         }
         else
         {
-            StartRecordFrom(packaged);
+            StartRecordFrom(packaged, AssetManager.GetMD5WithString(packagedText));
         }
 
         if (!_isNewApp && record.Length > 0)
@@ -99,7 +99,7 @@ public sealed partial class GameVersion
         }
     }
 
-    private void KeepOrDiscardCache()
+    private void KeepOrDiscardCache(string packageCatalogue)
     {
         var repair = PersistentFileUtil.IsExistFile(PathData.URL_FIXGAME_FILE);
         Log.Info($"安装包版本：{resVersionTime}  当前游戏版本：{curVersionTime}  修复游戏的标识：{repair}");
@@ -121,7 +121,8 @@ public sealed partial class GameVersion
             || vesionForNum(resVersionTime) > vesionForNum(curVersionTime)
             || (!IsExistVersionTimeInPersistent() && !PredefineUtil.IS_RESOURCES)
             || !IsExistVersionInPersistent()
-            || ClaimsTooMuch();
+            || ClaimsTooMuch()
+            || IsBuiltOnAnotherPackage(packageCatalogue, lastVersion);
         AssetManager.isSyncLoadAB = !_isNewApp;
 
         if (_isNewApp)
@@ -132,7 +133,9 @@ public sealed partial class GameVersion
         else if (hasVersion && lastVersion != resVersionTime)
         {
             // Another package over a cache that is no older: the files stay, but the next update compares them all again.
+            // The cache now stands on this package; killed before the version is written, the next start does this again.
             Log.Info($"覆盖安装轻量重置(lastResVersionTime:{lastVersion} -> {resVersionTime})");
+            PersistentFileUtil.TryWriteText(PackageCataloguePath, packageCatalogue);
             PersistentFileUtil.WriteFile(VersionTimePath, resVersionTime);
             curVersionTime = resVersionTime;
         }
@@ -165,6 +168,44 @@ public sealed partial class GameVersion
         LogManager.instance.LogWarning(
             $"{VersionTimePath} in the data folder holds \"{Shorten(curVersionTime.Trim())}\", newer than both the package's version {resVersionTime.Trim()} and the last update it took ({Shorten(taken)}): the cache is discarded.");
         return true;
+    }
+
+    // The version tells packages apart only when it is raised, which nobody does for every edit while developing. A
+    // cache kept over another package of its own version would go on serving the other package's files, and no update
+    // comes for a version that the game already has. Only a package older than its cache keeps it: the next update then
+    // compares every file again.
+    private bool IsBuiltOnAnotherPackage(string packageCatalogue, string lastVersion)
+    {
+        if (!UsesCache)
+        {
+            return false;
+        }
+
+        var builtOn = ReadBuiltOn();
+        if (builtOn == packageCatalogue
+            || (builtOn.Length > 0 && lastVersion != resVersionTime && vesionForNum(resVersionTime) < vesionForNum(curVersionTime)))
+        {
+            return false;
+        }
+
+        Log.Plain(
+            builtOn.Length == 0
+                ? "The cache does not say which package it was built on: it is discarded."
+                : $"This package at version {resVersionTime.Trim()} is not the one that the cache was built on: the cache is discarded.",
+            LogLevel.Info);
+        return true;
+    }
+
+    private static string ReadBuiltOn()
+    {
+        try
+        {
+            return PersistentFileUtil.IsExistFile(PackageCataloguePath) ? PersistentFileUtil.ReadFile(PackageCataloguePath).Trim() : "";
+        }
+        catch (Exception error) when (PersistentFileUtil.IsFileError(error))
+        {
+            return "";
+        }
     }
 
     /// <summary>Enough of a text that is not what it should be to recognise it in a log line.</summary>
@@ -208,8 +249,11 @@ public sealed partial class GameVersion
     }
 
     /// <summary>Bundles that still sit in a container stay out of the local catalogue until they are unpacked.</summary>
-    private void StartRecordFrom(Serialization? packaged)
+    /// <param name="packageCatalogue">The hash of the package's catalogue, which the cache is built on from now on.</param>
+    private void StartRecordFrom(Serialization? packaged, string packageCatalogue)
     {
+        // Before the record: a start that finds the record finds this too.
+        PersistentFileUtil.TryWriteText(PackageCataloguePath, packageCatalogue);
         var containers = DecompressPackageFileManager.instance;
         containers.InitFileInfo();
         var bundles = ConvertResVO(packaged).Where(pair => PredefineUtil.IS_RESOURCES || containers.GetInfo(pair.Key) is null).ToDictionary();

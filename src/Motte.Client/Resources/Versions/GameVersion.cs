@@ -58,6 +58,9 @@ public sealed partial class GameVersion
     /// <summary>Where the version record lies in the data folder.</summary>
     internal static string RecordPath => PathData.URL_UNCOMPRESS_ASSET + "/" + VERSION_NAME;
 
+    /// <summary>The hash of the package catalogue that the cache was started from.</summary>
+    internal static string PackageCataloguePath => PathData.URL_UNCOMPRESS_ASSET + "/PackageCatalogue.txt";
+
     /// <summary>Whether the package carries its bundles as single files, without containers.</summary>
     public static bool IsNoLzmaCompress() => _isNoLzmaCompress ??= string.IsNullOrEmpty(BuiltInText.Read(BuiltInText.ContainerIndex));
 

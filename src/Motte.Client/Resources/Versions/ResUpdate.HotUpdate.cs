@@ -42,6 +42,12 @@ public sealed partial class ResUpdate
             return;
         }
 
+        if (UpdateRounds.IsSpent(version))
+        {
+            Refuse(version, $"it has been installed {UpdateRounds.MostRounds} times, and each time the start found some of its files damaged", "updateBroken");
+            return;
+        }
+
         var number = GameVersion.instance.vesionForNum(version);
         var address = serverVersionPath.Replace(".txt", $"_{number}_zip.txt", StringComparison.Ordinal);
         Fetch(address, version, serverVersionPathBack);
@@ -70,6 +76,7 @@ public sealed partial class ResUpdate
 
         // Before the stamp: killed in between, the next start has an older version than the one remembered, which it trusts.
         Preferences.SetString(GameVersion.LastUpdateVersionKey, GameVersion.instance.serverVersionTime);
+        UpdateRounds.NoteInstalled(GameVersion.instance.serverVersionTime, GameVersion.instance.curVersionTime);
         Preferences.Save();
         if (!PersistentFileUtil.TryWriteText(GameVersion.VersionTimePath, GameVersion.instance.serverVersionTime))
         {
@@ -117,12 +124,12 @@ public sealed partial class ResUpdate
 
     // The game keeps what it has, which is all that it can trust. The event comes last, so that a game that handles
     // it may put its own way on in the place of this alert.
-    private static void Refuse(string version, string reason)
+    private static void Refuse(string version, string reason, string alertKey = "updateRefused")
     {
         var text = $"The update to version {version.Trim()} is refused: {reason}.";
         LogManager.instance.LogError(text);
         var texts = XLocalizationManager.instance;
-        GameAlert.CallAlertWindow(texts.GetResourcesLanguage("updateRefused"), texts.GetResourcesLanguage("loading5"), _ => GameAlert.DestoryAlertWindow());
+        GameAlert.CallAlertWindow(texts.GetResourcesLanguage(alertKey), texts.GetResourcesLanguage("loading5"), _ => GameAlert.DestoryAlertWindow());
         RaiseError(text, refused: true);
     }
 
@@ -172,11 +179,12 @@ public sealed partial class ResUpdate
         }
         else
         {
-            GetServerVersion_Success(catalogue, compared);
+            GetServerVersion_Success(version, catalogue, compared);
         }
     }
 
-    private void GetServerVersion_Success(byte[] body, Action<Dictionary<string, ResVO>?> compared)
+    // The catalogue is the one that the key vouches for, so fetching it again would bring the same fault.
+    private void GetServerVersion_Success(string version, byte[] body, Action<Dictionary<string, ResVO>?> compared)
     {
         try
         {
@@ -184,9 +192,7 @@ public sealed partial class ResUpdate
         }
         catch (Exception error) when (error is InvalidDataException or IOException or JsonException)
         {
-            var text = $"parser version_zip.txt error:{error.Message}.{error.StackTrace}";
-            LogManager.instance.LogError(text);
-            RaiseError(text);
+            Refuse(version, $"its catalogue cannot be used ({error.Message.TrimEnd('.')})");
             return;
         }
 
