@@ -15,8 +15,6 @@ public sealed class ReplyQueue
 
     public int Count => _items.Count;
 
-    internal bool IsEmpty => _items.IsEmpty;
-
     public void Enqueue(object? item) => _items.Enqueue(item);
 
     /// <summary>Null when the queue is empty.</summary>
@@ -25,6 +23,9 @@ public sealed class ReplyQueue
     public void Clear() => _items.Clear();
 
     internal bool TryDequeue(out object? item) => _items.TryDequeue(out item);
+
+    /// <summary>Whether the newest connection event that waits says already that the link is lost.</summary>
+    internal bool TellsOfLostLink() => _items.OfType<SocketEvent>().LastOrDefault()?.IsDisconnect() == true;
 
     /// <summary>Empties the queue, except perhaps for the first protocol error and the first event of a lost link.</summary>
     /// <returns>Whether an event of a lost link was kept.</returns>
