@@ -116,6 +116,15 @@ public sealed class FrameTests : LinkTest
         """);
 
     [Fact]
+    public void A_script_cannot_have_a_stream_copy_from_an_address_of_its_choosing() => Game.Lua("""
+        local stream = GameFrameWork.Tavrin.SocketStream()
+        stream:InitStream(16)
+        local ok, message = pcall(function() stream:CopyInByIntPtr(4096, 16) end)
+        assert(not ok and message:find("CopyInByIntPtr"), message)
+        assert(stream.position == 0)
+        """);
+
+    [Fact]
     public void Texts_inside_a_body_are_decoded_on_request()
     {
         var packed = Convert.ToBase64String(Frame("城 gate", compressed: true)[BodyOffset..]);
