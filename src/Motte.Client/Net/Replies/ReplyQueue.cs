@@ -15,6 +15,8 @@ public sealed class ReplyQueue
 
     public int Count => _items.Count;
 
+    internal bool IsEmpty => _items.IsEmpty;
+
     public void Enqueue(object? item) => _items.Enqueue(item);
 
     /// <summary>Null when the queue is empty.</summary>
