@@ -165,18 +165,40 @@ public sealed partial class GameStartProgress : Windows
     [OnShutdown]
     private static void Shutdown() => _isInitShow = _isFirstFrameReported = false;
 
+    /// <summary>
+    /// An event that lacks an argument, or has one that is no number where a number belongs, is ignored with an error
+    /// that names the sending script: the sender and the listeners after this one go on.
+    /// </summary>
+    private static void Hear(string name, (int Count, string What) needs, Action<object?[]> handler, object?[] args)
+    {
+        try
+        {
+            if (args.Length < needs.Count)
+            {
+                throw new ArgumentException($"it needs {needs.What}, and came with {args.Length} argument{(args.Length == 1 ? "" : "s")}.");
+            }
+
+            handler(args);
+        }
+        catch (Exception error)
+        {
+            var message = $"The loading screen ignores \"{name}\": {error.Message}";
+            LogManager.instance.LogError(LuaManager.luaSvr?.State.Traceback(message) ?? message + "\n" + error.StackTrace);
+        }
+    }
+
     private void Listen()
     {
-        On(GameEventType.UPDATE_GAME_START_PROGRESS_TIPS, args => OnUpdateTips(args[0]?.ToString()));
-        On(GameEventType.UPDATE_GAME_START_PROGRESS, OnUpdateProgress);
-        On(GameEventType.DISABLE_GAME_START_PROGRESS, _ => OnDiableProgress());
-        On(GameEventType.START_GAME_START_PROGRESS_TIPS, _ => OnStartShowTips());
-        On(GameEventType.GAME_START_SET_PROGRESS_SHOW, args => SetProgressBarShow(args[0]));
-        On(GameEventType.GAME_START_SET_TIPS_SHOW, args => SetTipsBarShow(args[0]));
-        On(GameEventType.LANGUAGE_TRANS_CAMERA, _ => LanguageTransCamera());
+        On(GameEventType.UPDATE_GAME_START_PROGRESS_TIPS, (1, "a text"), args => OnUpdateTips(args[0]?.ToString()));
+        On(GameEventType.UPDATE_GAME_START_PROGRESS, (3, "a stage, a fraction and a weight"), OnUpdateProgress);
+        On(GameEventType.DISABLE_GAME_START_PROGRESS, (0, ""), _ => OnDiableProgress());
+        On(GameEventType.START_GAME_START_PROGRESS_TIPS, (0, ""), _ => OnStartShowTips());
+        On(GameEventType.GAME_START_SET_PROGRESS_SHOW, (1, "a flag"), args => SetProgressBarShow(args[0]));
+        On(GameEventType.GAME_START_SET_TIPS_SHOW, (1, "a flag"), args => SetTipsBarShow(args[0]));
+        On(GameEventType.LANGUAGE_TRANS_CAMERA, (0, ""), _ => LanguageTransCamera());
 
-        void On(string name, Action<object?[]> handler) =>
-            _registrations.Add((name, EventManager.instance.AddHandler(name, (_, _, args) => handler(args ?? []))));
+        void On(string name, (int, string) needs, Action<object?[]> handler) =>
+            _registrations.Add((name, EventManager.instance.AddHandler(name, (_, _, args) => Hear(name, needs, handler, args ?? []))));
     }
 
     /// <param name="args">Stage, fraction, the stage's weight and, optionally, whether the game is nearly ready.</param>

@@ -97,6 +97,36 @@ public sealed class LoadingScreenTests
     }
 
     [Fact]
+    public void An_event_without_its_arguments_is_ignored_with_an_error_and_the_sender_and_later_listeners_go_on()
+    {
+        using var game = TestGame.Start(TestContent.Minimal.Appending(TestContent.MainScript, "function Main.Start() end"));
+        game.Lua("""
+            Later = {}
+            for _, name in ipairs({ "UPDATE_GAME_START_PROGRESS_TIPS", "UPDATE_GAME_START_PROGRESS", "GAME_START_SET_PROGRESS_SHOW", "GAME_START_SET_TIPS_SHOW" }) do
+                EventManager.instance:AddHandler(name, function() Later[#Later + 1] = name end)
+            end
+            """);
+        string[] sends =
+        [
+            "'UPDATE_GAME_START_PROGRESS_TIPS'", "'GAME_START_SET_PROGRESS_SHOW'", "'GAME_START_SET_TIPS_SHOW'",
+            "'UPDATE_GAME_START_PROGRESS', nil, 3, 1", "'UPDATE_GAME_START_PROGRESS', nil, 'three', 1, 0.5",
+        ];
+
+        foreach (var send in sends)
+        {
+            game.Lua($"""
+                local ok, message = pcall(function() EventManager.instance:SendEvent({send}) end)
+                assert(ok, message)
+                """);
+        }
+
+        Assert.Equal(5, game.Lua<int>("return #Later"));
+        var ignored = game.Console.Where(line => line.StartsWith("The loading screen ignores", StringComparison.Ordinal)).ToList();
+        Assert.Equal(sends.Select(send => send.Split(',')[0].Replace('\'', '"')), ignored.Select(line => line.Split(':')[0][27..]));
+        Assert.All(ignored, line => Assert.Contains("\n\tscript:1: in function", line));
+    }
+
+    [Fact]
     public void A_closed_screen_lets_its_packaged_picture_go_and_shows_it_again_when_opened()
     {
         using var game = TestGame.Start(TestContent.Minimal.With("Package/loadingBg.jpg", new Texture(4, 2).EncodeJpeg()));

@@ -73,6 +73,69 @@ public sealed class LevelManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_sub_scene_unloaded_in_the_frame_it_was_asked_for_is_never_initialised()
+    {
+        foreach (var manager in new LevelManagerBase[] { Levels, KeepingManager() })
+        {
+            manager.LoadAddLevel("City.scene");
+            manager.UnLoadAddLevel("City.scene");
+            AssertHeard("City.BeforeInit City.BeforeDispose City.Dispose");
+
+            // With its bundle open, the engine's load is asked for at once.
+            manager.LoadAddLevel("City.scene");
+            AssertHeard("City.BeforeInit City.Init");
+            manager.UnLoadAddLevel("City.scene");
+            manager.LoadAddLevel("City.scene");
+            manager.UnLoadAddLevel("City.scene");
+            AssertHeard("City.BeforeDispose City.Dispose City.BeforeInit City.BeforeDispose City.Dispose");
+            _game.Lua("Frames = {}");
+            _game.Step();
+            Assert.Equal((false, 0), (_game.Lua("return Frames.City ~= nil"), Loaded().Count()));
+
+            manager.LoadAddLevel("City.scene");
+            manager.UnLoadAddLevel("City.scene");
+            manager.LoadAddLevel("City.scene");
+            AssertHeard("City.BeforeInit City.BeforeDispose City.Dispose City.BeforeInit City.Init");
+            Assert.Equal(["City"], Loaded());
+            manager.UnLoadAddLevel("City.scene");
+            AssertHeard("City.BeforeDispose City.Dispose");
+        }
+    }
+
+    [Theory]
+    [InlineData(false, "Nowhere.scene", null)]
+    [InlineData(true, "Nowhere.scene", null)]
+    [InlineData(false, "World.scene", "Art/unlisted.mat")]
+    public void A_switch_to_what_no_catalogue_lists_is_dropped_with_an_error_and_the_next_goes_ahead(bool keeps, string scene, string? shared)
+    {
+        var keeping = keeps ? KeepingManager() : null;
+        Switch("City.scene", null);
+        AssertHeard("City.BeforeInit City.Init");
+
+        Switch(scene, shared is null ? null : [shared]);
+        AssertHeard("");
+        var unlisted = shared ?? "Scenes/" + scene;
+        Assert.Contains(_game.Console, line => line.StartsWith($"LoadLevel(\"{scene}\") is dropped: no catalogue lists ", StringComparison.Ordinal)
+            && line.Contains(unlisted + ". The game stays in City.scene.", StringComparison.OrdinalIgnoreCase));
+
+        Switch("World.scene", null);
+        AssertHeard("City.BeforeDispose World.BeforeInit City.Dispose World.Init");
+        Assert.Equal(["World"], Loaded());
+
+        void Switch(string name, string[]? paths)
+        {
+            if (keeping is null)
+            {
+                Levels.LoadLevel(name, paths);
+            }
+            else
+            {
+                keeping.LoadLevel(name, paths);
+            }
+        }
+    }
+
+    [Fact]
     public void A_kept_scene_is_exited_and_re_entered_and_any_other_is_loaded_anew()
     {
         var keeping = KeepingManager();
@@ -156,10 +219,10 @@ public sealed class LevelManagerTests : IDisposable
         AssertHeard("City.BeforeInit City.BeforeDispose City.Dispose");
         Assert.Empty(Loaded());
 
-        // This one waits for ever, for an asset that no catalogue lists.
-        Levels.LoadLevel("World.scene", ["Art/unlisted.mat"]);
+        // These still wait for their bundles when the restart comes.
+        Levels.LoadLevel("World.scene", ["Art/stone.mat"]);
         var keeping = KeepingManager();
-        keeping.LoadLevel("World.scene", ["Art/unlisted.mat"]);
+        keeping.LoadLevel("World.scene", ["Art/stone.mat"]);
         _game.SoftRestart();
         Assert.Equal("Start", SceneLoader.Active.Name);
 

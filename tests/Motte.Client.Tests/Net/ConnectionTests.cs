@@ -60,6 +60,25 @@ public sealed class ConnectionTests : LinkTest
     }
 
     [Fact]
+    public void What_came_before_the_server_closed_is_dispatched_in_order_ahead_of_the_disconnect()
+    {
+        const int Other = 11;
+        var heard = new List<string?>();
+        AppFrame.instance.RegisterReceiver(Other, Command, reply => heard.Add(reply.serverData as string));
+        Connect();
+        Connection.socketEventHandler = each => heard.Add(each.type);
+        Connection.protocolEventHandler = each => heard.Add($"{each.state} {each.response!.instruction!.serverData}");
+
+        Peer.Send([.. Frame("first", module: Other), .. Frame("back at six", state: 5), .. Frame("last", module: Other)]);
+        Peer.Close();
+
+        // The link's threads end only once the close is complete, so nothing reaches the queue after this.
+        Await(() => LinkThreads() == 0);
+        Game.Step();
+        Assert.Equal(["first", "5 back at six", "last", SocketEvent.DISCONNECT], heard);
+    }
+
+    [Fact]
     public void A_peer_that_resets_at_once_never_leaves_a_dead_link_connected()
     {
         for (var attempt = 0; attempt < 100; attempt++)

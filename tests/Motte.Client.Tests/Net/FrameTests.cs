@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Collections;
 using System.Net.Sockets;
 using System.Text;
+using System.Text.Json.Nodes;
 using Motte.Client.Net.Connection;
 using Motte.Client.Net.Frames;
 using Motte.Client.Net.Replies;
@@ -30,6 +31,30 @@ public sealed class FrameTests : LinkTest
         Assert.Equal("9120131400000015A0FF65C3000000010000000A000000030000000000", Convert.ToHexString(empty));
         var second = ReadRequest();
         Assert.Equal((2, true, """{"list":{"1":"城"}}"""), (second.Serial, second.IsIntact, Encoding.UTF8.GetString(second.Body)));
+    }
+
+    [Fact]
+    public void A_request_carries_the_table_a_script_gave_and_a_single_value_is_refused_unsent()
+    {
+        Connect();
+        Game.Lua("""
+            local frame = GameFrameWork.AppFrame.instance
+            GameLuaCommand(20):LuaRegisterHandler(1, nil, nil, function(request) request.serverData = { b = { true } } end)
+            frame:SimpleInstrSend(10, 3, { a = 1, list = { 1, 2 } }, nil, false, 0)
+            LuaManager.SimpleInstrSend(10, 3, { a = 1, list = { 1, 2 } }, nil, false, 0)
+            frame:SimpleInstrSend(20, 1, nil, nil, false, 0)
+            for _, single in ipairs({ "text", 5, true, print }) do
+                local ok, message = pcall(frame.SimpleInstrSend, frame, 10, 3, single, nil, false, 0)
+                assert(not ok and message:find("nothing was sent"), message)
+            end
+            frame:SimpleInstrSend(10, 3, { c = "last" }, nil, false, 0)
+            """);
+
+        string[] expected = ["""{"a":1,"list":{"1":1,"2":2}}""", """{"a":1,"list":{"1":1,"2":2}}""", """{"b":{"1":true}}""", """{"c":"last"}"""];
+        var sent = expected.Select(_ => ReadRequest()).ToList();
+        Assert.Equal([1, 2, 3, 4], sent.Select(request => request.Serial));
+        Assert.All(expected.Zip(sent), pair => Assert.True(
+            JsonNode.DeepEquals(JsonNode.Parse(pair.First), JsonNode.Parse(pair.Second.Body)), Encoding.UTF8.GetString(pair.Second.Body)));
     }
 
     [Fact]
@@ -113,6 +138,15 @@ public sealed class FrameTests : LinkTest
         assert(stream:ReadShort() == -2 and stream:ReadInt() == 0x01020304 and stream:ReadLong() == 2^40 and stream:ReadFloat() == 1.5)
         assert(stream:ReadDoubld() == 0.1 and stream:ReadBoolean() and stream:ReadString(3) == "城")
         assert(not pcall(stream.ReadByte, stream))
+        """);
+
+    [Fact]
+    public void A_script_cannot_have_a_stream_copy_from_an_address_of_its_choosing() => Game.Lua("""
+        local stream = GameFrameWork.Tavrin.SocketStream()
+        stream:InitStream(16)
+        local ok, message = pcall(function() stream:CopyInByIntPtr(4096, 16) end)
+        assert(not ok and message:find("CopyInByIntPtr"), message)
+        assert(stream.position == 0)
         """);
 
     [Fact]

@@ -17,7 +17,7 @@ public sealed class LevelManager : LevelManagerBase
     /// <param name="isClearSceneAsset">Has no effect.</param>
     public void LoadLevel(string sceneName, string[]? commonAssetPaths = null, bool isClearSceneAsset = true)
     {
-        if (TryBeginSwitch(sceneName))
+        if (TryBeginSwitch(sceneName, commonAssetPaths))
         {
             Call(LastScene, scene => scene.BeforeDispose(IsSameScene));
             Call(curScene, scene => scene.BeforeInit(IsSameScene));

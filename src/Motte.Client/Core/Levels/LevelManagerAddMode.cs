@@ -32,7 +32,7 @@ public sealed class LevelManagerAddMode : LevelManagerBase
     /// <param name="luaGc">Whether to free unused assets at the end of the switch.</param>
     public void LoadLevel(string sceneName, string[]? commonAssetPaths = null, bool isClearSceneAsset = true, bool luaGc = false)
     {
-        if (!TryBeginSwitch(sceneName))
+        if (!TryBeginSwitch(sceneName, commonAssetPaths))
         {
             return;
         }

@@ -1,5 +1,6 @@
 using Motte.Client.Platform.Reports;
 using Motte.Client.Resources;
+using Motte.Client.Resources.Bundles;
 using Motte.Client.Resources.Layout;
 using Motte.Engine.Bundles;
 
@@ -15,6 +16,10 @@ public abstract class LevelManagerBase : ILevelManager
 
     private readonly OrderedDictionary<string, IScene> _sceneMap = [];
     private readonly OrderedDictionary<string, IScene?> _aliveAddScene = [];
+
+    // The latest request of each sub-scene that is loaded or on its way. A load that an unload, or a later request,
+    // has overtaken is dropped: the handler would be initialised after its Dispose, with no scene.
+    private readonly Dictionary<string, object> _addRequests = [];
     private bool _isSceneChange;
     private DateTime _startTime;
 
@@ -81,18 +86,20 @@ public abstract class LevelManagerBase : ILevelManager
         var handler = GetSceneByName(sceneName);
         if (!_isSceneChange && _aliveAddScene.TryAdd(sceneName, handler))
         {
+            var request = _addRequests[sceneName] = new object();
             Call(handler, scene => scene.BeforeInit(LastSceneName == sceneName));
-            var generation = _generation;
             AssetManager.LoadAsset(GetScenePath(sceneName), (_, _) => OnBundleLoaded(), null);
 
             void OnBundleLoaded()
             {
-                // It may have been unloaded again while its bundle was on the way.
-                if (generation == _generation && _aliveAddScene.ContainsKey(sceneName))
+                if (IsWanted())
                 {
-                    AskEngine(sceneName, SceneLoadMode.Additive);
+                    AskEngine(sceneName, SceneLoadMode.Additive, IsWanted);
                 }
             }
+
+            // Asked again when the engine's turn comes, since the unload may come in the same frame as the bundle.
+            bool IsWanted() => _addRequests.GetValueOrDefault(sceneName) == request;
         }
     }
 
@@ -104,6 +111,7 @@ public abstract class LevelManagerBase : ILevelManager
             SceneLoader.Unload(GetSceneName(sceneName));
             Call(handler, scene => scene.Dispose(curSceneName == sceneName));
             _aliveAddScene.Remove(sceneName);
+            _addRequests.Remove(sceneName);
         }
     }
 
@@ -118,6 +126,7 @@ public abstract class LevelManagerBase : ILevelManager
         End(curSceneName, curScene, IsSameScene);
         curSceneName = null;
         _aliveAddScene.Clear();
+        _addRequests.Clear();
         _sceneMap.Clear();
         _isSceneChange = false;
         _generation++;
@@ -146,15 +155,26 @@ public abstract class LevelManagerBase : ILevelManager
         Log.Info("Unused assets are unloaded.");
     }
 
-    /// <summary>Makes a scene the current one, unless a switch is under way.</summary>
-    private protected bool TryBeginSwitch(string sceneName)
+    /// <summary>
+    /// Makes a scene the current one, unless a switch is under way. A switch that would wait for ever, for a bundle
+    /// that no catalogue lists, is refused with an error before the old scene hears of it.
+    /// </summary>
+    private protected bool TryBeginSwitch(string sceneName, string[]? commonAssetPaths)
     {
-        if (!_isSceneChange)
+        if (_isSceneChange)
         {
-            (LastSceneName, curSceneName) = (curSceneName, sceneName);
+            return false;
         }
 
-        return !_isSceneChange;
+        if (UnlistedPathOf(sceneName, commonAssetPaths) is { } unlisted)
+        {
+            var message = $"LoadLevel(\"{sceneName}\") is dropped: no catalogue lists {unlisted}. The game stays in {curSceneName ?? "no scene"}.";
+            LogManager.instance.LogError(LuaManager.luaSvr?.State.Traceback(message) ?? message);
+            return false;
+        }
+
+        (LastSceneName, curSceneName) = (curSceneName, sceneName);
+        return true;
     }
 
     /// <summary>Loads the shared assets, then the scene's bundle, then the scene. The start scene needs no bundle.</summary>
@@ -199,6 +219,17 @@ public abstract class LevelManagerBase : ILevelManager
 
     private protected void StartTiming() => _startTime = Time.UtcNow;
 
+    /// <summary>The start scene, and loose assets of a development build, need no catalogue.</summary>
+    private string? UnlistedPathOf(string sceneName, string[]? commonAssetPaths)
+    {
+        if (sceneName == GameStartScene || PredefineUtil.IS_RESOURCES)
+        {
+            return null;
+        }
+
+        return (commonAssetPaths ?? []).Select(PathData.Normalise).Prepend(GetScenePath(sceneName)).FirstOrDefault(path => !BundleResolver.IsListed(path));
+    }
+
     /// <summary>Follows the old scene's last hook: tidies up, enters the new scene and reports how long all of it took.</summary>
     private protected void FinishSwitch(Action? freeUnused, Action enter)
     {
@@ -236,10 +267,10 @@ public abstract class LevelManagerBase : ILevelManager
     [OnShutdown]
     private static void Shutdown() => AdditiveLoads.Clear();
 
-    private void AskEngine(string sceneName, SceneLoadMode mode)
+    private void AskEngine(string sceneName, SceneLoadMode mode, Func<bool>? isWanted = null)
     {
         var generation = _generation;
-        var load = SceneLoader.LoadIf(() => generation == _generation, GetSceneName(sceneName), mode);
+        var load = SceneLoader.LoadIf(() => generation == _generation && (isWanted?.Invoke() ?? true), GetSceneName(sceneName), mode);
         if (mode == SceneLoadMode.Additive)
         {
             AdditiveLoads.Enqueue(this);

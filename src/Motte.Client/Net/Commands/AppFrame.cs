@@ -1,4 +1,5 @@
 using Motte.Client.Net.Connection;
+using Motte.Client.Net.Frames;
 
 namespace Motte.Client.Net.Commands;
 
@@ -30,9 +31,11 @@ public sealed class AppFrame
     public void RegisterReceiver(int moduleId, int cmd, SendHandler? handler) => Register(_receiveHandlerDic, moduleId, cmd, handler);
 
     /// <summary>Runs the command's send handler and then sends, if there is a link. Always gives 0.</summary>
+    /// <param name="data">A table, a list or a record; a script's table is sent as <c>LuaManager.SimpleInstrSend</c> sends it.</param>
+    /// <exception cref="ArgumentException">The data is a single value, such as a text; nothing is sent.</exception>
     public int SimpleInstrSend(int moduleId, int cmd, object? data = null, object? clientData = null, bool showLoading = false, int duration = 0)
     {
-        SendInstruction(new Instruction(moduleId, cmd, data, InstructionType.TYPE_SEND, clientData, showLoading, duration)
+        SendInstruction(new Instruction(moduleId, cmd, RequestBody.Of(data), InstructionType.TYPE_SEND, clientData, showLoading, duration)
         {
             clientSendTime = ServerTimeManager.instance.curTime,
         });

@@ -110,7 +110,9 @@ public sealed partial class SocketConnection
         }
         else if (protocolEventHandler is not null && ResponseType.DescribeError(response.stateCode) is { } description)
         {
-            responese.Enqueue(new ProtocolEvent(ProtocolEvent.PROTOCOL_STATE_ERROR, response.stateCode, description, response));
+            // Handled in its reply's place, not behind what was queued after it: a maintenance reply comes before the
+            // close that follows it.
+            DoProtocolEvent(new ProtocolEvent(ProtocolEvent.PROTOCOL_STATE_ERROR, response.stateCode, description, response));
         }
         else
         {

@@ -125,14 +125,18 @@ public sealed partial class SocketConnection
     /// <summary>The portable code of a socket error, which is the same on every system; null for other errors.</summary>
     internal static int? CodeOf(Exception error) => (int?)(error as SocketException)?.SocketErrorCode;
 
-    /// <summary>A pair closes its own link at most once, and never a newer one.</summary>
+    /// <summary>
+    /// Ends a link whose own thread met its end. A pair closes its own link at most once, and never a newer one. What
+    /// the link received is still the scripts', and reaches them before the news of the close: a server that answers
+    /// and then closes, as it does for maintenance, is heard to the end.
+    /// </summary>
     internal void CloseLink(SocketThread link, int errorId)
     {
         lock (_gate)
         {
             if (link.IsRunning)
             {
-                Disconnect(true, true, errorId);
+                Disconnect(isDispathEvent: !responese.TellsOfLostLink(), isClearBufResponses: false, errorId);
             }
         }
     }

@@ -11,9 +11,6 @@ internal sealed class SocketThread
 
     private static readonly TimeSpan BackgroundLimit = TimeSpan.FromSeconds(180);
 
-    /// <summary>Closing drops the queued replies, so the last ones of a link that has ended get this long to be dispatched.</summary>
-    private static readonly TimeSpan LastReplyGrace = TimeSpan.FromMilliseconds(20);
-
     /// <summary>The states in which a thread does no more work, in the order they are reported.</summary>
     private static readonly ThreadState[] HaltedStates =
     [
@@ -101,11 +98,6 @@ internal sealed class SocketThread
         catch (Exception error)
         {
             code = SocketConnection.CodeOf(error) ?? otherErrorCode;
-        }
-
-        if (IsRunning && !_connection.responese.IsEmpty)
-        {
-            Thread.Sleep(LastReplyGrace);
         }
 
         _connection.CloseLink(this, code);

@@ -13,7 +13,8 @@ internal sealed record Request(int sn, int dest, int cmd, double sendSysTime, ob
 
     public SocketStream ToFrame()
     {
-        var body = value is null ? "" : SamePropertyObjectUtil.CopyObjToJson(value)!.ToString();
+        // A send handler may have put a script table, or a single value, in place of the data.
+        var body = RequestBody.Of(value) is { } data ? SamePropertyObjectUtil.CopyObjToJson(data)!.ToString() : "";
         var bodyLength = Encoding.UTF8.GetByteCount(body);
 
         var frame = new SocketStream();

@@ -34,7 +34,11 @@ public sealed class SocketStream
         Array.Copy(dataBytes, 0, srcBuf, index, length);
     }
 
-    public void CopyInByIntPtr(IntPtr ptr, int size)
+    /// <summary>
+    /// Copies native memory to the start of the buffer. Native code only: an address that a script could name would let
+    /// it read anywhere, and end the process with an access violation.
+    /// </summary>
+    internal void CopyInByIntPtr(IntPtr ptr, int size)
     {
         if (ptr != IntPtr.Zero)
         {

@@ -26,6 +26,9 @@ public sealed class ReplyQueue
 
     internal bool TryDequeue(out object? item) => _items.TryDequeue(out item);
 
+    /// <summary>Whether the newest connection event that waits says already that the link is lost.</summary>
+    internal bool TellsOfLostLink() => _items.OfType<SocketEvent>().LastOrDefault()?.IsDisconnect() == true;
+
     /// <summary>Empties the queue, except perhaps for the first protocol error and the first event of a lost link.</summary>
     /// <returns>Whether an event of a lost link was kept.</returns>
     internal bool DropReplies(bool keepFailures)

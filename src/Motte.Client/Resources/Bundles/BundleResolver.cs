@@ -38,7 +38,7 @@ internal static class BundleResolver
     /// <summary>The catalogue entry of the bundle that holds a full asset path; null, with a warning, when there is none.</summary>
     public static ResVO? FindBundleOf(string assetPath)
     {
-        if (GameVersion.instance.GetResVOByResourcePath(TypeAB.GetFileABPath(assetPath)) is { guidName.Length: > 0 } entry)
+        if (ListedBundleOf(assetPath) is { } entry)
         {
             return entry;
         }
@@ -46,6 +46,12 @@ internal static class BundleResolver
         WarnNotListed(assetPath);
         return null;
     }
+
+    /// <summary>Whether a catalogue lists the bundle of a full asset path. Says nothing when none does.</summary>
+    public static bool IsListed(string assetPath) => ListedBundleOf(assetPath) is not null;
+
+    private static ResVO? ListedBundleOf(string assetPath) =>
+        GameVersion.instance.GetResVOByResourcePath(TypeAB.GetFileABPath(assetPath)) is { guidName.Length: > 0 } entry ? entry : null;
 
     /// <summary>A script that asks for an asset of no catalogue is told where, and during the start it stops the start.</summary>
     private static void WarnNotListed(string path)
