@@ -1,4 +1,5 @@
 using System.Text;
+using Motte.Client.Core.Utilities;
 using Motte.Client.Text;
 using Motte.Client.Ui;
 using Motte.Client.World;
@@ -16,7 +17,7 @@ public sealed class LocalizationTests : IDisposable
         ("GameData/language_F/en/Shop.txt", "KEY,English\r\n\r\n\tbuy,Buy\nlist,a, b\\nc\nempty,\nlone\ntwice,1\ntwice,2\ntap,Click\ntap Mobile,Tap\norder,[&1&] then [&0&]"),
         ("GameData/language_F/en/Pairs.txt", "// no header\nname = A = B\nbroken"),
         ("GameData/language_F/zh-CN/Shop.txt", "KEY,Chinese\nbuy,购买\norder,先[&0&]后[&1&]"),
-        ("GameData/language_F/ar/Shop.txt", "KEY,Arabic\nbuy,\u0628\u064A\u062A"));
+        ("GameData/language_F/ar/Shop.txt", "KEY,Arabic\nbuy,\u0628\u064A\u062A\norder,[&0&] \u0628\u064A\u062A\nready,\uFE96\uFEF4\uFE91 [&0&]"));
 
     public LocalizationTests() => Texts.ChangeLg("en");
 
@@ -36,6 +37,31 @@ public sealed class LocalizationTests : IDisposable
         Assert.All(cases, one => Assert.Equal(one.Text, Texts.GetValue(one.File, one.Key)));
         Assert.Single(_game.Console, line => line.Contains("Localization key 'twice' is already present"));
         Assert.Contains(_game.Console, line => line.Contains("No localization data present (key：buy)"));
+    }
+
+    [Fact]
+    public void An_arabic_text_and_its_parameters_are_prepared_each_on_its_own()
+    {
+        // "order" is typed, "ready" the same text prepared; either shows the house to the left of the name in its place.
+        const string Name = "\u0633\u0644\u0627\u0645";
+        const string House = "\uFE96\uFEF4\uFE91";
+        string drawnName = StringUtil.albTrans(null, Name, true);
+        var owner = new SceneObject("Label");
+        owner.Transform.SetParent(LayerManager.instance.UI!.Transform, false);
+        var label = owner.AddComponent<UILabel>();
+        var localized = owner.AddComponent<XUILocalize>();
+        localized.fileName = "Shop";
+        Texts.ChangeLg("ar");
+
+        foreach (var (key, name, shown) in new[]
+        {
+            ("order", drawnName, $"{House} {drawnName}"), ("order", Name, $"{House} {drawnName}"),
+            ("ready", Name, $"{House} {drawnName}"), ("ready", drawnName, $"{House} {drawnName}"), ("order", "Ada 7", $"{House} Ada 7"),
+        })
+        {
+            _game.Lua("local text, key, name = ...; text:ChangeKeyAndReplace(key, { { name } })", localized, key, name);
+            Assert.Equal(shown, label.text);
+        }
     }
 
     [Fact]
