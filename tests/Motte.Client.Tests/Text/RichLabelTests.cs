@@ -142,6 +142,36 @@ public sealed class RichLabelTests : IDisposable
     }
 
     [Fact]
+    public void Typed_arabic_in_an_arabic_interface_shows_as_it_would_prepared()
+    {
+        UseLanguage("ar");
+        _game.Lua("""
+            clicks = ""
+            RichLabelManager.intance:RegisterLinkKeyHandler("place", function(key, data) clicks = clicks .. key .. data end)
+            """);
+        string[] texts =
+        [
+            "واحد[#BR]اثنان", "واحد [#C100]اثنان[#CEND] ثلاثة", "واحد اثنان ثلاثة أربعة خمسة ستة سبعة", "س 10+5[#BR]]ب[",
+            "واحد [#12] اثنان ثلاثة",
+        ];
+        foreach (string text in texts)
+        {
+            var (typed, prepared) = (NewLabel(120), NewLabel(120));
+            typed.SetTextWithParam(text, "!");
+            prepared.text = LuaManager.ArabStrTrans(text);
+            Assert.Equal(RowsOnScreen(prepared), RowsOnScreen(typed));
+            Assert.Equal(LuaManager.ArabStrTrans(text.Split("[#BR]")[0].Split(' ')[0]), RowsOnScreen(typed).First().Split(' ')[^1]);
+        }
+
+        // Prepared as a whole, the link's payload would be turned around too.
+        var link = NewLabel(300);
+        link.SetTextWithParam($"اذهب {Link}", "!");
+        Assert.Equal([$"here  {LuaManager.ArabStrTrans("اذهب")}"], RowsOnScreen(link));
+        Click(Shown(link).Single(run => run.ShownText == "here"));
+        Assert.Equal("place3,4", _game.Lua<string>("return clicks"));
+    }
+
+    [Fact]
     public void A_layout_is_shared_only_between_labels_that_would_have_made_the_same()
     {
         var (first, second) = (NewLabel(100), NewLabel(100));
