@@ -220,6 +220,26 @@ public sealed class RichLabelTests : IDisposable
         Assert.Equal("abc[#1]", Manager.FormatColorCode("[#C1]a[ ＃ CEND][#C22]b[#C1]c[#1]"));
     }
 
+    [Fact]
+    public void A_call_without_its_text_key_or_object_logs_and_goes_on()
+    {
+        string results = _game.Lua<string>("""
+            local manager = RichLabelManager.intance
+            manager:RegisterLinkKeyHandler(nil, function() end)
+            manager:SendLinkKeyHandler(nil, "data", nil, nil)
+            manager:ForMatColor(nil)
+            return table.concat({ manager:FormatColorCode(nil), manager:GetColorById(nil), manager:FormatLabelCode(nil), manager:TransString(nil, nil) }, "|")
+            """);
+
+        Assert.Equal("|FFFFFF||", results);
+        string[] missing =
+        [
+            "RegisterLinkKeyHandler()中key", "SendLinkKeyHandler()中key", "ForMatColor()中labelObject", "FormatColorCode()中oriValue",
+            "GetColorById()中id", "FormatLabelCode()中value", "TransString()中value",
+        ];
+        Assert.All(missing, call => Assert.Contains(_game.Console, line => line.Contains($"RichLabelManager.{call}没有实例化")));
+    }
+
     [Theory]
     [InlineData("en")]
     [InlineData("ar")]
