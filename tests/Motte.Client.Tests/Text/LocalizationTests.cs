@@ -1,4 +1,5 @@
 using System.Text;
+using Motte.Client.App;
 using Motte.Client.Core.Utilities;
 using Motte.Client.Text;
 using Motte.Client.Ui;
@@ -14,7 +15,7 @@ namespace Motte.Client.Tests.Text;
 public sealed class LocalizationTests : IDisposable
 {
     private readonly TestGame _game = TestGame.Start(
-        ("GameData/language_F/en/Shop.txt", "KEY,English\r\n\r\n\tbuy,Buy\nlist,a, b\\nc\nempty,\nlone\ntwice,1\ntwice,2\ntap,Click\ntap Mobile,Tap\norder,[&1&] then [&0&]"),
+        ("GameData/language_F/en/Shop.txt", "KEY,English\r\n\r\n\tbuy,Buy\nlist,a, b\\nc\nempty,\nlone\ntwice,1\ntwice,2\ntap,Click\ntap Mobile,Tap\norder,[&1&] then [&0&]\nsame,same"),
         ("GameData/language_F/en/Pairs.txt", "// no header\nname = A = B\nbroken"),
         ("GameData/language_F/zh-CN/Shop.txt", "KEY,Chinese\nbuy,购买\norder,先[&0&]后[&1&]"),
         ("GameData/language_F/ar/Shop.txt", "KEY,Arabic\nbuy,\u0628\u064A\u062A\norder,[&0&] \u0628\u064A\u062A\nready,\uFE96\uFEF4\uFE91 [&0&]"));
@@ -37,6 +38,29 @@ public sealed class LocalizationTests : IDisposable
         Assert.All(cases, one => Assert.Equal(one.Text, Texts.GetValue(one.File, one.Key)));
         Assert.Single(_game.Console, line => line.Contains("Localization key 'twice' is already present"));
         Assert.Contains(_game.Console, line => line.Contains("No localization data present (key：buy)"));
+    }
+
+    [Fact]
+    public void A_developer_is_told_once_of_each_key_that_a_table_lacks_and_a_player_never()
+    {
+        var owner = new SceneObject("Label");
+        owner.Transform.SetParent(LayerManager.instance.UI!.Transform, false);
+        var label = owner.AddComponent<UILabel>();
+        var localized = owner.AddComponent<XUILocalize>();
+        localized.Text("Shop", "gone");
+        Texts.ChangeLg("en");
+        foreach (string key in new[] { "titel", "titel", "same", "buy", "tap" })
+        {
+            Texts.GetValue("Shop.txt", key);
+        }
+
+        GameSettings.Current = GameSettings.Current with { Shipped = true };
+        Texts.GetValue("Shop", "quiet");
+
+        var warnings = _game.Console.Where(line => line.Contains("has no key")).ToList();
+        Assert.Equal("gone", label.text);
+        Assert.Equal(["gone", "titel"], warnings.Select(line => line.Split('"')[1]));
+        Assert.Contains("GameData/language_F/en/Shop.txt has no key \"gone\", so the key itself is shown; add the line \"gone,<text>\" to that table.", warnings);
     }
 
     [Fact]
