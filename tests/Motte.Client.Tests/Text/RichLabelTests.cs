@@ -152,14 +152,14 @@ public sealed class RichLabelTests : IDisposable
         string[] texts =
         [
             "واحد[#BR]اثنان", "واحد [#C100]اثنان[#CEND] ثلاثة", "واحد اثنان ثلاثة أربعة خمسة ستة سبعة", "س 10+5[#BR]]ب[",
-            "واحد [#12] اثنان ثلاثة",
+            "واحد [#12] اثنان ثلاثة", "الصف [#C100]ملون[#CEND] 3/5",
         ];
         foreach (string text in texts)
         {
             var (typed, prepared) = (NewLabel(120), NewLabel(120));
             typed.SetTextWithParam(text, "!");
             prepared.text = LuaManager.ArabStrTrans(text);
-            Assert.Equal(RowsOnScreen(prepared), RowsOnScreen(typed));
+            Assert.Equal(RowsOnScreen(prepared, separator: ""), RowsOnScreen(typed, separator: ""));
             Assert.Equal(LuaManager.ArabStrTrans(text.Split("[#BR]")[0].Split(' ')[0]), RowsOnScreen(typed).First().Split(' ')[^1]);
         }
 
@@ -309,10 +309,10 @@ public sealed class RichLabelTests : IDisposable
         .Where(run => run.Transform.LocalScale.X != 0)
         .OrderByDescending(run => run.Transform.LocalPosition.Y)];
 
-    /// <summary>Each row's runs as they are seen from left to right, with a space between them.</summary>
-    private static IEnumerable<string> RowsOnScreen(RichLabel label) => Shown(label)
+    /// <summary>Each row's runs as they are seen from left to right, with a space or the given separator between them.</summary>
+    private static IEnumerable<string> RowsOnScreen(RichLabel label, string separator = " ") => Shown(label)
         .GroupBy(run => run.Transform.LocalPosition.Y)
-        .Select(row => string.Join(' ', row.OrderBy(run => CentreOnScreen(run).X).Select(run => run.ShownText)).Trim());
+        .Select(row => string.Join(separator, row.OrderBy(run => CentreOnScreen(run).X).Select(run => run.ShownText)).Trim());
 
     private static Vector3 CentreOnScreen(UILabel run) => CameraManager.instance.ui_camera!.WorldToScreen(run.Transform.TransformPoint(run.LocalRect.Center));
 

@@ -129,8 +129,11 @@ internal sealed class RowBreaker(RichStyle style, int maxWidth)
 
     private static int EndOfCharacter(string text, int index) => index + (char.IsSurrogatePair(text, index) ? 2 : 1);
 
-    /// <summary>Turning brackets around may make a label code of them, as "]b[" becomes "[b]".</summary>
-    private static string Prepared(string piece) => RichLabelManager.intance.FormatLabelCode(ArabicText.Prepare(piece, swapCodes: false));
+    /// <summary>
+    /// A piece without Arabic letters is prepared too, as the spaces at its ends belong to the right-to-left text around it.
+    /// Turning brackets around may make a label code of them, as "]b[" becomes "[b]".
+    /// </summary>
+    private static string Prepared(string piece) => RichLabelManager.intance.FormatLabelCode(ArabicText.PrepareRightToLeft(piece));
 
     private string TurnIfReversed(string text) => style.ReadsFromRight ? string.Concat(text.EnumerateRunes().Reverse()) : text;
 }
