@@ -12,6 +12,9 @@ public sealed class XLocalizationManager
     private const string Extension = ".txt";
     private const string RightToLeftLanguage = "ar";
 
+    /// <summary>The keys that a developer has been told are missing, by table path.</summary>
+    private readonly HashSet<(string Table, string Key)> _missingKeys = [];
+
     private XLocalization? _prelocalization;
     private string _preLanguageCode = "";
 
@@ -37,8 +40,22 @@ public sealed class XLocalizationManager
         return table;
     }
 
-    public string? GetValue(string? fileName, string? key, object?[]? replaceStack = null) =>
-        string.IsNullOrEmpty(key) ? "" : ReplaceTextLabel(GetModuleLocal(FileNameOf(fileName)).Get(key), replaceStack);
+    public string? GetValue(string? fileName, string? key, object?[]? replaceStack = null)
+    {
+        if (string.IsNullOrEmpty(key))
+        {
+            return "";
+        }
+
+        var table = GetModuleLocal(FileNameOf(fileName));
+        string? text = table.Get(key);
+        if (text == key && !GameSettings.Current.Shipped)
+        {
+            WarnOfMissingKey(table, key);
+        }
+
+        return ReplaceTextLabel(text, replaceStack);
+    }
 
     public string? ReplaceTextLabel(string? text, object?[]? replaceStack)
     {
@@ -146,6 +163,16 @@ public sealed class XLocalizationManager
         }
 
         return text;
+    }
+
+    /// <summary>A missing key shows as the key itself, which players of a shipped game must not be told about.</summary>
+    private void WarnOfMissingKey(XLocalization table, string key)
+    {
+        if (_missingKeys.Add((table.filePathName, key)) && !table.Exists(key))
+        {
+            LogManager.instance.LogWarning(
+                $"{table.filePathName} has no key \"{key}\", so the key itself is shown; add the line \"{key},<text>\" to that table.");
+        }
     }
 
     [OnShutdown]

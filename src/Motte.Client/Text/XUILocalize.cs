@@ -90,7 +90,9 @@ public class XUILocalize : Behaviour
         Manager.ParseText(_parmStack, _textStack);
         if (_textStack.Count > 0)
         {
-            label?.text = ArabicText.ForDisplay(Manager.Substitute(TableText(), _textStack) ?? "");
+            // A table and a name may each come prepared or not. Prepared on its own, each reads from the right in its
+            // place: the placeholder keeps its place in the prepared text, as a number or a name does.
+            label?.text = Manager.Substitute(ArabicText.ForDisplay(TableText() ?? ""), [.. _textStack.Select(ArabicText.ForDisplay)]) ?? "";
         }
         else if (hasNewParameters)
         {

@@ -1,4 +1,6 @@
 using System.Text;
+using Motte.Client.App;
+using Motte.Client.Core.Utilities;
 using Motte.Client.Text;
 using Motte.Client.Ui;
 using Motte.Client.World;
@@ -13,10 +15,10 @@ namespace Motte.Client.Tests.Text;
 public sealed class LocalizationTests : IDisposable
 {
     private readonly TestGame _game = TestGame.Start(
-        ("GameData/language_F/en/Shop.txt", "KEY,English\r\n\r\n\tbuy,Buy\nlist,a, b\\nc\nempty,\nlone\ntwice,1\ntwice,2\ntap,Click\ntap Mobile,Tap\norder,[&1&] then [&0&]"),
+        ("GameData/language_F/en/Shop.txt", "KEY,English\r\n\r\n\tbuy,Buy\nlist,a, b\\nc\nempty,\nlone\ntwice,1\ntwice,2\ntap,Click\ntap Mobile,Tap\norder,[&1&] then [&0&]\nsame,same"),
         ("GameData/language_F/en/Pairs.txt", "// no header\nname = A = B\nbroken"),
         ("GameData/language_F/zh-CN/Shop.txt", "KEY,Chinese\nbuy,购买\norder,先[&0&]后[&1&]"),
-        ("GameData/language_F/ar/Shop.txt", "KEY,Arabic\nbuy,\u0628\u064A\u062A"));
+        ("GameData/language_F/ar/Shop.txt", "KEY,Arabic\nbuy,\u0628\u064A\u062A\norder,[&0&] \u0628\u064A\u062A\nready,\uFE96\uFEF4\uFE91 [&0&]"));
 
     public LocalizationTests() => Texts.ChangeLg("en");
 
@@ -36,6 +38,54 @@ public sealed class LocalizationTests : IDisposable
         Assert.All(cases, one => Assert.Equal(one.Text, Texts.GetValue(one.File, one.Key)));
         Assert.Single(_game.Console, line => line.Contains("Localization key 'twice' is already present"));
         Assert.Contains(_game.Console, line => line.Contains("No localization data present (key：buy)"));
+    }
+
+    [Fact]
+    public void A_developer_is_told_once_of_each_key_that_a_table_lacks_and_a_player_never()
+    {
+        var owner = new SceneObject("Label");
+        owner.Transform.SetParent(LayerManager.instance.UI!.Transform, false);
+        var label = owner.AddComponent<UILabel>();
+        var localized = owner.AddComponent<XUILocalize>();
+        localized.Text("Shop", "gone");
+        Texts.ChangeLg("en");
+        foreach (string key in new[] { "titel", "titel", "same", "buy", "tap" })
+        {
+            Texts.GetValue("Shop.txt", key);
+        }
+
+        GameSettings.Current = GameSettings.Current with { Shipped = true };
+        Texts.GetValue("Shop", "quiet");
+
+        var warnings = _game.Console.Where(line => line.Contains("has no key")).ToList();
+        Assert.Equal("gone", label.text);
+        Assert.Equal(["gone", "titel"], warnings.Select(line => line.Split('"')[1]));
+        Assert.Contains("GameData/language_F/en/Shop.txt has no key \"gone\", so the key itself is shown; add the line \"gone,<text>\" to that table.", warnings);
+    }
+
+    [Fact]
+    public void An_arabic_text_and_its_parameters_are_prepared_each_on_its_own()
+    {
+        // "order" is typed, "ready" the same text prepared; either shows the house to the left of the name in its place.
+        const string Name = "\u0633\u0644\u0627\u0645";
+        const string House = "\uFE96\uFEF4\uFE91";
+        string drawnName = StringUtil.albTrans(null, Name, true);
+        var owner = new SceneObject("Label");
+        owner.Transform.SetParent(LayerManager.instance.UI!.Transform, false);
+        var label = owner.AddComponent<UILabel>();
+        var localized = owner.AddComponent<XUILocalize>();
+        localized.fileName = "Shop";
+        Texts.ChangeLg("ar");
+
+        foreach (var (key, name, shown) in new[]
+        {
+            ("order", drawnName, $"{House} {drawnName}"), ("order", Name, $"{House} {drawnName}"),
+            ("ready", Name, $"{House} {drawnName}"), ("ready", drawnName, $"{House} {drawnName}"), ("order", "Ada 7", $"{House} Ada 7"),
+        })
+        {
+            _game.Lua("local text, key, name = ...; text:ChangeKeyAndReplace(key, { { name } })", localized, key, name);
+            Assert.Equal(shown, label.text);
+        }
     }
 
     [Fact]

@@ -142,6 +142,36 @@ public sealed class RichLabelTests : IDisposable
     }
 
     [Fact]
+    public void Typed_arabic_in_an_arabic_interface_shows_as_it_would_prepared()
+    {
+        UseLanguage("ar");
+        _game.Lua("""
+            clicks = ""
+            RichLabelManager.intance:RegisterLinkKeyHandler("place", function(key, data) clicks = clicks .. key .. data end)
+            """);
+        string[] texts =
+        [
+            "واحد[#BR]اثنان", "واحد [#C100]اثنان[#CEND] ثلاثة", "واحد اثنان ثلاثة أربعة خمسة ستة سبعة", "س 10+5[#BR]]ب[",
+            "واحد [#12] اثنان ثلاثة", "الصف [#C100]ملون[#CEND] 3/5",
+        ];
+        foreach (string text in texts)
+        {
+            var (typed, prepared) = (NewLabel(120), NewLabel(120));
+            typed.SetTextWithParam(text, "!");
+            prepared.text = LuaManager.ArabStrTrans(text);
+            Assert.Equal(RowsOnScreen(prepared, separator: ""), RowsOnScreen(typed, separator: ""));
+            Assert.Equal(LuaManager.ArabStrTrans(text.Split("[#BR]")[0].Split(' ')[0]), RowsOnScreen(typed).First().Split(' ')[^1]);
+        }
+
+        // Prepared as a whole, the link's payload would be turned around too.
+        var link = NewLabel(300);
+        link.SetTextWithParam($"اذهب {Link}", "!");
+        Assert.Equal([$"here  {LuaManager.ArabStrTrans("اذهب")}"], RowsOnScreen(link));
+        Click(Shown(link).Single(run => run.ShownText == "here"));
+        Assert.Equal("place3,4", _game.Lua<string>("return clicks"));
+    }
+
+    [Fact]
     public void A_layout_is_shared_only_between_labels_that_would_have_made_the_same()
     {
         var (first, second) = (NewLabel(100), NewLabel(100));
@@ -188,6 +218,26 @@ public sealed class RichLabelTests : IDisposable
 
         Assert.Equal("[8000FF]a[FF0000]b[-]\nc[-]", plain.text);
         Assert.Equal("abc[#1]", Manager.FormatColorCode("[#C1]a[ ＃ CEND][#C22]b[#C1]c[#1]"));
+    }
+
+    [Fact]
+    public void A_call_without_its_text_key_or_object_logs_and_goes_on()
+    {
+        string results = _game.Lua<string>("""
+            local manager = RichLabelManager.intance
+            manager:RegisterLinkKeyHandler(nil, function() end)
+            manager:SendLinkKeyHandler(nil, "data", nil, nil)
+            manager:ForMatColor(nil)
+            return table.concat({ manager:FormatColorCode(nil), manager:GetColorById(nil), manager:FormatLabelCode(nil), manager:TransString(nil, nil) }, "|")
+            """);
+
+        Assert.Equal("|FFFFFF||", results);
+        string[] missing =
+        [
+            "RegisterLinkKeyHandler()中key", "SendLinkKeyHandler()中key", "ForMatColor()中labelObject", "FormatColorCode()中oriValue",
+            "GetColorById()中id", "FormatLabelCode()中value", "TransString()中value",
+        ];
+        Assert.All(missing, call => Assert.Contains(_game.Console, line => line.Contains($"RichLabelManager.{call}没有实例化")));
     }
 
     [Theory]
@@ -259,10 +309,10 @@ public sealed class RichLabelTests : IDisposable
         .Where(run => run.Transform.LocalScale.X != 0)
         .OrderByDescending(run => run.Transform.LocalPosition.Y)];
 
-    /// <summary>Each row's runs as they are seen from left to right, with a space between them.</summary>
-    private static IEnumerable<string> RowsOnScreen(RichLabel label) => Shown(label)
+    /// <summary>Each row's runs as they are seen from left to right, with a space or the given separator between them.</summary>
+    private static IEnumerable<string> RowsOnScreen(RichLabel label, string separator = " ") => Shown(label)
         .GroupBy(run => run.Transform.LocalPosition.Y)
-        .Select(row => string.Join(' ', row.OrderBy(run => CentreOnScreen(run).X).Select(run => run.ShownText)).Trim());
+        .Select(row => string.Join(separator, row.OrderBy(run => CentreOnScreen(run).X).Select(run => run.ShownText)).Trim());
 
     private static Vector3 CentreOnScreen(UILabel run) => CameraManager.instance.ui_camera!.WorldToScreen(run.Transform.TransformPoint(run.LocalRect.Center));
 

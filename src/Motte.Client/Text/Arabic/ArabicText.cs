@@ -23,6 +23,9 @@ internal static partial class ArabicText
         return ProtectedPieces.Restore(LetterShaper.Shape(ProtectedPieces.Hide(swapped)));
     }
 
+    /// <summary>Prepares a piece of a right-to-left text, which its spaces and signs follow even where it has no Arabic letters.</summary>
+    public static string PrepareRightToLeft(string piece) => ProtectedPieces.Restore(LetterShaper.Shape(ProtectedPieces.Hide(piece)));
+
     /// <summary>The joined letter forms give a prepared text away.</summary>
     public static bool IsPrepared(ReadOnlySpan<char> text) => text.ContainsAnyInRange('\uFE70', '\uFEFC');
 

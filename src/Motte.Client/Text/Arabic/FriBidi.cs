@@ -7,6 +7,7 @@ internal static partial class FriBidi
 {
     public const uint LeftToRight = 0x110;
     public const uint RightToLeft = 0x111;
+    public const uint ArabicLetter = 0x113;
 
     public const uint MirrorBrackets = 0x1;
     public const uint PresentationForms = 0x100;

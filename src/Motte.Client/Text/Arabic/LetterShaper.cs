@@ -41,8 +41,10 @@ internal static class LetterShaper
             {
                 directions[i] = FriBidi.LeftToRight;
             }
-            else if (ProtectedPieces.IsMarker(points[i]) || points[i] is '\n' or '\r')
+            else if (ProtectedPieces.IsMarker(points[i]) || points[i] is '\n' or '\r' || directions[i] == FriBidi.ArabicLetter)
             {
+                // After an Arabic letter Western digits would count as Arabic ones, to which neither a "+" between
+                // them nor a "$" beside them belongs, and "10+5" would read "5+10". As right-to-left letters they do not.
                 directions[i] = FriBidi.RightToLeft;
             }
         }

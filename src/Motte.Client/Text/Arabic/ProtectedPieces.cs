@@ -25,11 +25,12 @@ internal static class ProtectedPieces
         Kept("</color>"),
         .. "c u /c /u - b i s sub sup url /b /i /s /sub /sup /url".Split(' ').Select(code => Kept($"[{code}]")),
         .. Numbered("[&{0}&]", 0, 11).Select(piece => piece with { IsPlaceholder = true }),
-        Mirrored("[", "]"), Mirrored("]", "["), Kept("/"), Mirrored("(", ")"), Kept(@"\'"), Kept("\\\""), Mirrored(")", "("),
+        Mirrored("[", "]"), Mirrored("]", "["), Between("/"), Mirrored("(", ")"), Kept(@"\'"), Kept("\\\""), Mirrored(")", "("),
         Kept(@"\"), Kept("&"), Mirrored("（", "）"), Mirrored("）", "（"),
 
-        // The colon of a clock time and the last digit of a longer number stay with their number, or it would read backwards.
-        new(new Regex("(?<![0-9]):|:(?![0-9])"), ":"), Kept("："), Kept("+"), Kept("$"),
+        // A sign within a number stays, or hidden it would cut the number in two, whose halves are then read from the right:
+        // "3/5", "12:30", "10+5", "$5" and "5$" read as typed. So does the last digit of a longer number before a full stop.
+        Between(":"), Kept("："), Between("+"), new(new Regex(@"(?<![0-9])\$(?![0-9])"), "$"),
         .. Enumerable.Range(1, 9).Select(digit => new Piece(new Regex($@"(?<![0-9]){digit}\.\s"), $" .{digit}")),
         Mirrored("<", ">"), Mirrored(">", "<"),
     ];
@@ -72,6 +73,9 @@ internal static class ProtectedPieces
     }
 
     private static Piece Kept(string text) => Mirrored(text, text);
+
+    /// <summary>A sign that is hidden unless it stands between two digits.</summary>
+    private static Piece Between(string sign) => new(new Regex($"(?<![0-9]){Regex.Escape(sign)}|{Regex.Escape(sign)}(?![0-9])"), sign);
 
     private static Piece Mirrored(string text, string restored) => new(new Regex(Regex.Escape(text)), restored);
 

@@ -54,6 +54,7 @@ public sealed partial class RichLabel : Widget
     private string _text = "";
     private object? _addInfo;
     private bool _readsFromRight;
+    private bool _typedArabic;
     private Hashtable? _lineMap;
     private RowBreaker? _breaker;
 
@@ -66,7 +67,10 @@ public sealed partial class RichLabel : Widget
 
     public int fontHeight => fontSize;
 
-    private RichStyle Style => new(uiFont, fontSize, iconHeight, _readsFromRight);
+    private RichStyle Style => new(uiFont, fontSize, iconHeight, _readsFromRight, _typedArabic);
+
+    /// <summary>Prepared Arabic has its pieces and rows last first; typed Arabic has them in reading order.</summary>
+    private bool StoredBackToFront => _readsFromRight && !_typedArabic;
 
     public void SetTextWithParam(string? value, object? addInfo) => SetText(value, addInfo);
 
@@ -93,17 +97,20 @@ public sealed partial class RichLabel : Widget
     /// <param name="info">Handed to the registered substitutions.</param>
     public void FortMatText(string value, object? info)
     {
-        // Prepared Arabic is back to front in an interface of any language.
-        _readsFromRight = ArabicText.IsPrepared(value) || (UILabel.IsTrans && StringUtil.IsArabStr(value));
+        // Prepared Arabic is back to front in an interface of any language. Typed Arabic reads from the right in an
+        // interface that does, and is prepared piece by piece, so that links and emoji tags stay as they were typed.
+        bool prepared = ArabicText.IsPrepared(value);
+        _readsFromRight = prepared || (UILabel.IsTrans && StringUtil.IsArabStr(value));
+        _typedArabic = _readsFromRight && !prepared;
         _breaker = null;
         _lineMap = RichLabelManager.intance.FindLayout(value, curWidth, Style) ?? LayOut(value, info);
         Place(_lineMap);
     }
 
-    public List<RichColorTextVO> GetPartVOList(string value) => RichMarkup.SplitAtColorsAndLinks(value, _readsFromRight);
+    public List<RichColorTextVO> GetPartVOList(string value) => RichMarkup.SplitAtColorsAndLinks(value, StoredBackToFront);
 
     public List<RichColorTextVO> DoBrHandler(List<RichColorTextVO> list) =>
-        [.. list.SelectMany(segment => RichMarkup.SplitAtBreaks(segment, _readsFromRight))];
+        [.. list.SelectMany(segment => RichMarkup.SplitAtBreaks(segment, StoredBackToFront))];
 
     /// <summary>Breaks a piece into the rows of the layout that is being made.</summary>
     public void CalStrLen(string str, RichColorTextVO? otherInfo)

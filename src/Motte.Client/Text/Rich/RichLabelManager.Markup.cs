@@ -10,6 +10,7 @@ namespace Motte.Client.Text.Rich;
 public sealed partial class RichLabelManager
 {
     private const int MaxTagsStripped = 21;
+    private const string White = "FFFFFF";
 
     public static Regex colorReg;
     public static Regex colorEndReg;
@@ -39,8 +40,13 @@ public sealed partial class RichLabelManager
     static RichLabelManager() => ResetPatterns();
 
     /// <summary>Removes the inline codes of plain labels, and those that removing others puts together, so that no text styles itself.</summary>
-    public string FormatLabelCode(string value)
+    public string FormatLabelCode(string? value)
     {
+        if (!Given(value, nameof(FormatLabelCode), nameof(value)))
+        {
+            return "";
+        }
+
         int length;
         do
         {
@@ -52,20 +58,25 @@ public sealed partial class RichLabelManager
     }
 
     /// <summary>The six hexadecimal digits of a colour tag; white when the table "ChatColor" lacks it.</summary>
-    public string GetColorById(string id)
+    public string GetColorById(string? id)
     {
+        if (!Given(id, nameof(GetColorById), nameof(id)))
+        {
+            return White;
+        }
+
         using var query = LuaManager.CreatLuaTable();
         query?["colorType"] = id.Replace("[", "").Replace("]", "");
         using var row = query is null ? null : FindRow("ChatColor", query);
-        return row?["color"] is string { Length: > 0 } color ? color.Replace("#", "") : "FFFFFF";
+        return row?["color"] is string { Length: > 0 } color ? color.Replace("#", "") : White;
     }
 
     public string ColorToColorString(Color color) => $"{ToByte(color.R):X2}{ToByte(color.G):X2}{ToByte(color.B):X2}";
 
     /// <summary>Turns the colour and break tags in the text of a plain label that has an <see cref="ExtendLabel"/> into inline codes.</summary>
-    public void ForMatColor(SceneObject labelObject)
+    public void ForMatColor(SceneObject? labelObject)
     {
-        if (labelObject.GetComponent<UILabel>() is { } label && labelObject.GetComponent<ExtendLabel>() is { } extension)
+        if (Given(labelObject, nameof(ForMatColor), nameof(labelObject)) && labelObject.GetComponent<UILabel>() is { } label && labelObject.GetComponent<ExtendLabel>() is { } extension)
         {
             string text = colorReg.Replace(label.text, tag => $"[{GetColorById(tag.Value)}]");
             label.text = $"[{ColorToColorString(extension.defaultColor)}]{brReg.Replace(colorEndReg.Replace(text, "[-]"), "\n")}[-]";
@@ -73,8 +84,9 @@ public sealed partial class RichLabelManager
     }
 
     /// <summary>The text without its colour tags, for showing elsewhere.</summary>
-    public string FormatColorCode(string oriValue) =>
-        (string)(cacheFormat[oriValue] ??= StripTags(StripTags(sharpReg.Replace(oriValue, "#"), colorReg), colorEndReg));
+    public string FormatColorCode(string? oriValue) => Given(oriValue, nameof(FormatColorCode), nameof(oriValue))
+        ? (string)(cacheFormat[oriValue] ??= StripTags(StripTags(sharpReg.Replace(oriValue, "#"), colorReg), colorEndReg))
+        : "";
 
     private static int ToByte(float channel) => (int)MathF.Round(Math.Clamp(channel, 0, 1) * byte.MaxValue);
 

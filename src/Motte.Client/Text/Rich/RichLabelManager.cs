@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using Motte.Engine.Rendering.Fonts;
 using Motte.Lua;
@@ -22,10 +23,21 @@ public sealed partial class RichLabelManager
     public static RichLabelManager intance { get; private set; } = new();
 
     /// <summary>The first function of a key stays. It gets the key, the link's "params", the clicked object and the label's info.</summary>
-    public void RegisterLinkKeyHandler(string key, LuaFunction? luaFun) => _linkMap.TryAdd(key, luaFun);
+    public void RegisterLinkKeyHandler(string? key, LuaFunction? luaFun)
+    {
+        if (Given(key, nameof(RegisterLinkKeyHandler), nameof(key)))
+        {
+            _linkMap.TryAdd(key, luaFun);
+        }
+    }
 
-    public void SendLinkKeyHandler(string key, object? dataObj, SceneObject? labelObj, object? addInfo) =>
-        _linkMap.GetValueOrDefault(key)?.Call(key, dataObj, labelObj, addInfo);
+    public void SendLinkKeyHandler(string? key, object? dataObj, SceneObject? labelObj, object? addInfo)
+    {
+        if (Given(key, nameof(SendLinkKeyHandler), nameof(key)))
+        {
+            _linkMap.GetValueOrDefault(key)?.Call(key, dataObj, labelObj, addInfo);
+        }
+    }
 
     /// <summary>Has the key replaced, in every text, by what the function gives for the key and the layout's info.</summary>
     public void RegisterTransKeyValues(string? key, Func<string, object?, string?>? func)
@@ -37,8 +49,13 @@ public sealed partial class RichLabelManager
     }
 
     /// <summary>Applies the substitutions in the order of their registration.</summary>
-    public string TransString(string value, object? info)
+    public string TransString(string? value, object? info)
     {
+        if (!Given(value, nameof(TransString), nameof(value)))
+        {
+            return "";
+        }
+
         foreach (var (key, substitute) in _valuesMap.Where(entry => entry.Key.Length > 0))
         {
             for (int round = 0; round < MaxSubstitutionRounds && value.Contains(key, StringComparison.Ordinal); round++)
@@ -91,6 +108,17 @@ public sealed partial class RichLabelManager
             Log.Error($"{operation}{error.StackTrace},{error.Message}");
             return "";
         }
+    }
+
+    /// <summary>Logs a missing argument of a script's call, which then does nothing.</summary>
+    internal static bool Given([NotNullWhen(true)] object? argument, string operation, string parameter)
+    {
+        if (argument is null)
+        {
+            LogManager.instance.LogError($"{nameof(RichLabelManager)}.{operation}()中{parameter}没有实例化");
+        }
+
+        return argument is not null;
     }
 
     internal static LuaTable? FindRow(string table, object attributes) =>

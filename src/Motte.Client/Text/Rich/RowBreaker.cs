@@ -1,4 +1,5 @@
 using System.Collections;
+using Motte.Client.Text.Arabic;
 
 namespace Motte.Client.Text.Rich;
 
@@ -29,7 +30,7 @@ internal sealed class RowBreaker(RichStyle style, int maxWidth)
     public void Add(string piece, RichColorTextVO? segment)
     {
         LineMap[_row] ??= new RichLineVO();
-        string text = TurnIfReversed(piece);
+        string text = TurnIfReversed(style.PreparesPieces ? Prepared(piece) : piece);
         int position = 0;
         foreach (var emoji in FindEmoji(text))
         {
@@ -127,6 +128,12 @@ internal sealed class RowBreaker(RichStyle style, int maxWidth)
     private int Measure(string text) => RichLabelManager.intance.GetTextWidth(RichStringVO.Defuse(TurnIfReversed(text)), style.FontSize, style.Font);
 
     private static int EndOfCharacter(string text, int index) => index + (char.IsSurrogatePair(text, index) ? 2 : 1);
+
+    /// <summary>
+    /// A piece without Arabic letters is prepared too, as the spaces at its ends belong to the right-to-left text around it.
+    /// Turning brackets around may make a label code of them, as "]b[" becomes "[b]".
+    /// </summary>
+    private static string Prepared(string piece) => RichLabelManager.intance.FormatLabelCode(ArabicText.PrepareRightToLeft(piece));
 
     private string TurnIfReversed(string text) => style.ReadsFromRight ? string.Concat(text.EnumerateRunes().Reverse()) : text;
 }
