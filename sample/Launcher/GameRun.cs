@@ -8,7 +8,6 @@ namespace Sample.Launcher;
 internal sealed record GameRun
 {
     private const string SettingsFile = "settings.json";
-    private static readonly TimeSpan LongestTour = TimeSpan.FromMinutes(10);
     private static readonly TimeSpan ClosingTime = TimeSpan.FromSeconds(3);
 
     public string? Tour { get; init; }
@@ -18,6 +17,9 @@ internal sealed record GameRun
     public string? ShotsFolder { get; init; }
 
     public string? Size { get; init; }
+
+    /// <summary>How long a tour may run before it counts as hanging.</summary>
+    public TimeSpan LongestTour { get; init; } = TimeSpan.FromMinutes(10);
 
     /// <summary>A later version for the resource server to offer. A tour may name one itself.</summary>
     public string? ServerVersion { get; init; }

@@ -7,9 +7,18 @@ public static class Log
     [ThreadStatic]
     private static bool _isNotifying;
 
+    private static readonly RepeatedEntries Repeats = new();
+
     /// <summary>Raised on the main thread for every message, except those that its own handlers write.</summary>
     [ScriptHidden]
     public static event Action<LogEntry>? Written;
+
+    /// <summary>
+    /// Raised on the main thread, with the number of repeats so far, for a warning or error that came back while it was
+    /// fresh: the console and <see cref="Written"/> skip it, and once in a while get a line with the count instead.
+    /// </summary>
+    [ScriptHidden]
+    public static event Action<LogEntry, int>? Repeated;
 
     [ScriptHidden]
     public static TextWriter Output { get; set => field = TextWriter.Synchronized(value); } = Console.Out;
@@ -25,8 +34,9 @@ public static class Log
     public static void Error(object? message) => Write(new LogEntry(LogKind.Error, $"{message}"), LogLevel.Error);
 
     /// <summary>A plain message, which the console shows from the given level on.</summary>
+    /// <returns>False for a warning or error that came back while it was fresh, and is only counted.</returns>
     [ScriptHidden]
-    public static void Plain(object? message, LogLevel level) => Write(new LogEntry(LogKind.Info, $"{message}"), level);
+    public static bool Plain(object? message, LogLevel level) => Write(new LogEntry(LogKind.Info, $"{message}"), level);
 
     [ScriptHidden]
     public static void Exception(Exception exception)
@@ -53,8 +63,51 @@ public static class Log
         }
     }
 
-    private static void Write(LogEntry entry, LogLevel level)
+    /// <summary>Writes the lines that count repeats and are due. Main thread, once a frame.</summary>
+    /// <param name="isFinal">Also those not yet due, as the process is ending.</param>
+    [ScriptHidden]
+    public static void WriteRepeats(bool isFinal = false)
     {
+        if (!isFinal && Time.Clock.Now < Repeats.NextDue)
+        {
+            return;
+        }
+
+        var due = new List<LogEntry>();
+        Repeats.TakeDue(Time.Clock.Now, isFinal, due);
+        due.ForEach(WriteSummary);
+    }
+
+    /// <summary>A new start counts every entry anew, so that its own failures are written in full.</summary>
+    [ScriptHidden]
+    public static void ForgetRepeats()
+    {
+        WriteRepeats(isFinal: true);
+        Repeats.Clear();
+    }
+
+    private static bool Write(LogEntry entry, LogLevel level)
+    {
+        if (level >= LogLevel.Warning && entry.Repeats == 0)
+        {
+            var due = new List<LogEntry>(0);
+            var repeats = Repeats.Count(entry, level, Time.Clock.Now, due);
+            due.ForEach(WriteSummary);
+            if (repeats > 0)
+            {
+                if (Host.CurrentOrNull is { IsMainThread: false } other)
+                {
+                    other.Post(() => NotifyRepeat(entry, repeats));
+                }
+                else
+                {
+                    NotifyRepeat(entry, repeats);
+                }
+
+                return false;
+            }
+        }
+
         if (level >= ConsoleLevel)
         {
             var label = entry.Kind switch { LogKind.Info => "", LogKind.Warning => "warning: ", _ => "error: " };
@@ -63,7 +116,7 @@ public static class Log
 
         if (_isNotifying)
         {
-            return;
+            return true;
         }
 
         if (Host.CurrentOrNull is { IsMainThread: false } host)
@@ -74,6 +127,33 @@ public static class Log
         {
             Notify(entry);
         }
+
+        return true;
+    }
+
+    private static void WriteSummary(LogEntry summary) => Write(summary, summary.Kind == LogKind.Warning ? LogLevel.Warning : LogLevel.Error);
+
+    private static void NotifyRepeat(LogEntry entry, int repeats)
+    {
+        if (_isNotifying)
+        {
+            return;
+        }
+
+        _isNotifying = true;
+        foreach (var handler in Delegate.EnumerateInvocationList(Repeated))
+        {
+            try
+            {
+                handler(entry, repeats);
+            }
+            catch (Exception exception)
+            {
+                Exception(exception);
+            }
+        }
+
+        _isNotifying = false;
     }
 
     private static void Notify(LogEntry entry)
@@ -88,5 +168,10 @@ public static class Log
     }
 
     [OnShutdown]
-    private static void Shutdown() => Written = null;
+    private static void Shutdown()
+    {
+        Written = null;
+        Repeated = null;
+        Repeats.Clear();
+    }
 }
