@@ -125,6 +125,7 @@ end
 local function errors()
     local owner = { hud = {} }
     local function misspelt(self) return self.hud:Refesh() end
+    tour.expectError("'Refesh'")
     sample("errors", 0)
     LuaManager.mainTable.AddUpdateFun(misspelt, owner)
     local timer = Timers.Every(0, function() misspelt(owner) end)

@@ -27,22 +27,22 @@ public static class Log
     [ScriptHidden]
     public static LogLevel ConsoleLevel { get; set; } = LogLevel.Detail;
 
-    public static void Info(object? message) => Write(new LogEntry(LogKind.Info, $"{message}"), LogLevel.Detail);
+    public static void Info(object? message) => Write(new LogEntry(LogKind.Info, $"{message}"));
 
-    public static void Warning(object? message) => Write(new LogEntry(LogKind.Warning, $"{message}"), LogLevel.Warning);
+    public static void Warning(object? message) => Write(new LogEntry(LogKind.Warning, $"{message}") { Level = LogLevel.Warning });
 
-    public static void Error(object? message) => Write(new LogEntry(LogKind.Error, $"{message}"), LogLevel.Error);
+    public static void Error(object? message) => Write(new LogEntry(LogKind.Error, $"{message}") { Level = LogLevel.Error });
 
     /// <summary>A plain message, which the console shows from the given level on.</summary>
     /// <returns>False for a warning or error that came back while it was fresh, and is only counted.</returns>
     [ScriptHidden]
-    public static bool Plain(object? message, LogLevel level) => Write(new LogEntry(LogKind.Info, $"{message}"), level);
+    public static bool Plain(object? message, LogLevel level) => Write(new LogEntry(LogKind.Info, $"{message}") { Level = level });
 
     [ScriptHidden]
     public static void Exception(Exception exception)
     {
         var cause = exception.InnerException is { } inner ? $"\nCaused by {inner}" : "";
-        Write(new LogEntry(LogKind.Exception, $"{exception.GetType().Name}: {exception.Message}", exception.StackTrace + cause), LogLevel.Error);
+        Write(new LogEntry(LogKind.Exception, $"{exception.GetType().Name}: {exception.Message}", exception.StackTrace + cause) { Level = LogLevel.Error });
     }
 
     /// <summary>Runs the action, if there is one, and logs its exception in place of passing it on.</summary>
@@ -86,12 +86,13 @@ public static class Log
         Repeats.Clear();
     }
 
-    private static bool Write(LogEntry entry, LogLevel level)
+    private static bool Write(LogEntry entry)
     {
+        var level = entry.Level;
         if (level >= LogLevel.Warning && entry.Repeats == 0)
         {
             var due = new List<LogEntry>(0);
-            var repeats = Repeats.Count(entry, level, Time.Clock.Now, due);
+            var repeats = Repeats.Count(entry, Time.Clock.Now, due);
             due.ForEach(WriteSummary);
             if (repeats > 0)
             {
@@ -131,7 +132,7 @@ public static class Log
         return true;
     }
 
-    private static void WriteSummary(LogEntry summary) => Write(summary, summary.Kind == LogKind.Warning ? LogLevel.Warning : LogLevel.Error);
+    private static void WriteSummary(LogEntry summary) => Write(summary);
 
     private static void NotifyRepeat(LogEntry entry, int repeats)
     {

@@ -8,4 +8,7 @@ public sealed record LogEntry(LogKind Kind, string Text, string Trace = "")
     /// an error or a warning as the entry was.
     /// </summary>
     public int Repeats { get; init; }
+
+    /// <summary>How much it matters: a plain message may be an error that the console shows as a plain line.</summary>
+    public LogLevel Level { get; init; }
 }

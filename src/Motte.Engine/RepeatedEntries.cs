@@ -28,9 +28,9 @@ internal sealed class RepeatedEntries
 
     /// <summary>Notes an entry that is about to be written.</summary>
     /// <returns>0 when it is to be written; else how many times it has come back since it was written in full.</returns>
-    public int Count(LogEntry entry, LogLevel level, double now, List<LogEntry> due)
+    public int Count(LogEntry entry, double now, List<LogEntry> due)
     {
-        var key = new Key(entry.Kind, level, entry.Text, entry.Trace);
+        var key = new Key(entry.Kind, entry.Level, entry.Text, entry.Trace);
         lock (_gate)
         {
             if (_records.TryGetValue(key, out var record) && now - record.LastSeen < QuietTime)
@@ -53,7 +53,7 @@ internal sealed class RepeatedEntries
                 _records.Remove(oldest.Key);
             }
 
-            _records[key] = new Record(level, now);
+            _records[key] = new Record(entry.Level, now);
             return 0;
         }
     }
@@ -109,7 +109,8 @@ internal sealed class RepeatedEntries
         var seconds = Math.Max(now - record.LastWritten, 1);
         var times = record.Pending == 1 ? "once more" : string.Create(CultureInfo.InvariantCulture, $"{record.Pending} more times");
         var text = string.Create(CultureInfo.InvariantCulture, $"Came back {times} in {seconds:0} s ({record.Total + 1} in all): {headline}");
-        due.Add(new LogEntry(record.Level >= LogLevel.Error ? LogKind.Error : LogKind.Warning, text) { Repeats = record.Pending });
+        var isError = record.Level >= LogLevel.Error;
+        due.Add(new LogEntry(isError ? LogKind.Error : LogKind.Warning, text) { Repeats = record.Pending, Level = isError ? LogLevel.Error : LogLevel.Warning });
         record.Pending = 0;
         record.LastWritten = now;
     }
