@@ -20,7 +20,7 @@ end
 
 shell.login()
 tour.expectError("'Refesh'")
-tour.expectError("'door'")
+tour.expectError("local 'gate'")
 
 local owner = { hud = {} }
 local function refresh(self)
