@@ -1,4 +1,5 @@
--- Long play for `./bench soak`: sieges to their end, floods of replies, broken replies, then soft restarts. Each phase
+-- Long play for `./bench soak`: sieges to their end, floods of replies, broken replies, script errors in every frame,
+-- then soft restarts. Each phase
 -- prints "soak-sample PHASE INDEX name=value ..." after full collections, and the benchmark compares its first and last.
 -- MOTTE_SOAK_PHASES may name some of the phases, to look at them alone.
 local Connection = require "LuaScript/Net/Connection.lua"
@@ -10,12 +11,13 @@ local RESTARTS = 50
 local SIEGES = 20
 local SMALL, LARGE, INVALID = 1000000, 10000, 20000
 local SMALL_BATCH, LARGE_BATCH = 20000, 1000
+local ERROR_FRAMES = 18000
 local SIEGE_TIME_SCALE = 16
 local PATIENCE = 300
 local FLOOD_MODULE, ASK, VALID, BROKEN = 90, 1, 2, 3
 
 local socket = GameFrameWork.Tavrin.SocketConnection.instance
-local phases = os.getenv("MOTTE_SOAK_PHASES") or "sieges replies invalid restarts"
+local phases = os.getenv("MOTTE_SOAK_PHASES") or "sieges replies invalid errors restarts"
 
 local function runs(phase)
     return phases:find(phase, 1, true) ~= nil
@@ -24,7 +26,7 @@ end
 local function sample(phase, index)
     local figures = tour.measure()
     local words = { "soak-sample", phase, tostring(index) }
-    for _, name in ipairs { "managed", "lua", "resident", "threads", "descriptors", "logs" } do
+    for _, name in ipairs { "managed", "lua", "resident", "threads", "descriptors", "logs", "reports" } do
         words[#words + 1] = ("%s=%.0f"):format(name, figures[name])
     end
     LogManager.instance:LogNormal(table.concat(words, " "))
@@ -118,6 +120,27 @@ local function invalid(server)
     sample("invalid", 1)
 end
 
+-- Ten minutes of play with a misspelt member in two per-frame functions: one in the main table's update list, whose
+-- errors the list logs, and one on a timer, whose errors reach the engine.
+local function errors()
+    local owner = { hud = {} }
+    local function misspelt(self) return self.hud:Refesh() end
+    tour.expectError("'Refesh'")
+    sample("errors", 0)
+    LuaManager.mainTable.AddUpdateFun(misspelt, owner)
+    local timer = Timers.Every(0, function() misspelt(owner) end)
+    local frames, start = 0, Time.Real
+    repeat
+        coroutine.yield()
+        frames = frames + 1
+    until frames == ERROR_FRAMES
+    rate("errors", frames, Time.Real - start)
+    timer:Cancel()
+    LuaManager.mainTable.RemoveUpdateFun(owner)
+    LogManager.instance:WriteLog()
+    sample("errors", 1)
+end
+
 shell.login()
 if tour.restarts > 0 then
     sample("restarts", tour.restarts)
@@ -138,6 +161,9 @@ if runs("replies") or runs("invalid") then
     if runs("invalid") then
         invalid(server)
     end
+end
+if runs("errors") then
+    errors()
 end
 if runs("restarts") then
     tour.restart()

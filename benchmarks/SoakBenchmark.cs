@@ -4,8 +4,9 @@ using Sample.Launcher;
 namespace Motte.Benchmarks;
 
 /// <summary>
-/// Long play in one process of the real program: floods of replies, sieges played to their end, soft restarts and a
-/// flood of broken replies, each measured after full collections at its start and at its end.
+/// Long play in one process of the real program: floods of replies, sieges played to their end, soft restarts, a
+/// flood of broken replies and ten minutes of script errors in every frame, each measured after full collections at
+/// its start and at its end.
 /// </summary>
 internal sealed class SoakBenchmark() : Benchmark("soak")
 {
@@ -16,7 +17,13 @@ internal sealed class SoakBenchmark() : Benchmark("soak")
         using var flood = new FloodServer();
         Environment.SetEnvironmentVariable(FloodServer.PortVariable, flood.Port.ToString(CultureInfo.InvariantCulture));
         var output = new StringWriter();
-        var run = new GameRun { Tour = Path.Combine(PackedSample.SourceFolder, "../benchmarks/Soak.lua"), Size = "540x960", Output = TextWriter.Synchronized(output) };
+        var run = new GameRun
+        {
+            Tour = Path.Combine(PackedSample.SourceFolder, "../benchmarks/Soak.lua"),
+            Size = "540x960",
+            Output = TextWriter.Synchronized(output),
+            LongestTour = TimeSpan.FromMinutes(30),
+        };
         var exitCode = run.RunAsync(CancellationToken.None).GetAwaiter().GetResult();
         var lines = output.ToString().Split('\n');
         if (exitCode != 0)
@@ -49,6 +56,14 @@ internal sealed class SoakBenchmark() : Benchmark("soak")
             Note($"the city draws {rates["idle"]:0.0} frames a second before the flood of broken replies");
             ReportAtLeast("invalid-frames-per-second", rates["invalid"], 29);
             Report("invalid-log-growth-mib", Growth("invalid", samples["invalid"])["logs"] / Mebibyte, 1);
+        }
+
+        if (samples.Contains("errors"))
+        {
+            var growth = Growth("errors", samples["errors"]);
+            ReportAtLeast("errors-frames-per-second", rates["errors"], 29);
+            Report("errors-log-growth-mib", growth["logs"] / Mebibyte, 1);
+            Report("errors-crash-reports", growth["reports"], 10);
         }
     }
 

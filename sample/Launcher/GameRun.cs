@@ -8,7 +8,6 @@ namespace Sample.Launcher;
 internal sealed record GameRun
 {
     private const string SettingsFile = "settings.json";
-    private static readonly TimeSpan LongestTour = TimeSpan.FromMinutes(10);
     private static readonly TimeSpan ClosingTime = TimeSpan.FromSeconds(3);
 
     public string? Tour { get; init; }
@@ -18,6 +17,9 @@ internal sealed record GameRun
     public string? ShotsFolder { get; init; }
 
     public string? Size { get; init; }
+
+    /// <summary>How long a tour may run before it counts as hanging.</summary>
+    public TimeSpan LongestTour { get; init; } = TimeSpan.FromMinutes(10);
 
     /// <summary>A later version for the resource server to offer. A tour may name one itself.</summary>
     public string? ServerVersion { get; init; }
@@ -40,7 +42,7 @@ internal sealed record GameRun
                 ? await HttpsResources.StartAsync(scratch.CreateSubdirectory("https").FullName, (update ?? packed).ServerFolder, packed.ServerFolder, PackedSample.SigningKeyFile)
                 : null;
             var package = scratch.CreateSubdirectory("package").FullName;
-            LinkPackage(packed.PackageFolder, package, servers, https?.Address);
+            LinkPackage(packed.PackageFolder, package, servers, https?.Address, isShipped: !Tours.IsDeveloperRun(Tour));
 
             // An update that stayed in the player's own folder would hide the sample's sources from every later run.
             var start = Describe(package, DataFolder ?? (Tour is null && update is null ? null : Path.Combine(scratch.FullName, "data")));
@@ -58,7 +60,7 @@ internal sealed record GameRun
     }
 
     /// <summary>The packed files stay shared between runs; only the settings, which name this run's ports, are its own.</summary>
-    private static void LinkPackage(string packed, string package, SampleServers servers, string? resourceAddress)
+    private static void LinkPackage(string packed, string package, SampleServers servers, string? resourceAddress, bool isShipped)
     {
         foreach (var entry in new DirectoryInfo(packed).EnumerateFileSystemInfos().Where(entry => entry.Name != SettingsFile))
         {
@@ -71,8 +73,9 @@ internal sealed record GameRun
         settings["resourceAddress"] = resourceAddress ?? servers.ResourceAddress;
         settings["collectorAddress"] = servers.CollectorAddress;
 
-        // Played as its players meet it: a failed start shows them the alert with Repair, not the developer's details.
-        settings["shipped"] = true;
+        // Played as its players meet it, unless a tour plays it as its developers do: a failed start shows players the
+        // alert with Repair, not the developer's details.
+        settings["shipped"] = isShipped;
         File.WriteAllText(Path.Combine(package, SettingsFile), settings.ToJsonString());
     }
 

@@ -7,6 +7,7 @@ internal static class Tours
     private const string ServerLine = "-- server:";
     private const string HttpsLine = "-- resources: nginx over https";
     private const string SizeLine = "-- size:";
+    private const string DeveloperLine = "-- run: developer";
 
     private static string Folder => Path.Combine(PackedSample.SourceFolder, "tours");
 
@@ -31,6 +32,9 @@ internal static class Tours
 
     /// <summary>Whether a tour has the line "-- resources: nginx over https".</summary>
     public static bool WantsHttps(string? tour) => tour is not null && File.ReadLines(tour).Any(line => line.Trim() == HttpsLine);
+
+    /// <summary>Whether a tour has the line "-- run: developer": its package is not shipped, as a game team runs theirs.</summary>
+    public static bool IsDeveloperRun(string? tour) => tour is not null && File.ReadLines(tour).Any(line => line.Trim() == DeveloperLine);
 
     /// <summary>Runs a few at a time, each with its own servers and data, and shows the output of those that fail.</summary>
     public static async Task<int> RunAllAsync(GameRun settings, CancellationToken cancellation)

@@ -195,6 +195,7 @@ public sealed class Host : IDisposable
         RunPhase(static system => system.Draw());
         RunPhase(static system => system.EndFrame());
         DestroyDoomed();
+        Log.WriteRepeats();
     }
 
     private void RunPhase(Action<HostSystem> phase)
@@ -210,6 +211,7 @@ public sealed class Host : IDisposable
         if (!HasQuit)
         {
             HasQuit = true;
+            Log.WriteRepeats(isFinal: true);
             Hooks.RunQuit();
             Log.Guard(Quitting);
             Preferences.Save();

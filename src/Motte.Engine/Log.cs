@@ -7,9 +7,18 @@ public static class Log
     [ThreadStatic]
     private static bool _isNotifying;
 
+    private static readonly RepeatedEntries Repeats = new();
+
     /// <summary>Raised on the main thread for every message, except those that its own handlers write.</summary>
     [ScriptHidden]
     public static event Action<LogEntry>? Written;
+
+    /// <summary>
+    /// Raised on the main thread, with the number of repeats so far, for a warning or error that came back while it was
+    /// fresh: the console and <see cref="Written"/> skip it, and once in a while get a line with the count instead.
+    /// </summary>
+    [ScriptHidden]
+    public static event Action<LogEntry, int>? Repeated;
 
     [ScriptHidden]
     public static TextWriter Output { get; set => field = TextWriter.Synchronized(value); } = Console.Out;
@@ -18,21 +27,22 @@ public static class Log
     [ScriptHidden]
     public static LogLevel ConsoleLevel { get; set; } = LogLevel.Detail;
 
-    public static void Info(object? message) => Write(new LogEntry(LogKind.Info, $"{message}"), LogLevel.Detail);
+    public static void Info(object? message) => Write(new LogEntry(LogKind.Info, $"{message}"));
 
-    public static void Warning(object? message) => Write(new LogEntry(LogKind.Warning, $"{message}"), LogLevel.Warning);
+    public static void Warning(object? message) => Write(new LogEntry(LogKind.Warning, $"{message}") { Level = LogLevel.Warning });
 
-    public static void Error(object? message) => Write(new LogEntry(LogKind.Error, $"{message}"), LogLevel.Error);
+    public static void Error(object? message) => Write(new LogEntry(LogKind.Error, $"{message}") { Level = LogLevel.Error });
 
     /// <summary>A plain message, which the console shows from the given level on.</summary>
+    /// <returns>False for a warning or error that came back while it was fresh, and is only counted.</returns>
     [ScriptHidden]
-    public static void Plain(object? message, LogLevel level) => Write(new LogEntry(LogKind.Info, $"{message}"), level);
+    public static bool Plain(object? message, LogLevel level) => Write(new LogEntry(LogKind.Info, $"{message}") { Level = level });
 
     [ScriptHidden]
     public static void Exception(Exception exception)
     {
         var cause = exception.InnerException is { } inner ? $"\nCaused by {inner}" : "";
-        Write(new LogEntry(LogKind.Exception, $"{exception.GetType().Name}: {exception.Message}", exception.StackTrace + cause), LogLevel.Error);
+        Write(new LogEntry(LogKind.Exception, $"{exception.GetType().Name}: {exception.Message}", exception.StackTrace + cause) { Level = LogLevel.Error });
     }
 
     /// <summary>Runs the action, if there is one, and logs its exception in place of passing it on.</summary>
@@ -53,8 +63,52 @@ public static class Log
         }
     }
 
-    private static void Write(LogEntry entry, LogLevel level)
+    /// <summary>Writes the lines that count repeats and are due. Main thread, once a frame.</summary>
+    /// <param name="isFinal">Also those not yet due, as the process is ending.</param>
+    [ScriptHidden]
+    public static void WriteRepeats(bool isFinal = false)
     {
+        if (!isFinal && Time.Clock.Now < Repeats.NextDue)
+        {
+            return;
+        }
+
+        var due = new List<LogEntry>();
+        Repeats.TakeDue(Time.Clock.Now, isFinal, due);
+        due.ForEach(WriteSummary);
+    }
+
+    /// <summary>A new start counts every entry anew, so that its own failures are written in full.</summary>
+    [ScriptHidden]
+    public static void ForgetRepeats()
+    {
+        WriteRepeats(isFinal: true);
+        Repeats.Clear();
+    }
+
+    private static bool Write(LogEntry entry)
+    {
+        var level = entry.Level;
+        if (level >= LogLevel.Warning && entry.Repeats == 0)
+        {
+            var due = new List<LogEntry>(0);
+            var repeats = Repeats.Count(entry, Time.Clock.Now, due);
+            due.ForEach(WriteSummary);
+            if (repeats > 0)
+            {
+                if (Host.CurrentOrNull is { IsMainThread: false } other)
+                {
+                    other.Post(() => NotifyRepeat(entry, repeats));
+                }
+                else
+                {
+                    NotifyRepeat(entry, repeats);
+                }
+
+                return false;
+            }
+        }
+
         if (level >= ConsoleLevel)
         {
             var label = entry.Kind switch { LogKind.Info => "", LogKind.Warning => "warning: ", _ => "error: " };
@@ -63,7 +117,7 @@ public static class Log
 
         if (_isNotifying)
         {
-            return;
+            return true;
         }
 
         if (Host.CurrentOrNull is { IsMainThread: false } host)
@@ -74,6 +128,33 @@ public static class Log
         {
             Notify(entry);
         }
+
+        return true;
+    }
+
+    private static void WriteSummary(LogEntry summary) => Write(summary);
+
+    private static void NotifyRepeat(LogEntry entry, int repeats)
+    {
+        if (_isNotifying)
+        {
+            return;
+        }
+
+        _isNotifying = true;
+        foreach (var handler in Delegate.EnumerateInvocationList(Repeated))
+        {
+            try
+            {
+                handler(entry, repeats);
+            }
+            catch (Exception exception)
+            {
+                Exception(exception);
+            }
+        }
+
+        _isNotifying = false;
     }
 
     private static void Notify(LogEntry entry)
@@ -88,5 +169,10 @@ public static class Log
     }
 
     [OnShutdown]
-    private static void Shutdown() => Written = null;
+    private static void Shutdown()
+    {
+        Written = null;
+        Repeated = null;
+        Repeats.Clear();
+    }
 }

@@ -34,6 +34,15 @@ public sealed class StartFailureWindow : Windows
         GameAlert.OnClick(QuitButton, GameManager.instance.QuitGame);
     }
 
+    /// <summary>Shows the details anew, when the window is open.</summary>
+    internal static void Refresh(string details)
+    {
+        if (WinsManager.instance.GetWin(WindowKey) is StartFailureWindow { Details: { } label })
+        {
+            label.text = details.Length > LongestDetails ? details[..LongestDetails] : details;
+        }
+    }
+
     internal static void Open(string details)
     {
         var window = WinsManager.instance.GetWin(WindowKey)?.SceneObject

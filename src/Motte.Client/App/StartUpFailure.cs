@@ -1,14 +1,27 @@
+using System.Globalization;
+using System.Text;
+
 namespace Motte.Client.App;
 
 /// <summary>
 /// A start that cannot go on. A player of a shipped game gets the built-in alert, whose button repairs; anyone else
-/// gets the whole story over the loading screen. Either way the player is never left without a way on.
+/// gets the whole story over the loading screen, with every script error that follows it. Either way the player is
+/// never left without a way on.
 /// </summary>
 internal static class StartUpFailure
 {
     private const string LoadingScreen = "UI/GameStart/GameStartContent.prefab";
 
+    // Enough to read what went wrong first; the rest is in the console and the day's log.
+    private const int LongestFirstWithOthers = 14;
+    private const int ListedOthers = 8;
+
+    private static readonly List<(ScriptError Error, int Times)> Others = [];
+
     private static bool _isShown;
+    private static string _first = "";
+    private static ScriptError? _firstError;
+    private static int _firstRepeats;
 
     /// <summary>The loading screen is up: the scripts have not yet taken the game over.</summary>
     public static bool IsStarting => WinsManager.instance.isWindowShowing(LoadingScreen);
@@ -18,12 +31,22 @@ internal static class StartUpFailure
     public static void Show(string message, string? traceback = null)
     {
         GameStart.Current?.Failure ??= message;
+        var details = traceback is null ? message : message + "\n" + traceback;
         if (_isShown)
         {
+            // The start's own word on a script error that is already shown, with the remedy added.
+            if (details.Length > _first.Length && details.Contains(_first, StringComparison.Ordinal))
+            {
+                _first = details;
+                Refresh();
+            }
+
             return;
         }
 
         _isShown = true;
+        _first = details;
+        _firstError = ScriptError.Of(details);
         var texts = XLocalizationManager.instance;
         if (GameSettings.Current.Shipped)
         {
@@ -31,8 +54,38 @@ internal static class StartUpFailure
         }
         else
         {
-            StartFailureWindow.Open(traceback is null ? message : message + "\n" + traceback);
+            StartFailureWindow.Open(Details());
         }
+    }
+
+    /// <summary>A script error of a developer's run before the start is complete: the first fails the start, later ones are listed.</summary>
+    public static void ShowScriptError(string text, bool isRepeat)
+    {
+        if (!_isShown)
+        {
+            Show(text);
+            return;
+        }
+
+        var error = ScriptError.Of(text);
+        if (error == _firstError)
+        {
+            // The framework passing on, with its exception's name, the failure that it has just shown is no repeat.
+            if (isRepeat || text == _first)
+            {
+                _firstRepeats++;
+            }
+        }
+        else if (Others.FindIndex(other => other.Error == error) is var index and >= 0)
+        {
+            Others[index] = (error, Others[index].Times + 1);
+        }
+        else
+        {
+            Others.Add((error, 1));
+        }
+
+        Refresh();
     }
 
     /// <summary>What the loading screen's Repair does: the next start discards the cache.</summary>
@@ -43,8 +96,66 @@ internal static class StartUpFailure
     }
 
     /// <summary>A new start may fail in a way of its own.</summary>
-    public static void Forget() => _isShown = false;
+    public static void Forget()
+    {
+        _isShown = false;
+        (_first, _firstError, _firstRepeats) = ("", null, 0);
+        Others.Clear();
+        Log.ForgetRepeats();
+        ScriptErrors.Watch();
+    }
+
+    private static void Refresh()
+    {
+        if (!GameSettings.Current.Shipped)
+        {
+            StartFailureWindow.Refresh(Details());
+        }
+    }
+
+    private static string Details()
+    {
+        if (_firstRepeats == 0 && Others.Count == 0)
+        {
+            return _first;
+        }
+
+        var lines = _first.Split('\n');
+        var details = new StringBuilder().AppendJoin('\n', lines.Take(LongestFirstWithOthers));
+        if (lines.Length > LongestFirstWithOthers)
+        {
+            details.Append("\n\t…");
+        }
+
+        if (_firstRepeats > 0)
+        {
+            details.Append(CultureInfo.InvariantCulture, $"\n\nIt came back {Times(_firstRepeats)}.");
+        }
+
+        if (Others.Count > 0)
+        {
+            details.Append("\n\nAnd since then:");
+            foreach (var (error, times) in Others.TakeLast(ListedOthers))
+            {
+                details.Append(CultureInfo.InvariantCulture, $"\n{error} ({(times == 1 ? "once" : Times(times))})");
+            }
+
+            if (Others.Count > ListedOthers)
+            {
+                details.Append(CultureInfo.InvariantCulture, $"\n… and {Others.Count - ListedOthers} more in the console");
+            }
+        }
+
+        return details.ToString();
+    }
+
+    private static string Times(int count) => count == 1 ? "once" : string.Create(CultureInfo.InvariantCulture, $"{count:N0} times");
 
     [OnShutdown]
-    private static void Shutdown() => Forget();
+    private static void Shutdown()
+    {
+        _isShown = false;
+        (_first, _firstError, _firstRepeats) = ("", null, 0);
+        Others.Clear();
+    }
 }

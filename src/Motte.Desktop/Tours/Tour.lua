@@ -52,7 +52,8 @@ function tour.listen(eventType, sender)
 end
 
 -- Collects both heaps in turn, since a value that both hold is freed only once each has let go, then describes the
--- process: managed and Lua heaps in bytes, resident memory in KiB, threads, descriptors and bytes of log files.
+-- process: managed and Lua heaps in bytes, resident memory in KiB, threads, descriptors, bytes of log files and the
+-- reports handed to the crash reporter.
 function tour.measure()
     for _ = 1, 3 do
         collectgarbage("collect")
@@ -62,7 +63,7 @@ function tour.measure()
     local figures = services.process()
     return {
         managed = figures.managed, lua = collectgarbage("count") * 1024, resident = figures.resident,
-        threads = figures.threads, descriptors = figures.descriptors, logs = figures.logs,
+        threads = figures.threads, descriptors = figures.descriptors, logs = figures.logs, reports = figures.reports,
     }
 end
 

@@ -1,3 +1,4 @@
+using Motte.Client.Platform.Reports;
 using Motte.Engine.Inputs;
 using Motte.Engine.Rendering;
 using Motte.Lua;
@@ -57,7 +58,10 @@ internal sealed class TourServices(Host host, TourConsole console, string tourFo
         state.ReleaseDroppedReferences();
     }
 
-    /// <summary>Live managed bytes, resident kibibytes, threads, open descriptors and the bytes of the log and crash files.</summary>
+    /// <summary>
+    /// Live managed bytes, resident kibibytes, threads, open descriptors, the bytes of the log and crash files, and the
+    /// reports handed to the crash reporter.
+    /// </summary>
     private LuaTable DescribeProcess(LuaState state)
     {
         var status = File.ReadAllLines("/proc/self/status");
@@ -74,6 +78,7 @@ internal sealed class TourServices(Host host, TourConsole console, string tourFo
             .SelectMany(name => Directory.EnumerateDirectories(host.Options.DataFolder ?? ".", name, SearchOption.AllDirectories))
             .SelectMany(folder => new DirectoryInfo(folder).EnumerateFiles("*", SearchOption.AllDirectories))
             .Sum(file => file.Length);
+        table["reports"] = IlvoCrashManager.instance.PostedReports;
         return table;
     }
 

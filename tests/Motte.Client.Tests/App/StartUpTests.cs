@@ -6,6 +6,7 @@ using Motte.Desktop.Device;
 using Motte.Engine.Inputs;
 using Motte.Engine.Rendering;
 using Motte.Widgets.Panels;
+using Motte.Widgets.Rects;
 using Motte.Widgets.Sprites;
 
 namespace Motte.Client.Tests.App;
@@ -114,6 +115,82 @@ public sealed class StartUpTests
         game.Step(2);
         Assert.True(File.Exists(Path.Combine(game.DataFolder, "FixGame.txt")));
         Assert.NotNull(game.Host.Find<DesktopDevice>()!.RelaunchDelay);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Script_errors_during_the_start_go_to_the_failure_window_of_a_developers_run(bool isShipped)
+    {
+        // The loading screen stays up: the start is never complete.
+        var content = TestContent.Minimal
+            .With("settings.json", $$"""{ "shipped": {{(isShipped ? "true" : "false")}} }""")
+            .Appending(TestContent.MainScript, """
+                function Main.Start()
+                    Main.AddUpdateFun(function() local hud = {}; hud:Refesh() end, {})
+                    Timers.After(0.5, function() local list = nil; return #list end)
+                end
+                """);
+        using var game = TestGame.Launch(content);
+        game.StepUntilStarted();
+        game.StepFor(2);
+
+        var failure = WinsManager.instance.GetWin("UI/StartFailure/StartFailure.prefab") as StartFailureWindow;
+        if (isShipped)
+        {
+            Assert.Null(failure);
+            Assert.Null(GameStart.Current!.Failure);
+            return;
+        }
+
+        var details = failure!.Details!.text;
+        Assert.StartsWith("LuaScript/Main/GameLuaMain.lua:", details, StringComparison.Ordinal);
+        Assert.Contains("attempt to call method 'Refesh' (a nil value)\nstack traceback:", details, StringComparison.Ordinal);
+        Assert.Matches(@"\n\nIt came back \d\d times\.\n\nAnd since then:\nLuaScript/Main/GameLuaMain.lua:\d+: attempt to get length of local 'list' \(a nil value\) \(once\)$", details);
+        Assert.NotNull(GameStart.Current!.Failure);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Later_script_errors_of_a_developers_run_show_as_one_line_until_dismissed(bool isShipped)
+    {
+        var content = TestContent.Minimal.With("settings.json", $$"""{ "shipped": {{(isShipped ? "true" : "false")}} }""");
+        using var game = TestGame.Start(content);
+        game.StepUntil(() => !WinsManager.instance.isWindowShowing("UI/GameStart/GameStartContent.prefab"));
+        game.Lua("Main.AddUpdateFun(function()\nlocal hud = {}\nhud:Refesh()\nend, Main)");
+        game.Step(30);
+
+        var line = SceneObject.Find("UI Root/Layer_TIPS/ScriptErrorLine")?.GetComponent<ScriptErrorLine>();
+        if (isShipped)
+        {
+            Assert.Null(line);
+            return;
+        }
+
+        Assert.True(line!.SceneObject.ActiveSelf);
+        Assert.Equal(("script:3", "attempt to call method 'Refesh' (a nil value)", "×30"), (line.Place!.text, line.Message!.text, line.Times!.text));
+        Assert.True(line.Bar!.SceneObject.GetComponentInParent<UIPanel>()!.DrawCallCount > 0);
+
+        Click(game, line.Bar);
+        game.Step(30);
+        Assert.False(line.SceneObject.ActiveSelf);
+
+        // Another error brings it back, with its own count.
+        game.Lua("Timers.After(0, function() local t = nil; return t.door end)");
+        game.Step(2);
+        Assert.True(line.SceneObject.ActiveSelf);
+        Assert.Equal(("attempt to index local 't' (a nil value)", ""), (line.Message!.text, line.Times!.text));
+    }
+
+    private static void Click(TestGame game, Widget widget)
+    {
+        var camera = SceneObject.Find("UI Root/Camera")!.GetComponent<Camera>()!;
+        var corners = widget.WorldCorners;
+        var centre = camera.ViewportToScreen(camera.WorldToViewport((corners[0] + corners[2]) * 0.5f));
+        game.Send(new InputEvent.PointerMoved(new Vector2(centre.X, centre.Y)), new InputEvent.PointerPressed(PointerButton.Left, IsDown: true));
+        game.Send(new InputEvent.PointerPressed(PointerButton.Left, IsDown: false));
+        game.Step(2);
     }
 
     [Fact]

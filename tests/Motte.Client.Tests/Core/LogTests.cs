@@ -129,6 +129,45 @@ public sealed class LogTests : IDisposable
     }
 
     [Theory]
+    [InlineData("local t = nil; return t.door", "E_L", "attempt to index local 't'")]
+    [InlineData("LogManager.instance:LogError('the same words')", "ERROR", "the same words")]
+    [InlineData("LogManager.instance:LogWarning('careful again')", "WARNING", "careful again")]
+    public void What_comes_back_every_frame_is_written_once_then_counted_now_and_then(string everyFrame, string level, string words)
+    {
+        var console = new StringWriter();
+        var output = Log.Output;
+        Log.Output = console;
+        try
+        {
+            _game.Lua($"Timers.Every(0, function() {everyFrame} end)");
+            _game.StepFor(35);
+            _game.Lua("Timers.CancelAll()");
+            Logger.WriteLog();
+        }
+        finally
+        {
+            Log.Output = output;
+        }
+
+        var entries = Logger.CheckString(File.ReadAllText(TodaysPath)).ToLookup(entry => entry.message.StartsWith("Came back", StringComparison.Ordinal));
+        var first = Assert.Single(entries[false]);
+        Assert.Equal(level, first.logType);
+        Assert.Contains(words, first.message, StringComparison.Ordinal);
+        var counts = entries[true].ToList();
+        Assert.Equal(3, counts.Count);
+        Assert.All(counts, entry => Assert.Matches($@"^Came back \d+ more times in 10 s \(\d+ in all\): .*{words}", entry.message));
+        Assert.Equal(1, console.ToString().Split('\n').Count(line => line.Contains(words, StringComparison.Ordinal) && !line.Contains("Came back", StringComparison.Ordinal)));
+        Assert.InRange(Directory.GetFiles(_game.DataFolder, "crash-*.json", SearchOption.AllDirectories).Length, 0, 1);
+
+        // Gone quiet for a minute, it is written in full again.
+        _game.StepFor(61);
+        _game.Lua($"Timers.After(0, function() {everyFrame} end)");
+        _game.Step();
+        Logger.WriteLog();
+        Assert.Equal(2, Logger.CheckString(File.ReadAllText(TodaysPath)).Count(entry => entry.logType == level && entry.message.Contains(words, StringComparison.Ordinal) && !entry.message.StartsWith("Came back", StringComparison.Ordinal)));
+    }
+
+    [Theory]
     [InlineData(LogLevel.Detail, "step|normal|said|note|warned|warning: careful|error: broken")]
     [InlineData(LogLevel.Info, "said|note|warned|warning: careful|error: broken")]
     [InlineData(LogLevel.Warning, "warned|warning: careful|error: broken")]

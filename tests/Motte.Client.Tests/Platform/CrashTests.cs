@@ -8,7 +8,7 @@ namespace Motte.Client.Tests.Platform;
 public sealed class CrashTests
 {
     [Fact]
-    public void A_script_error_in_every_frame_leaves_a_bounded_number_of_reports_with_the_user_data_and_the_last_lines()
+    public void A_script_error_in_every_frame_is_reported_once_with_the_user_data_and_the_last_lines()
     {
         using var game = TestGame.Start();
         Preferences.SetString("crash_playerId", "stored");
@@ -19,8 +19,7 @@ public sealed class CrashTests
 
         game.StepFor(5);
 
-        Assert.Equal(50, Reports(game).Count);
-        var report = Reports(game)[0];
+        var report = Assert.Single(Reports(game));
         Assert.Contains("the wall fell", (string?)report["title"]);
         Assert.DoesNotContain("stack traceback", (string?)report["title"]);
         Assert.Equal(("stored", "7"), ((string?)report["playerId"], (string?)report["userData"]!["level"]));

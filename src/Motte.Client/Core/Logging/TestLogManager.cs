@@ -86,19 +86,20 @@ public sealed class TestLogManager
         }
 
         var text = NumberText.OfValue(message);
-        if (logType is LogManager.INFO or LogManager.WARNING or LogManager.ERROR)
-        {
-            WriteToLog(text, logType);
-        }
 
-        // Plain severity at every level, or the entry would come back as an engine error.
-        Engine.Log.Plain(text, logType switch
+        // Plain severity at every level, or the entry would come back as an engine error. A warning or error that
+        // comes back every frame is only counted by the console, which writes a line with the count now and then.
+        var isWritten = Engine.Log.Plain(text, logType switch
         {
             LogManager.INFO => LogLevel.Info,
             LogManager.WARNING => LogLevel.Warning,
             LogManager.ERROR => LogLevel.Error,
             _ => LogLevel.Detail,
         });
+        if (isWritten && logType is LogManager.INFO or LogManager.WARNING or LogManager.ERROR)
+        {
+            WriteToLog(text, logType);
+        }
     }
 
     /// <summary>Queues an entry for the next flush.</summary>
@@ -187,7 +188,19 @@ public sealed class TestLogManager
         IlvoCrashManager.instance.AddSystemLog(condition, type);
     }
 
-    private void EngineLogHandler(LogEntry entry) => EngineLogHandler(entry.Text, entry.Trace, entry.Kind);
+    private void EngineLogHandler(LogEntry entry)
+    {
+        // The count of an error that keeps coming back waits for the next batch: only its first went out at once.
+        if (entry.Repeats > 0)
+        {
+            WriteToLog(entry.Text, entry.Kind == LogKind.Warning ? LogManager.WARNING : LogManager.ERROR);
+            IlvoCrashManager.instance.AddSystemLog(entry.Text, entry.Kind);
+        }
+        else
+        {
+            EngineLogHandler(entry.Text, entry.Trace, entry.Kind);
+        }
+    }
 
     /// <summary>The queued entries, newest first; null when nothing has been queued since the last flush.</summary>
     private LogVO[]? PeekBatch()

@@ -66,10 +66,14 @@ public sealed class IlvoCrashManager
     /// <summary>Stops watching for unhandled exceptions.</summary>
     public void Dispose() => AppDomain.CurrentDomain.UnhandledException -= OnUnhandledException;
 
+    /// <summary>The reports handed to the crash reporter since the process started.</summary>
+    internal int PostedReports { get; private set; }
+
     public void PostScriptException(string id, string titleMsg, string allMsg)
     {
         if (isOpen)
         {
+            PostedReports++;
             AndroidBright.instance?.PostScriptException(id, titleMsg, allMsg, logNumber);
         }
     }

@@ -1,0 +1,53 @@
+namespace Motte.Client.App;
+
+/// <summary>
+/// Shows the scripts' errors where a developer looks, in a run of a package that is not shipped: until the scripts' start
+/// is complete, in the failure window over the loading screen; after it, as one line at the bottom of the window. The
+/// console and the day's log have them either way; a shipped game shows neither. Main thread.
+/// </summary>
+internal static class ScriptErrors
+{
+    private static bool _isWatching;
+
+    /// <summary>From the first start of the process on; later calls do nothing.</summary>
+    public static void Watch()
+    {
+        if (!_isWatching)
+        {
+            _isWatching = true;
+            Log.Written += OnWritten;
+            Log.Repeated += OnRepeated;
+        }
+    }
+
+    private static void OnWritten(LogEntry entry) => Note(entry, isRepeat: false);
+
+    private static void OnRepeated(LogEntry entry, int repeats) => Note(entry, isRepeat: true);
+
+    private static void Note(LogEntry entry, bool isRepeat)
+    {
+        // The lines that count repeats are the log's own; the repeats themselves come through OnRepeated.
+        if (entry.Level < LogLevel.Error || entry.Repeats > 0 || GameSettings.Current.Shipped
+            || !entry.Text.Contains(ScriptError.Traceback, StringComparison.Ordinal) || GameStart.Current is not { } start)
+        {
+            return;
+        }
+
+        if (start.HasStartedScripts && !StartUpFailure.IsStarting)
+        {
+            ScriptErrorLine.Show(ScriptError.Of(entry.Text), isRepeat);
+        }
+        else
+        {
+            StartUpFailure.ShowScriptError(entry.Text, isRepeat);
+        }
+    }
+
+    [OnShutdown]
+    private static void Shutdown()
+    {
+        Log.Written -= OnWritten;
+        Log.Repeated -= OnRepeated;
+        _isWatching = false;
+    }
+}
