@@ -1,6 +1,7 @@
-using Motte.Client.Platform.Reports;
+using System.IO.Compression;
 using Motte.Client.Resources.Layout;
 using Motte.Client.Resources.Versions;
+using Motte.Engine.Web;
 
 namespace Motte.Client.Resources.Updates;
 
@@ -11,9 +12,10 @@ internal static class ServerCatalogue
 
     /// <exception cref="InvalidDataException">It is no gzip data, is not whole, or has a name that leaves its folder.</exception>
     /// <exception cref="System.Text.Json.JsonException">It is no catalogue.</exception>
+    /// <exception cref="CatalogueTooLongException">It expands to more than its limit.</exception>
     public static Serialization Read(byte[] body)
     {
-        var catalogue = Serialization.Parse(PersistentFileUtil.DecodeText(LogUpLoadManager.zipDecompress(body)));
+        var catalogue = Serialization.Parse(PersistentFileUtil.DecodeText(Expand(body, GameSettings.Current.ExpandedCatalogueLimit)));
 
         // Whatever a catalogue omits is deleted, so a damaged list must not pass for an empty one.
         if (catalogue.abList is null || catalogue.abList.Contains(null!) || catalogue.notABList?.Contains(null!) == true)
@@ -36,6 +38,30 @@ internal static class ServerCatalogue
         }
 
         return catalogue;
+    }
+
+    /// <summary>Stops at the limit, so that a few megabytes that expand to gigabytes cost no more than the limit.</summary>
+    internal static byte[] Expand(byte[] body, int limit)
+    {
+        using var expanding = new GZipStream(new MemoryStream(body), CompressionMode.Decompress);
+        var buffer = new byte[Math.Min(Math.Max(body.Length * 4L, 4096), limit + 1L)];
+        var length = 0;
+        while (expanding.Read(buffer, length, buffer.Length - length) is > 0 and var count)
+        {
+            length += count;
+            if (length > limit)
+            {
+                throw new CatalogueTooLongException(
+                    $"its catalogue expands to more than the {HttpTransfer.DescribeLength(limit)} allowed ({HttpTransfer.DescribeLength(body.Length)} as it came)");
+            }
+
+            if (length == buffer.Length)
+            {
+                Array.Resize(ref buffer, (int)Math.Min(length * 2L, limit + 1L));
+            }
+        }
+
+        return buffer[..length];
     }
 
     private static void CheckName(string name)
