@@ -39,8 +39,9 @@ internal sealed record GameRun
             await using var https = Tours.WantsHttps(Tour)
                 ? await HttpsResources.StartAsync(scratch.CreateSubdirectory("https").FullName, (update ?? packed).ServerFolder, packed.ServerFolder, PackedSample.SigningKeyFile)
                 : null;
+            await using var hostile = Tours.WantsHostile(Tour) ? await HostileResources.StartAsync((update ?? packed).ServerFolder, PackedSample.SigningKeyFile) : null;
             var package = scratch.CreateSubdirectory("package").FullName;
-            LinkPackage(packed.PackageFolder, package, servers, https?.Address);
+            LinkPackage(packed.PackageFolder, package, servers, https?.Address, Tours.SettingsOf(Tour));
 
             // An update that stayed in the player's own folder would hide the sample's sources from every later run.
             var start = Describe(package, DataFolder ?? (Tour is null && update is null ? null : Path.Combine(scratch.FullName, "data")));
@@ -48,6 +49,8 @@ internal sealed record GameRun
             {
                 start.Environment["SSL_CERT_FILE"] = https.AuthorityFile;
             }
+
+            start.Environment["MOTTE_HOSTILE"] = hostile?.Address;
 
             return await RunGameAsync(start, cancellation);
         }
@@ -58,7 +61,8 @@ internal sealed record GameRun
     }
 
     /// <summary>The packed files stay shared between runs; only the settings, which name this run's ports, are its own.</summary>
-    private static void LinkPackage(string packed, string package, SampleServers servers, string? resourceAddress)
+    /// <param name="overrides">A JSON object of settings that replace the package's.</param>
+    private static void LinkPackage(string packed, string package, SampleServers servers, string? resourceAddress, string? overrides)
     {
         foreach (var entry in new DirectoryInfo(packed).EnumerateFileSystemInfos().Where(entry => entry.Name != SettingsFile))
         {
@@ -73,6 +77,10 @@ internal sealed record GameRun
 
         // Played as its players meet it: a failed start shows them the alert with Repair, not the developer's details.
         settings["shipped"] = true;
+        foreach (var (name, value) in JsonNode.Parse(overrides ?? "{}")!.AsObject())
+        {
+            settings[name] = value?.DeepClone();
+        }
         File.WriteAllText(Path.Combine(package, SettingsFile), settings.ToJsonString());
     }
 

@@ -40,28 +40,45 @@ internal static class ServerCatalogue
         return catalogue;
     }
 
-    /// <summary>Stops at the limit, so that a few megabytes that expand to gigabytes cost no more than the limit.</summary>
+    /// <summary>
+    /// Stops at the limit, so that a few megabytes that expand to gigabytes cost no more than the limit. Read in blocks
+    /// rather than into a growing buffer, whose copies would cost as much again.
+    /// </summary>
     internal static byte[] Expand(byte[] body, int limit)
     {
+        const int BlockLength = 1 << 20;
         using var expanding = new GZipStream(new MemoryStream(body), CompressionMode.Decompress);
-        var buffer = new byte[Math.Min(Math.Max(body.Length * 4L, 4096), limit + 1L)];
-        var length = 0;
-        while (expanding.Read(buffer, length, buffer.Length - length) is > 0 and var count)
+        var blocks = new List<byte[]>();
+        var length = 0L;
+        while (true)
         {
-            length += count;
-            if (length > limit)
+            var block = GC.AllocateUninitializedArray<byte>(BlockLength);
+            var filled = 0;
+            while (filled < block.Length && expanding.Read(block, filled, block.Length - filled) is > 0 and var count)
+            {
+                filled += count;
+            }
+
+            if ((length += filled) > limit)
             {
                 throw new CatalogueTooLongException(
                     $"its catalogue expands to more than the {HttpTransfer.DescribeLength(limit)} allowed ({HttpTransfer.DescribeLength(body.Length)} as it came)");
             }
 
-            if (length == buffer.Length)
+            blocks.Add(block);
+            if (filled < block.Length)
             {
-                Array.Resize(ref buffer, (int)Math.Min(length * 2L, limit + 1L));
+                break;
             }
         }
 
-        return buffer[..length];
+        var whole = GC.AllocateUninitializedArray<byte>((int)length);
+        for (var i = 0; i < blocks.Count; i++)
+        {
+            blocks[i].AsSpan(0, (int)Math.Min(BlockLength, length - ((long)i * BlockLength))).CopyTo(whole.AsSpan(i * BlockLength));
+        }
+
+        return whole;
     }
 
     private static void CheckName(string name)
