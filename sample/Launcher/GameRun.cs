@@ -41,8 +41,9 @@ internal sealed record GameRun
             await using var https = Tours.WantsHttps(Tour)
                 ? await HttpsResources.StartAsync(scratch.CreateSubdirectory("https").FullName, (update ?? packed).ServerFolder, packed.ServerFolder, PackedSample.SigningKeyFile)
                 : null;
+            await using var hostile = Tours.WantsHostile(Tour) ? await HostileResources.StartAsync((update ?? packed).ServerFolder, PackedSample.SigningKeyFile) : null;
             var package = scratch.CreateSubdirectory("package").FullName;
-            LinkPackage(packed.PackageFolder, package, servers, https?.Address, isShipped: !Tours.IsDeveloperRun(Tour));
+            LinkPackage(packed.PackageFolder, package, servers, https?.Address, isShipped: !Tours.IsDeveloperRun(Tour), Tours.SettingsOf(Tour));
 
             // An update that stayed in the player's own folder would hide the sample's sources from every later run.
             var start = Describe(package, DataFolder ?? (Tour is null && update is null ? null : Path.Combine(scratch.FullName, "data")));
@@ -50,6 +51,8 @@ internal sealed record GameRun
             {
                 start.Environment["SSL_CERT_FILE"] = https.AuthorityFile;
             }
+
+            start.Environment["MOTTE_HOSTILE"] = hostile?.Address;
 
             return await RunGameAsync(start, cancellation);
         }
@@ -60,7 +63,8 @@ internal sealed record GameRun
     }
 
     /// <summary>The packed files stay shared between runs; only the settings, which name this run's ports, are its own.</summary>
-    private static void LinkPackage(string packed, string package, SampleServers servers, string? resourceAddress, bool isShipped)
+    /// <param name="overrides">A JSON object of settings that replace the package's.</param>
+    private static void LinkPackage(string packed, string package, SampleServers servers, string? resourceAddress, bool isShipped, string? overrides)
     {
         foreach (var entry in new DirectoryInfo(packed).EnumerateFileSystemInfos().Where(entry => entry.Name != SettingsFile))
         {
@@ -76,6 +80,10 @@ internal sealed record GameRun
         // Played as its players meet it, unless a tour plays it as its developers do: a failed start shows players the
         // alert with Repair, not the developer's details.
         settings["shipped"] = isShipped;
+        foreach (var (name, value) in JsonNode.Parse(overrides ?? "{}")!.AsObject())
+        {
+            settings[name] = value?.DeepClone();
+        }
         File.WriteAllText(Path.Combine(package, SettingsFile), settings.ToJsonString());
     }
 

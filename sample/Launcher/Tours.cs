@@ -8,6 +8,8 @@ internal static class Tours
     private const string HttpsLine = "-- resources: nginx over https";
     private const string SizeLine = "-- size:";
     private const string DeveloperLine = "-- run: developer";
+    private const string HostileLine = "-- resources: hostile";
+    private const string SettingsLine = "-- settings:";
 
     private static string Folder => Path.Combine(PackedSample.SourceFolder, "tours");
 
@@ -29,6 +31,12 @@ internal static class Tours
 
     private static string? HeaderOf(string? tour, string start) =>
         tour is null ? null : File.ReadLines(tour).FirstOrDefault(line => line.StartsWith(start, StringComparison.Ordinal))?[start.Length..].Trim();
+
+    /// <summary>The settings in a tour's line "-- settings: {...}", laid over the package's own, when it has one.</summary>
+    public static string? SettingsOf(string? tour) => HeaderOf(tour, SettingsLine);
+
+    /// <summary>Whether a tour has the line "-- resources: hostile".</summary>
+    public static bool WantsHostile(string? tour) => tour is not null && File.ReadLines(tour).Any(line => line.Trim() == HostileLine);
 
     /// <summary>Whether a tour has the line "-- resources: nginx over https".</summary>
     public static bool WantsHttps(string? tour) => tour is not null && File.ReadLines(tour).Any(line => line.Trim() == HttpsLine);

@@ -49,6 +49,10 @@ internal static partial class SettingsCheck
         CheckAddress(game.ExpansionConfigAddress, "expansionConfigAddress", "the folder of \"server.json\"");
         CheckAddress(game.CollectorAddress, "collectorAddress", "the report collector");
         Require(game.CollectorAddress.Length == 0 || BigDataManager.SendsPrivately(game.CollectorAddress), "collectorAddress", $"\"{game.CollectorAddress}\" would send reports in the clear: {BigDataManager.CollectorRemedy}");
+        Require(game.DownloadSeconds is >= 1 and <= 3600, "downloadSeconds", $"{game.DownloadSeconds} must be from 1 to 3600 seconds");
+        Require(game.SlowestDownload >= 1, "slowestDownload", "it must be at least 1 byte a second");
+        Require(game.CatalogueLimit >= 1 << 10, "catalogueLimit", "it must be at least 1024 bytes");
+        Require(game.ExpandedCatalogueLimit >= game.CatalogueLimit, "expandedCatalogueLimit", $"it must be at least \"catalogueLimit\" ({game.CatalogueLimit})");
         Require(game.CrashAppKey.Length == 0 || game.CrashAppKey.Length == game.CrashAppId.Length + 33 && game.CrashAppKey.StartsWith(game.CrashAppId + "_", StringComparison.Ordinal),
             "crashAppKey", $"it must be \"crashAppId\" ({game.CrashAppId}), an underscore and 32 characters");
     }

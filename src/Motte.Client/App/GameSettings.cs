@@ -77,6 +77,21 @@ public sealed record GameSettings
     [ScriptHidden]
     public string UpdateKey { get; init; } = "";
 
+    /// <summary>
+    /// The seconds that every attempt of a download has beyond what its length needs at <see cref="SlowestDownload"/>:
+    /// about all that a version text, a signature or a catalogue gets.
+    /// </summary>
+    public double DownloadSeconds { get; init; } = 20;
+
+    /// <summary>In bytes a second: the slowest that a download may come, on average, once its <see cref="DownloadSeconds"/> are over.</summary>
+    public int SlowestDownload { get; init; } = 8 << 10;
+
+    /// <summary>The longest server catalogue, in bytes, as it comes compressed.</summary>
+    public int CatalogueLimit { get; init; } = 8 << 20;
+
+    /// <summary>The longest server catalogue, in bytes, once it is expanded.</summary>
+    public int ExpandedCatalogueLimit { get; init; } = 32 << 20;
+
     /// <summary>Not the members, which would put the keys into a log.</summary>
     public override string ToString() => $"{AppId} {AppVersion}";
 

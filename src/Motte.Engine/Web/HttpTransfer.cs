@@ -1,12 +1,19 @@
+using System.Globalization;
 using System.Net;
 using System.Text;
 
 namespace Motte.Engine.Web;
 
-/// <summary>An HTTP request that runs on pool threads and is polled. It never throws: a failure is its <see cref="Error"/>.</summary>
+/// <summary>
+/// An HTTP request that runs on pool threads and is polled. It never throws: a failure is its <see cref="Error"/>.
+/// Its body has a ceiling, known before it starts: a longer one is cut off there and fails, and the buffer never grows past it.
+/// </summary>
 [ScriptVisible]
 public sealed class HttpTransfer : IPending, IDisposable
 {
+    /// <summary>In bytes, for a request that names none.</summary>
+    public const long DefaultCeiling = 64 << 20;
+
     // The announced length is the peer's word, so only this much is reserved on the strength of it.
     private const int LargestReservation = 256 << 20;
 
@@ -21,13 +28,20 @@ public sealed class HttpTransfer : IPending, IDisposable
     private long _received;
     private long _announced;
 
-    private HttpTransfer(HttpMethod method, string url, HttpContent? body)
+    private HttpTransfer(HttpMethod method, string url, HttpContent? body, long ceiling)
     {
         Url = url;
+        Ceiling = Math.Clamp(ceiling, 0, Array.MaxLength - 1);
         _ = Task.Run(() => RunAsync(method, body));
     }
 
     public string Url { get; }
+
+    /// <summary>The longest body that it takes, in bytes.</summary>
+    public long Ceiling { get; }
+
+    /// <summary>Failed because the body was longer than <see cref="Ceiling"/>, or said it would be.</summary>
+    public bool IsTooLong { get; private set; }
 
     public bool IsDone => _isDone;
 
@@ -51,10 +65,22 @@ public sealed class HttpTransfer : IPending, IDisposable
         ? (float)ReceivedBytes / total
         : (float)(Math.Log2(1 + ReceivedBytes / 65536.0) / 20);
 
-    public static HttpTransfer Get(string url) => new(HttpMethod.Get, url, null);
+    public static HttpTransfer Get(string url) => new(HttpMethod.Get, url, null, DefaultCeiling);
+
+    /// <param name="ceiling">The longest body taken, in bytes.</param>
+    public static HttpTransfer Get(string url, long ceiling) => new(HttpMethod.Get, url, null, ceiling);
 
     [ScriptHidden]
-    public static HttpTransfer Post(string url, HttpContent body) => new(HttpMethod.Post, url, body);
+    public static HttpTransfer Post(string url, HttpContent body, long ceiling) => new(HttpMethod.Post, url, body, ceiling);
+
+    /// <summary>A length in bytes as a person reads it: "512 bytes", "4 KiB", "1.5 MiB".</summary>
+    [ScriptHidden]
+    public static string DescribeLength(long bytes) => bytes switch
+    {
+        < 1024 => $"{bytes} bytes",
+        < 1 << 20 => string.Create(CultureInfo.InvariantCulture, $"{bytes / 1024.0:0.#} KiB"),
+        _ => string.Create(CultureInfo.InvariantCulture, $"{bytes / 1048576.0:0.#} MiB"),
+    };
 
     /// <summary>Gives up; the transfer ends with an error shortly afterwards.</summary>
     public void Abort() => _abort.Cancel();
@@ -76,6 +102,10 @@ public sealed class HttpTransfer : IPending, IDisposable
             {
                 Bytes = await ReadAsync(response.Content);
             }
+        }
+        catch (TooLongException tooLong)
+        {
+            (Error, IsTooLong) = (tooLong.Message, true);
         }
         catch (Exception exception)
         {
@@ -101,18 +131,31 @@ public sealed class HttpTransfer : IPending, IDisposable
     private async Task<byte[]> ReadAsync(HttpContent content)
     {
         var announced = content.Headers.ContentLength;
+        if (announced > Ceiling)
+        {
+            throw new TooLongException($"it announces {DescribeLength(announced.Value)}, more than the {DescribeLength(Ceiling)} allowed for it");
+        }
+
         Volatile.Write(ref _announced, announced ?? 0);
         await using var stream = await content.ReadAsStreamAsync(_abort.Token);
-        var buffer = GC.AllocateUninitializedArray<byte>((int)Math.Min(announced ?? 65536, LargestReservation));
+
+        // One byte beyond the ceiling tells a body that is too long from one that just fits.
+        var most = (int)Ceiling + 1;
+        var buffer = GC.AllocateUninitializedArray<byte>((int)Math.Min(Math.Min(announced ?? 65536, LargestReservation), most));
         var length = 0;
         while (length != announced)
         {
-            if (length == buffer.Length)
+            if (length == most)
             {
-                Array.Resize(ref buffer, checked(length * 2));
+                throw new TooLongException($"more than the {DescribeLength(Ceiling)} allowed for it came, and it was cut off there");
             }
 
-            // A body that is cut short makes the stream throw.
+            if (length == buffer.Length)
+            {
+                Array.Resize(ref buffer, (int)Math.Min(length * 2L, most));
+            }
+
+            // A body that is cut short makes the stream throw. What comes after the announced length is not read.
             var count = await stream.ReadAsync(buffer.AsMemory(length), _abort.Token);
             if (count == 0)
             {
@@ -124,4 +167,6 @@ public sealed class HttpTransfer : IPending, IDisposable
 
         return length == buffer.Length ? buffer : buffer[..length];
     }
+
+    private sealed class TooLongException(string message) : Exception(message);
 }

@@ -105,6 +105,8 @@ public sealed class PackerTests : IDisposable
     [InlineData("settings.json", """{"gameHost":"realm.example:4000","gamePort":4000}""", "\"gameHost\"")]
     [InlineData("settings.json", """{"gameHost":"cafe:4000","gamePort":4000}""", "\"gameHost\": \"cafe:4000\" must be a bare host name or address")]
     [InlineData("settings.json", """{"gameHost":"127.0.0.1"}""", "\"gamePort\"")]
+    [InlineData("settings.json", """{"downloadSeconds":0}""", "\"downloadSeconds\": 0 must be from 1 to 3600 seconds")]
+    [InlineData("settings.json", """{"catalogueLimit":4096,"expandedCatalogueLimit":2048}""", "\"expandedCatalogueLimit\": it must be at least \"catalogueLimit\" (4096)")]
     [InlineData("settings.json", "[]", "settings.json: this must be a JSON object")]
     [InlineData("pack.json", "// the version\n3", "pack.json: this must be a JSON object")]
     [InlineData("settings.json", """{"title":" "}""", "\"title\"")]

@@ -25,4 +25,13 @@ public enum Fault
     WrongBytes,
     NoLength,
     IgnoreRange,
+
+    /// <summary>The body with a kilobyte more, announced as such.</summary>
+    Longer,
+
+    /// <summary>The body, then zeros without end, with no length announced.</summary>
+    Endless,
+
+    /// <summary>One byte for each <see cref="FaultyServer.Drip"/>: the body, then spaces without end, with no length announced.</summary>
+    Trickle,
 }

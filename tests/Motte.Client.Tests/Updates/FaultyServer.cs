@@ -11,6 +11,7 @@ internal sealed class FaultyServer : IDisposable
     private readonly WebApplication _site;
     private readonly ConcurrentQueue<string> _requests = new();
     private readonly TaskCompletionSource _released = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly SemaphoreSlim _drips = new(0);
     private long _bytesSent;
 
     public FaultyServer(string? folder = null)
@@ -52,6 +53,18 @@ internal sealed class FaultyServer : IDisposable
     /// <summary>Ends every stall, now and later.</summary>
     public void Release() => _released.TrySetResult();
 
+    /// <summary>Lets a trickle send one more byte, unless it may already.</summary>
+    /// <returns>True, so that it may be called from a condition.</returns>
+    public bool Drip()
+    {
+        if (_drips.CurrentCount == 0)
+        {
+            _drips.Release();
+        }
+
+        return true;
+    }
+
     public int Count(string pathPart) => _requests.Count(path => path.Contains(pathPart, StringComparison.Ordinal));
 
     public void ForgetRequests() => _requests.Clear();
@@ -83,8 +96,8 @@ internal sealed class FaultyServer : IDisposable
             (response.StatusCode, body) = (206, body[(int)from..]);
         }
 
-        body = fault switch { Fault.Empty => [], Fault.WrongBytes => [.. body[..^1], (byte)~body[^1]], _ => body };
-        response.ContentLength = fault == Fault.NoLength ? null : body.Length;
+        body = fault switch { Fault.Empty => [], Fault.WrongBytes => [.. body[..^1], (byte)~body[^1]], Fault.Longer => [.. body, .. new byte[1024]], _ => body };
+        response.ContentLength = fault is Fault.NoLength or Fault.Endless or Fault.Trickle ? null : body.Length;
         if (!isHead)
         {
             await SendAsync(context, body, fault);
@@ -93,6 +106,12 @@ internal sealed class FaultyServer : IDisposable
 
     private async Task SendAsync(HttpContext context, byte[] body, Fault fault)
     {
+        if (fault is Fault.Endless or Fault.Trickle)
+        {
+            await SendWithoutEndAsync(context, body, fault);
+            return;
+        }
+
         var half = fault == Fault.Stall ? 0 : body.Length / 2;
         await WriteAsync(body.AsMemory(0, half));
         if (fault is Fault.Stall or Fault.StallHalfway)
@@ -114,6 +133,32 @@ internal sealed class FaultyServer : IDisposable
         {
             Interlocked.Add(ref _bytesSent, part.Length);
             await context.Response.Body.WriteAsync(part);
+        }
+    }
+
+    private async Task SendWithoutEndAsync(HttpContext context, byte[] body, Fault fault)
+    {
+        var (output, stop) = (context.Response.Body, context.RequestAborted);
+        try
+        {
+            for (var i = 0; fault == Fault.Trickle; i++)
+            {
+                await _drips.WaitAsync(stop);
+                await output.WriteAsync(i < body.Length ? body.AsMemory(i, 1) : " "u8.ToArray(), stop);
+                await output.FlushAsync(stop);
+                Interlocked.Increment(ref _bytesSent);
+            }
+
+            await output.WriteAsync(body, stop);
+            var zeros = new byte[64 << 10];
+            while (!stop.IsCancellationRequested)
+            {
+                await output.WriteAsync(zeros, stop);
+                Interlocked.Add(ref _bytesSent, zeros.Length);
+            }
+        }
+        catch (Exception error) when (error is OperationCanceledException or IOException)
+        {
         }
     }
 }

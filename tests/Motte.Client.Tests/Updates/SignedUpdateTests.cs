@@ -106,14 +106,4 @@ public sealed class SignedUpdateTests : UpdateTest
                 break;
         }
     }
-
-    private string[] Snapshot()
-    {
-        // The preferences are written in the background, and a write in flight is a file of another name.
-        Motte.Engine.Preferences.Flush();
-        return [.. Directory.GetFiles(Root["data"], "*", SearchOption.AllDirectories)
-            .Where(file => !file.Contains("/local/", StringComparison.Ordinal) && !file.Contains("/Log", StringComparison.Ordinal))
-            .Select(file => file + ":" + Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(file))))
-            .Order()];
-    }
 }

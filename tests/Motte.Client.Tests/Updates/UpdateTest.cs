@@ -117,6 +117,17 @@ public abstract class UpdateTest : IDisposable
         return Assert.IsType<T>(loaded[0]);
     }
 
+    /// <summary>Every file of the data folder but the logs, with its hash.</summary>
+    protected string[] Snapshot()
+    {
+        // The preferences are written in the background, and a write in flight is a file of another name.
+        Motte.Engine.Preferences.Flush();
+        return [.. Directory.GetFiles(Root["data"], "*", SearchOption.AllDirectories)
+            .Where(file => !file.Contains("/local/", StringComparison.Ordinal) && !file.Contains("/Log", StringComparison.Ordinal))
+            .Select(file => file + ":" + Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(file))))
+            .Order()];
+    }
+
     /// <summary>Publishes a changed copy of the 1.0.1 catalogue, signed for the version that the server names.</summary>
     protected void EditCatalogue(Action<JsonNode> edit, string name = Catalogue)
     {

@@ -40,6 +40,39 @@ public sealed class HttpTransferTests : IDisposable
         Assert.Equal(body, transfer.Text);
     }
 
+    [Theory]
+    [InlineData("Content-Length: 10", 10, 10, null)]
+    [InlineData("Content-Length: 11", 10, 0, "it announces 11 bytes, more than the 10 bytes allowed for it")]
+    [InlineData("Content-Length: 4", 10, 4, null)]
+    [InlineData("", 1 << 20, 0, "more than the 1 MiB allowed for it came, and it was cut off there")]
+    public async Task A_body_never_outgrows_its_ceiling(string header, int ceiling, int taken, string? error)
+    {
+        using var transfer = HttpTransfer.Get(Url, ceiling);
+        using var connection = Answer($"200 OK\r\n{header}\r\n\r\n");
+
+        // Without end, unless the client stops reading; what goes beyond the announced length is not the body.
+        var flood = Task.Run(() =>
+        {
+            try
+            {
+                var block = new byte[64 << 10];
+                Array.Fill(block, (byte)'x');
+                while (!transfer.IsDone)
+                {
+                    connection.GetStream().Write(block);
+                }
+            }
+            catch (IOException)
+            {
+            }
+        });
+        WaitFor(() => transfer.IsDone);
+        Assert.Equal((error is null, error, error is not null, taken), (transfer.Succeeded, transfer.Error, transfer.IsTooLong, transfer.Bytes.Length));
+        Assert.InRange(transfer.ReceivedBytes, 0, ceiling + 1);
+        connection.Close();
+        await flood;
+    }
+
     [Fact]
     public void A_stalled_transfer_shows_its_progress_until_it_is_aborted()
     {

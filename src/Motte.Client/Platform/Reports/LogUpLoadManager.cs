@@ -69,7 +69,8 @@ public sealed class LogUpLoadManager
     private static IEnumerator PostInfo(string url, WebForm form)
     {
         form.AddField("uuid", PlatformManager.instance.getHardWareUniqueCode);
-        using var post = HttpTransfer.Post(url, form.ToContent());
+        // The collector's answer is not read; a short one is all that it has to say.
+        using var post = HttpTransfer.Post(url, form.ToContent(), ceiling: 64 << 10);
         yield return post;
         if (post.Error is { } error)
         {

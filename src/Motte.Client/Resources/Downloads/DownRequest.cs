@@ -96,14 +96,23 @@ public sealed class DownRequest
         // A plain file keeps its name from version to version, so only the query gets it past a cache.
         var address = resVO.isCustomAsset ? $"{requestURL}?version={GameVersion.instance.serverVersionTime}" : requestURL;
         var startTime = LocalTicks.Now;
-        using var transfer = HttpTransfer.Get(address);
+
+        // The catalogue's size is signed, so a longer body is never the file.
+        using var transfer = HttpTransfer.Get(address, Math.Max(resVO.size, 0));
+        var deadline = new DownloadDeadline(Time.Unscaled);
 
         // Never ends in its first step, so that no queue hears of an end while it is still starting its batch.
         do
         {
             if (HasStalled(transfer.Progress))
             {
-                RestartOrGiveUp();
+                RestartOrGiveUp(RequestErorr.Stalled());
+                yield break;
+            }
+
+            if (deadline.IsPast(Time.Unscaled, transfer.ReceivedBytes))
+            {
+                RestartOrGiveUp(RequestErorr.TooSlow(deadline.Describe(Time.Unscaled, transfer.ReceivedBytes)));
                 yield break;
             }
 
@@ -146,7 +155,7 @@ public sealed class DownRequest
         return Time.Unscaled - _lastUpdateTime > StallSeconds;
     }
 
-    private void RestartOrGiveUp()
+    private void RestartOrGiveUp(RequestErorr error)
     {
         if (_restartTimeCount < MostRestarts)
         {
@@ -155,7 +164,7 @@ public sealed class DownRequest
         }
         else
         {
-            DownError(RequestErorr.Stalled(), CdnReport.Failure);
+            DownError(error, CdnReport.Failure);
         }
     }
 

@@ -19,6 +19,12 @@ public sealed class RequestErorr(string? wwwError, string? otherErorr)
 
     public string? error => wwwError.Length > 0 ? wwwError : otherErorr;
 
+    /// <summary>The body was longer than the download's ceiling: the same server would send it again, so it is not tried again.</summary>
+    internal bool IsTooLong { get; init; }
+
+    /// <summary>For the log, in place of the texts above, when they say too little.</summary>
+    internal string? Detail { get; init; }
+
     /// <summary>Counts one more reported error on this device. The first one is number 0.</summary>
     public int SetOverTimeCount()
     {
@@ -35,5 +41,8 @@ public sealed class RequestErorr(string? wwwError, string? otherErorr)
         }
     }
 
-    internal static RequestErorr Stalled() => new("", TimedOut) { isOverTime = true };
+    internal static RequestErorr Stalled() => new("", TimedOut) { isOverTime = true, Detail = TimedOut + " (no progress for the time allowed)" };
+
+    /// <summary>Past its deadline, which counts as a stall.</summary>
+    internal static RequestErorr TooSlow(string detail) => new("", TimedOut) { isOverTime = true, Detail = $"{TimedOut} ({detail})" };
 }

@@ -155,7 +155,8 @@ public sealed partial class ObbHttpManager
 
     private IEnumerator FetchJson(string url, Action<Hashtable> use)
     {
-        using var transfer = HttpTransfer.Get(url);
+        // Two small descriptions: an address, and a checksum for each file.
+        using var transfer = HttpTransfer.Get(url, ceiling: 1 << 20);
         yield return transfer;
         if (ParseObject(transfer, out var failure) is { } document)
         {

@@ -1,6 +1,7 @@
 using Motte.Client.Resources.Downloads;
 using Motte.Client.Resources.Updates;
 using Motte.Client.Resources.Versions;
+using Motte.Engine.Web;
 
 namespace Motte.Client.Resources.Http;
 
@@ -41,6 +42,9 @@ public sealed class RequestParam
     public float timeout { get; set => field = Math.Min(value, WebRequestManager.global_max_timeout); }
 
     internal FrameTask? Attempt { get; set; }
+
+    /// <summary>The longest body taken, in bytes.</summary>
+    internal long ceiling { get; init; } = HttpTransfer.DefaultCeiling;
 
     /// <summary>The status of the last answer; 0 until one has come.</summary>
     internal int lastStatus { get; set; }

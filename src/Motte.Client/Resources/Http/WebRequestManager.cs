@@ -5,7 +5,10 @@ using Motte.Engine.Web;
 
 namespace Motte.Client.Resources.Http;
 
-/// <summary>Fetches one file into memory, in up to three attempts, each a second more patient than the last. Main thread only.</summary>
+/// <summary>
+/// Fetches one file into memory, in up to three attempts, each a second more patient than the last. Every request has
+/// a ceiling on its length, and every attempt a deadline. Main thread only.
+/// </summary>
 public sealed class WebRequestManager
 {
     private const int MostRetries = 2;
@@ -27,6 +30,11 @@ public sealed class WebRequestManager
         string url, Action<byte[], RequestParam>? callBack, Action<RequestErorr, RequestParam>? errorBack, Action<float, RequestParam>? progressBack = null) =>
         Start(new RequestParam { url = url, callBack = callBack, errorBack = errorBack, progressBack = progressBack });
 
+    /// <param name="ceiling">The longest body taken, in bytes; a longer one fails at once, without another attempt.</param>
+    internal RequestParam GetWithNormal(string url, long ceiling, Action<byte[], RequestParam>? callBack, Action<RequestErorr, RequestParam>? errorBack) =>
+        Start(new RequestParam { url = url, ceiling = ceiling, callBack = callBack, errorBack = errorBack });
+
+    /// <summary>Takes no more than the size that the entry gives.</summary>
     public RequestParam GetWithVersion(
         string url, ResVO resVO, Action<byte[], RequestParam>? callBack, Action<RequestErorr, RequestParam>? errorBack, Action<float, RequestParam>? progressBack = null) =>
         Start(new RequestParam
@@ -34,6 +42,7 @@ public sealed class WebRequestManager
             paramType = RequestParamType.VERSION,
             url = url,
             resVO = resVO,
+            ceiling = Math.Max(resVO.size, 0),
             checkMD5 = true,
             callBack = callBack,
             errorBack = errorBack,
@@ -69,14 +78,21 @@ public sealed class WebRequestManager
 
     private IEnumerator Attempt(RequestParam param)
     {
-        using var transfer = HttpTransfer.Get(param.url);
+        using var transfer = HttpTransfer.Get(param.url, param.ceiling);
         param.startTime = param.lastUpdaeTime = Time.Unscaled;
         param.useTime = param.lastProgress = 0;
+        var deadline = new DownloadDeadline(param.startTime);
         do
         {
             if (HasStalled(param, transfer.Progress))
             {
                 RetryOrFail(param, RequestErorr.Stalled());
+                yield break;
+            }
+
+            if (deadline.IsPast(Time.Unscaled, transfer.ReceivedBytes))
+            {
+                RetryOrFail(param, RequestErorr.TooSlow(deadline.Describe(Time.Unscaled, transfer.ReceivedBytes)));
                 yield break;
             }
 
@@ -88,6 +104,11 @@ public sealed class WebRequestManager
         param.lastStatus = transfer.StatusCode;
         if (transfer.Bytes.Length == 0)
         {
+            if (transfer.IsTooLong)
+            {
+                SetRestartTimeOut(param);
+            }
+
             RetryOrFail(param, DownloadFailure.Of(transfer));
             yield break;
         }

@@ -1,7 +1,9 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using Motte.Client.Resources.Downloads;
 using Motte.Client.Resources.Http;
 using Motte.Client.Resources.Layout;
+using Motte.Engine.Web;
 
 namespace Motte.Client.Resources.OnDemand;
 
@@ -82,7 +84,7 @@ internal sealed class DownloadThread
             Fetch(job);
             return true;
         }
-        catch (Exception error) when (job.errorCount < MostRetries)
+        catch (Exception error) when (job.errorCount < MostRetries && error is not TooLongException)
         {
             job.timeOutCount += DyanamicDownVO.MentionsTimeOut(error.Message) ? 1 : 0;
             job.hasLowSpeed = false;
@@ -100,7 +102,13 @@ internal sealed class DownloadThread
     {
         using var response = Client.Get(job.url, 0, _stop.Token);
         var start = LocalTicks.Now;
-        var received = Copy(response, job);
+        var ceiling = Math.Max(job.resVO.size, 0);
+        if (response.Length > ceiling)
+        {
+            throw new TooLongException($"{job.url} announces {HttpTransfer.DescribeLength(response.Length)}, more than the {HttpTransfer.DescribeLength(ceiling)} that its entry gives");
+        }
+
+        var received = Copy(response, job, ceiling);
         if (received != response.Length)
         {
             throw new IOException($"文件大小下载不一致curSize:{received}totalSize:{response.Length}");
@@ -114,7 +122,7 @@ internal sealed class DownloadThread
         job.costTime = Math.Max(LocalTicks.SecondsSince(start), 1);
     }
 
-    private long Copy(BlockingResponse response, DyanamicDownVO job)
+    private long Copy(BlockingResponse response, DyanamicDownVO job, long ceiling)
     {
         var path = job.GetFileName();
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -122,21 +130,40 @@ internal sealed class DownloadThread
         // Deleted rather than emptied, in case the writer is still copying an earlier fetch of it.
         File.Delete(path);
         using var file = File.Create(path);
+
+        // The pauses of slow mode are this side's own doing, so the deadline's clock stands still during them.
+        var clock = Stopwatch.StartNew();
+        var deadline = new DownloadDeadline(0);
         while (response.Read(_readBytes) is > 0 and var count)
         {
+            if (file.Position + count > ceiling)
+            {
+                throw new TooLongException($"more than the {HttpTransfer.DescribeLength(ceiling)} that the entry of {job.url} gives came, and it was cut off there");
+            }
+
             file.Write(_readBytes, 0, count);
             if (file.Position >= response.Length)
             {
                 break;
             }
 
+            if (deadline.IsPast(clock.Elapsed.TotalSeconds, file.Position))
+            {
+                throw new TimeoutException($"{job.url} has timed out: {deadline.Describe(clock.Elapsed.TotalSeconds, file.Position)}");
+            }
+
             if (_isSlow())
             {
                 job.hasLowSpeed = true;
+                clock.Stop();
                 Rest(Pause);
+                clock.Start();
             }
         }
 
         return file.Position;
     }
+
+    /// <summary>Longer than its entry: the same server would send the same again.</summary>
+    private sealed class TooLongException(string message) : IOException(message);
 }

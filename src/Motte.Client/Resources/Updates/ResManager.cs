@@ -2,6 +2,7 @@ using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using Motte.Client.Resources.Downloads;
 using Motte.Client.Resources.Layout;
+using Motte.Client.Resources.Http;
 using Motte.Client.Resources.Versions;
 using Motte.Engine.Web;
 
@@ -52,7 +53,7 @@ public sealed class ResManager
         _downQueuest = new DownQueuest();
     }
 
-    /// <summary>Asks once, with no time-out, whether the server is newer. The second value of the answer is always 0.</summary>
+    /// <summary>Asks once, with no retry, whether the server is newer. The second value of the answer is always 0.</summary>
     public void CheckServerVersion(string? resIP, Action<bool, int>? completeAction, Action<string>? errorAction)
     {
         if (!IsUsable(resIP))
@@ -147,8 +148,21 @@ public sealed class ResManager
 
     private static IEnumerator CheckWWWVersionTime(string checkUrl, Action<bool, int>? completeAction, Action<string>? errorAction)
     {
-        using var transfer = HttpTransfer.Get(ResUpdate.PastCaches(checkUrl));
-        yield return transfer;
+        using var transfer = HttpTransfer.Get(ResUpdate.PastCaches(checkUrl), ResUpdate.VersionTextCeiling);
+        var deadline = new DownloadDeadline(Time.Unscaled);
+        while (!transfer.IsDone)
+        {
+            if (deadline.IsPast(Time.Unscaled, transfer.ReceivedBytes))
+            {
+                var detail = deadline.Describe(Time.Unscaled, transfer.ReceivedBytes);
+                LogManager.instance.LogWarning($"The download of {checkUrl} failed: {detail}");
+                errorAction?.Invoke($"version:{RequestErorr.TimedOut} ({detail})");
+                yield break;
+            }
+
+            yield return null;
+        }
+
         if (transfer.Bytes.Length > 0)
         {
             completeAction?.Invoke(GameVersion.instance.GetNeedServerDown(transfer.Text), 0);

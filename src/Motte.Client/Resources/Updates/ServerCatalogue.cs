@@ -1,6 +1,7 @@
-using Motte.Client.Platform.Reports;
+using System.IO.Compression;
 using Motte.Client.Resources.Layout;
 using Motte.Client.Resources.Versions;
+using Motte.Engine.Web;
 
 namespace Motte.Client.Resources.Updates;
 
@@ -14,9 +15,10 @@ internal static class ServerCatalogue
 
     /// <exception cref="InvalidDataException">It is no gzip data, is not whole, has a name that leaves its folder or a size that no file has.</exception>
     /// <exception cref="System.Text.Json.JsonException">It is no catalogue.</exception>
+    /// <exception cref="CatalogueTooLongException">It expands to more than its limit.</exception>
     public static Serialization Read(byte[] body)
     {
-        var catalogue = Serialization.Parse(PersistentFileUtil.DecodeText(LogUpLoadManager.zipDecompress(body)));
+        var catalogue = Serialization.Parse(PersistentFileUtil.DecodeText(Expand(body, GameSettings.Current.ExpandedCatalogueLimit)));
 
         // Whatever a catalogue omits is deleted, so a damaged list must not pass for an empty one.
         if (catalogue.abList is null || catalogue.abList.Contains(null!) || catalogue.notABList?.Contains(null!) == true)
@@ -41,6 +43,47 @@ internal static class ServerCatalogue
         }
 
         return catalogue;
+    }
+
+    /// <summary>
+    /// Stops at the limit, so that a few megabytes that expand to gigabytes cost no more than the limit. Read in blocks
+    /// rather than into a growing buffer, whose copies would cost as much again.
+    /// </summary>
+    internal static byte[] Expand(byte[] body, int limit)
+    {
+        const int BlockLength = 1 << 20;
+        using var expanding = new GZipStream(new MemoryStream(body), CompressionMode.Decompress);
+        var blocks = new List<byte[]>();
+        var length = 0L;
+        while (true)
+        {
+            var block = GC.AllocateUninitializedArray<byte>(BlockLength);
+            var filled = 0;
+            while (filled < block.Length && expanding.Read(block, filled, block.Length - filled) is > 0 and var count)
+            {
+                filled += count;
+            }
+
+            if ((length += filled) > limit)
+            {
+                throw new CatalogueTooLongException(
+                    $"its catalogue expands to more than the {HttpTransfer.DescribeLength(limit)} allowed ({HttpTransfer.DescribeLength(body.Length)} as it came)");
+            }
+
+            blocks.Add(block);
+            if (filled < block.Length)
+            {
+                break;
+            }
+        }
+
+        var whole = GC.AllocateUninitializedArray<byte>((int)length);
+        for (var i = 0; i < blocks.Count; i++)
+        {
+            blocks[i].AsSpan(0, (int)Math.Min(BlockLength, length - ((long)i * BlockLength))).CopyTo(whole.AsSpan(i * BlockLength));
+        }
+
+        return whole;
     }
 
     private static void CheckName(string name)

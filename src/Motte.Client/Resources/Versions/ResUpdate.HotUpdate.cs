@@ -9,6 +9,12 @@ namespace Motte.Client.Resources.Versions;
 // Fetching the server's version files, and the end of an update. Main thread only.
 public sealed partial class ResUpdate
 {
+    /// <summary>In bytes: a version is a few numbers, and anything much longer is not one.</summary>
+    internal const int VersionTextCeiling = 4 << 10;
+
+    /// <summary>In bytes: room for dozens of signatures, where a key rotation needs two.</summary>
+    internal const int SignatureCeiling = 8 << 10;
+
     private string _serverVersionTimeUrl = "";
 
     /// <summary>Hands the server's version text to the callback; a failure raises "GAME_UPDATE_ERROR" instead.</summary>
@@ -22,7 +28,7 @@ public sealed partial class ResUpdate
         }
 
         WebRequestManager.instance.GetWithNormal(
-            PastCaches(_serverVersionTimeUrl), (body, _) => OnServerVersionTime(PersistentFileUtil.DecodeText(body), completeFunc), GetServerVersionTime_Error);
+            PastCaches(_serverVersionTimeUrl), VersionTextCeiling, (body, _) => OnServerVersionTime(PersistentFileUtil.DecodeText(body), completeFunc), GetServerVersionTime_Error);
     }
 
     /// <summary>Compares the server's catalogue with the local one and hands over the entries to download; a failure raises "GAME_UPDATE_ERROR" instead.</summary>
@@ -138,9 +144,21 @@ public sealed partial class ResUpdate
     {
         byte[]? catalogue = null, signature = null;
         string? missingSignature = null;
-        WebRequestManager.instance.GetWithNormal(address, (body, _) => Settle(catalogue = body), GetServerVersion_Erorr);
+        WebRequestManager.instance.GetWithNormal(address, GameSettings.Current.CatalogueLimit, (body, _) => Settle(catalogue = body), (error, request) =>
+        {
+            // The same server would send the same again, so this is a refusal and not a failure to try again.
+            if (error.IsTooLong)
+            {
+                Refuse(version, $"its catalogue {request.url} is too long: {error.error}");
+            }
+            else
+            {
+                GetServerVersion_Erorr(error, request);
+            }
+        });
         WebRequestManager.instance.GetWithNormal(
             address + UpdateSignature.Extension,
+            SignatureCeiling,
             (body, _) => Settle(signature = body),
             (error, request) => Settle(missingSignature = $"its signature could not be fetched from {request.url} ({error.error})"));
 
@@ -189,6 +207,11 @@ public sealed partial class ResUpdate
         try
         {
             GameVersion.instance.SetServerCatalogue(ServerCatalogue.Read(body));
+        }
+        catch (CatalogueTooLongException error)
+        {
+            Refuse(GameVersion.instance.serverVersionTime, error.Message);
+            return;
         }
         catch (Exception error) when (error is InvalidDataException or IOException or JsonException)
         {
