@@ -210,7 +210,7 @@ public sealed partial class ResUpdate
         }
         catch (CatalogueTooLongException error)
         {
-            Refuse(GameVersion.instance.serverVersionTime, error.Message);
+            Refuse(version, error.Message);
             return;
         }
         catch (Exception error) when (error is InvalidDataException or IOException or JsonException)
