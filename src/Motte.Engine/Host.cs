@@ -195,6 +195,7 @@ public sealed class Host : IDisposable
         RunPhase(static system => system.Draw());
         RunPhase(static system => system.EndFrame());
         DestroyDoomed();
+        Preferences.SaveBehindWhenDue(Time.PreciseUnscaled);
     }
 
     private void RunPhase(Action<HostSystem> phase)
