@@ -60,8 +60,9 @@ public static class Preferences
 
     /// <summary>
     /// Like <see cref="Save"/>, but the file is written on another thread, as a disk can take a tenth of a second to
-    /// confirm a write. Only for a save that a kill in the next moments may lose: one that the next start makes again.
-    /// Quitting waits for it; a later <see cref="Save"/> is never overwritten by it.
+    /// confirm a write. Only for a save that a kill in the next moments may lose: one that the next start makes again,
+    /// or one whose caller waits for the task before it writes what must come after. Quitting waits for it; a later
+    /// <see cref="Save"/> is never overwritten by it.
     /// </summary>
     /// <returns>Done when every value set so far has landed, or failed to, which is logged.</returns>
     [ScriptHidden]
