@@ -270,30 +270,21 @@ steps[19] = function()
     restart(function() tour.click(alert.Btn) end)
 end
 
--- Case 6: preferences.json is a folder. The next process moves it aside, so that later starts remember again.
+-- Case 6: preferences.json is a folder. The next save moves it aside and lands, and so later starts remember.
 steps[20] = function()
     checkUpdated()
     local preferences = inData("preferences.json")
     os.remove(preferences)
     os.execute(("mkdir -p '%s/inside'"):format(preferences))
     Preferences.SetString("healing", "on")
-    tour.expectError("the preferences were not saved")
     Preferences.Save()
+    tour.check(tour.logged("preferences.json: this is a folder, not the preferences file"), "the log names the folder")
     relaunch()
 end
 
 steps[21] = function()
     tour.expect(os.execute(("test -d '%s'"):format(inData("preferences.json.folder/inside"))), 0, "what was in the folder")
-    offered("with preferences that were lost")
-    accept()
-end
-
-steps[22] = function()
-    checkUpdated()
-    relaunch()
-end
-
-steps[23] = function()
+    tour.expect(Preferences.GetString("healing", ""), "on", "the setting saved past the folder")
     tour.check(not versions:IsNewApp(), "the cache outlived the relaunch")
     checkUpdated()
     tour.shot("6-remembered")
@@ -305,7 +296,7 @@ steps[23] = function()
     restart()
 end
 
-steps[24] = function()
+steps[22] = function()
     checkDropped("a folder stands in its place")
     offered("once the folder was dropped")
     tour.shot("3-folder-dropped")
@@ -313,17 +304,60 @@ steps[24] = function()
 end
 
 -- Case 5: a cached version edited into a higher one. No update brought it, so the cache goes and the update comes again.
-steps[25] = function()
+steps[23] = function()
     spoilVersion("9.9.9")
 end
 
-steps[26] = function()
+steps[24] = function()
     checkVersionDiscarded('holds "9.9.9", newer than both', "that no update brought")
     tour.shot("5-claimed-version")
     accept()
 end
 
+-- Case 7: plain files where the updater's folders and the log's folder belong. Each is moved aside, the start goes
+-- on from the package (the bundles' folder held the cache), and the log is written again.
+local IN_THE_WAY = { "ABAsset", "AB", "CSDll", "local/NEW_ERROR_LOG_FILE_KEY" }
+
+steps[25] = function()
+    checkUpdated()
+    for _, folder in ipairs(IN_THE_WAY) do
+        os.execute(("rm -rf '%s'"):format(inData(folder)))
+        write(inData(folder), "the player's " .. folder)
+    end
+    relaunch()
+end
+
+steps[26] = function()
+    -- The log's folder is made by the first write into it.
+    LogManager.instance:LogInfo("the healing tour writes to the log")
+    LogManager.instance:WriteLog(false)
+    for _, folder in ipairs(IN_THE_WAY) do
+        tour.wait(function() return read(inData(folder .. ".file")) == "the player's " .. folder end, folder .. " moved aside")
+        tour.check(tour.logged(folder .. ": this is a file, not a folder; it is moved to "), "the log names " .. folder)
+    end
+    local days = LogManager.instance.logDataList
+    tour.check(#days == 1 and LogManager.instance:GetLogByDataKey(days[0]):find("the healing tour writes to the log"), "the log written again")
+    offered("once the bundles' folder was moved aside")
+    tour.shot("7-files-moved-aside")
+    accept()
+end
+
+-- Case 7: a cached version that cannot be read, here a link that leads to itself. The cache goes, as for no version.
 steps[27] = function()
+    checkUpdated()
+    local version = inData("ABAsset/VersionTime.txt")
+    os.remove(version)
+    os.execute(("ln -s VersionTime.txt '%s'"):format(version))
+    restart()
+end
+
+steps[28] = function()
+    checkVersionDiscarded("VersionTime.txt in the data folder cannot be read", "that cannot be read")
+    tour.shot("7-version-unreadable")
+    accept()
+end
+
+steps[29] = function()
     checkUpdated()
 end
 

@@ -196,6 +196,7 @@ public sealed class Host : IDisposable
         RunPhase(static system => system.EndFrame());
         DestroyDoomed();
         Log.WriteRepeats();
+        Preferences.SaveBehindWhenDue(Time.PreciseUnscaled);
     }
 
     private void RunPhase(Action<HostSystem> phase)

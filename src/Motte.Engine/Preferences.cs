@@ -4,20 +4,29 @@ using System.Text.Json.Nodes;
 
 namespace Motte.Engine;
 
-/// <summary>Texts by key that outlive the process. Saved on request, in the background and at quit. Any thread.</summary>
+/// <summary>
+/// Texts by key that outlive the process. Saved on request, in the background, at quit, and behind the frames about a
+/// second after a change, so that a process killed without notice loses at most that second. Any thread.
+/// </summary>
 [ScriptVisible]
 public static class Preferences
 {
+    private const double BehindSeconds = 1;
+
     private static readonly Lock Gate = new();
     private static readonly SortedDictionary<string, string> Values = new(StringComparer.Ordinal);
     private static string? _path;
     private static bool _isChanged;
+
+    // When the host first saw the values unsaved, in its real seconds; null while nothing waits.
+    private static double? _unsavedSince;
 
     // The saves written behind, one after another, and the order in which saves were taken and written.
     private static readonly Lock WriteGate = new();
     private static Task _writing = Task.CompletedTask;
     private static long _taken;
     private static long _written;
+    private static string? _saidFailure;
 
     public static bool Has(string key) => Find(key) is not null;
 
@@ -33,30 +42,65 @@ public static class Preferences
 
     public static void DeleteAll() => Change(Values.Clear);
 
-    /// <summary>Writes the file if anything has changed, before it returns. A failure is logged and keeps the old file.</summary>
+    /// <summary>
+    /// Writes the file if anything has changed, before it returns, so that every value set so far is on disk then, also
+    /// those of a save still being written behind. A failure is logged and keeps the old file.
+    /// </summary>
     public static void Save()
     {
         if (Take() is { } snapshot)
         {
             Write(snapshot);
         }
+        else
+        {
+            Flush();
+        }
     }
 
     /// <summary>
     /// Like <see cref="Save"/>, but the file is written on another thread, as a disk can take a tenth of a second to
-    /// confirm a write. Only for a save that a kill in the next moments may lose: one that the next start makes again.
-    /// Quitting waits for it; a later <see cref="Save"/> is never overwritten by it.
+    /// confirm a write. Only for a save that a kill in the next moments may lose: one that the next start makes again,
+    /// or one whose caller waits for the task before it writes what must come after. Quitting waits for it; a later
+    /// <see cref="Save"/> is never overwritten by it.
     /// </summary>
+    /// <returns>Done when every value set so far has landed, or failed to, which is logged.</returns>
     [ScriptHidden]
-    public static void SaveBehind()
+    public static Task SaveBehind()
     {
-        if (Take() is { } snapshot)
+        lock (Gate)
         {
-            lock (Gate)
+            if (Take() is { } snapshot)
             {
                 _writing = _writing.ContinueWith(_ => Write(snapshot), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
             }
+
+            return _writing;
         }
+    }
+
+    /// <summary>
+    /// Called by the host once a frame: a change waits a second for the ones that follow it, as a slider sends many,
+    /// and is then written behind.
+    /// </summary>
+    internal static void SaveBehindWhenDue(double now)
+    {
+        lock (Gate)
+        {
+            if (!_isChanged || _path is null)
+            {
+                _unsavedSince = null;
+                return;
+            }
+
+            _unsavedSince ??= now;
+            if (now - _unsavedSince < BehindSeconds)
+            {
+                return;
+            }
+        }
+
+        SaveBehind();
     }
 
     /// <summary>Waits until every save so far has landed or failed.</summary>
@@ -82,6 +126,7 @@ public static class Preferences
 
             var json = new JsonObject(Values.Select(pair => KeyValuePair.Create(pair.Key, (JsonNode?)pair.Value)));
             _isChanged = false;
+            _unsavedSince = null;
             return new Snapshot(_path, System.Text.Encoding.UTF8.GetBytes(json.ToJsonString()), ++_taken);
         }
     }
@@ -100,11 +145,19 @@ public static class Preferences
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(snapshot.Path)!);
+                FileSlot.ClearForFile(snapshot.Path, "the preferences file");
                 AtomicFile.Write(snapshot.Path, snapshot.Content);
+                _saidFailure = null;
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"{snapshot.Path}: the preferences were not saved: {exception.Message}");
+                // Said once for each new cause, as the saves behind try again every second.
+                if (exception.Message != _saidFailure)
+                {
+                    _saidFailure = exception.Message;
+                    Log.Error($"{snapshot.Path}: the preferences were not saved: {exception.Message}");
+                }
+
                 lock (Gate)
                 {
                     // The next save tries again, unless another file has been opened meanwhile.
@@ -122,13 +175,11 @@ public static class Preferences
         {
             Values.Clear();
             _isChanged = false;
+            _unsavedSince = null;
             _path = folder is null ? null : Path.GetFullPath(Path.Combine(folder, "preferences.json"));
-            if (Directory.Exists(_path))
-            {
-                SetFolderAside(_path);
-            }
 
-            if (!File.Exists(_path))
+            // A folder in the file's place would keep every save from landing, and each start would be a first one.
+            if (_path is null || !FileSlot.ClearForFile(_path, "the preferences file") || !File.Exists(_path))
             {
                 return;
             }
@@ -145,26 +196,6 @@ public static class Preferences
             {
                 Log.Warning($"{_path}: the preferences cannot be read and start empty: {exception.Message}");
             }
-        }
-    }
-
-    /// <summary>A folder in the file's place would keep every save from landing, and each start would be a first one.</summary>
-    private static void SetFolderAside(string path)
-    {
-        var aside = path + ".folder";
-        for (var count = 2; Path.Exists(aside); count++)
-        {
-            aside = $"{path}.folder{count}";
-        }
-
-        try
-        {
-            Directory.Move(path, aside);
-            Log.Warning($"{path}: this is a folder, not the preferences file; it is moved to {aside}, and the preferences start empty.");
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"{path} is a folder, not the preferences, and cannot be moved ({exception.Message}): remove it, or nothing is remembered.");
         }
     }
 

@@ -30,11 +30,38 @@ public sealed class PreferencesTests : HostTest
         Preferences.Flush();
         Assert.Contains("\"count\":\"31\"", File.ReadAllText(file), StringComparison.Ordinal);
 
+        // Also what a save behind has taken and not yet written.
+        for (var count = 100; count < 120; count++)
+        {
+            Preferences.SetFloat("count", count);
+            Preferences.SaveBehind();
+            Preferences.Save();
+            Assert.Contains($"\"count\":\"{count}\"", File.ReadAllText(file), StringComparison.Ordinal);
+        }
+
         Preferences.SetFloat("count", 32);
         Preferences.SaveBehind();
         Host.Dispose();
         using var next = new Host(new HostOptions { DataFolder = Folder });
         Assert.Equal(32, Preferences.GetFloat("count"));
+    }
+
+    [Fact]
+    public void A_change_is_written_behind_a_second_after_it_with_those_that_follow_it()
+    {
+        var file = Path.Join(Folder, "preferences.json");
+        for (var frame = 0; frame < 45; frame++)
+        {
+            Preferences.SetFloat("volume", frame / 100f);
+            Step();
+        }
+
+        Preferences.Flush();
+        Assert.False(File.Exists(file));
+
+        Step(10);
+        Preferences.Flush();
+        Assert.Contains("\"volume\":\"0.44\"", File.ReadAllText(file), StringComparison.Ordinal);
     }
 
     [Theory]

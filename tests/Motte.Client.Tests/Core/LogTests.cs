@@ -67,12 +67,16 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
-    public void Entries_wait_out_a_failed_write_and_a_new_day_gets_a_new_file()
+    public void Entries_wait_out_a_failed_write_which_is_said_once_and_a_new_day_gets_a_new_file()
     {
-        Directory.CreateDirectory(TodaysPath);
+        // A full disk.
+        File.CreateSymbolicLink(TodaysPath, "/dev/full");
         Logger.LogError("kept");
         Logger.WriteLog();
-        Directory.Delete(TodaysPath);
+        Logger.WriteLog(rightWrite: true);
+        Assert.Single(_game.Console, line => line.StartsWith($"{TestLogManager.localErrorPath}: the log cannot be written and waits in memory: ", StringComparison.Ordinal));
+
+        File.Delete(TodaysPath);
         Logger.LogError("later");
         Logger.WriteLog();
         var yesterday = Today;
@@ -85,22 +89,32 @@ public sealed class LogTests : IDisposable
         Assert.Equal((2, 1), (Logger.GetLogArrayByDataKey(yesterday)!.Length, Logger.GetLogArrayByDataKey(Today)!.Length));
     }
 
-    [Fact]
-    public void A_log_folder_that_is_a_file_is_named_once_and_the_entries_wait_for_it()
+    [Theory]
+    [InlineData("local", false)]
+    [InlineData("local/NEW_ERROR_LOG_FILE_KEY", false)]
+    [InlineData("local/NEW_ERROR_LOG_FILE_KEY/today", true)]
+    public void What_stands_in_the_way_of_the_log_is_moved_aside_and_the_log_is_written(string obstacle, bool isFolder)
     {
-        Directory.Delete(TestLogManager.localErrorPath, recursive: true);
-        File.WriteAllText(TestLogManager.localErrorPath, "");
+        var path = Path.Join(_game.DataFolder, obstacle.Replace("today", Today, StringComparison.Ordinal));
+        Directory.Delete(Path.Join(_game.DataFolder, "local"), recursive: true);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        if (isFolder)
+        {
+            Directory.CreateDirectory(Path.Join(path, "inside"));
+        }
+        else
+        {
+            File.WriteAllText(path, "the player's");
+        }
+
         Logger.LogError("kept");
         Logger.WriteLog();
-        Logger.WriteLog(rightWrite: true);
-
-        var complaint = $"{TestLogManager.localErrorPath}: the log cannot be written and waits in memory: it is a file, not a folder; move it away";
-        Assert.Equal(1, _game.Console.Count(line => line == complaint));
-
-        File.Delete(TestLogManager.localErrorPath);
         Logger.LogError("later");
         Logger.WriteLog();
+
         Assert.Equal(2, Logger.GetLogArrayByDataKey(Today)!.Length);
+        Assert.True(isFolder ? Directory.Exists(Path.Join(path + ".folder", "inside")) : File.ReadAllText(path + ".file") == "the player's");
+        Assert.Contains($"{path}: this is {(isFolder ? "a folder, not a log file" : "a file, not a folder")}; it is moved to {path}{(isFolder ? ".folder" : ".file")}.", _game.Console);
     }
 
     [Fact]

@@ -27,6 +27,30 @@ public sealed class CrashTests
     }
 
     [Fact]
+    public void A_report_is_written_whole_or_not_at_all_and_a_file_in_the_place_of_its_folder_is_moved_aside()
+    {
+        using var game = TestGame.Start();
+        var folder = Path.Join(game.DataFolder, CrashReporter.FolderName);
+        Directory.CreateDirectory(folder);
+
+        // A full disk, twice.
+        for (var count = 0; count < 2; count++)
+        {
+            File.CreateSymbolicLink(Path.Join(folder, "crash.json.tmp"), "/dev/full");
+            IlvoCrashManager.instance.PostScriptException("id", "on a full disk", "stack");
+        }
+
+        Assert.Equal([], Reports(game).Select(report => (string?)report["title"]));
+        Assert.Single(game.Console, line => line.Contains("the crash report was not written", StringComparison.Ordinal));
+
+        Directory.Delete(folder, recursive: true);
+        File.WriteAllText(folder, "the player's");
+        IlvoCrashManager.instance.PostScriptException("id", "with room", "stack");
+        Assert.Equal(["with room"], Reports(game).Select(report => (string?)report["title"]));
+        Assert.Equal("the player's", File.ReadAllText(folder + ".file"));
+    }
+
+    [Fact]
     public void Unhandled_exceptions_of_every_type_are_reported_and_only_while_reporting_is_on()
     {
         using var game = TestGame.Start();

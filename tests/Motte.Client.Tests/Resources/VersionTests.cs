@@ -90,6 +90,38 @@ public sealed class VersionTests : IDisposable
         Assert.Equal("packaged", AssetManager.LoadTextFileStringSync("story.txt"));
     }
 
+    // The start made each as a folder, or the version file; the player's thing in its place must not stop the next.
+    [Theory]
+    [InlineData("ABAsset", true, "ABAsset: this is a file, not a folder; it is moved to ")]
+    [InlineData("AB", false, "AB: this is a file, not a folder; it is moved to ")]
+    [InlineData("CSDll", false, "CSDll: this is a file, not a folder; it is moved to ")]
+    [InlineData("ABAsset/VersionTime.txt", true, "ABAsset/VersionTime.txt in the data folder cannot be read (")]
+    public void A_file_where_the_start_makes_a_folder_or_a_version_that_cannot_be_read_does_not_stop_the_start(string obstacle, bool discarded, string complaint)
+    {
+        var isVersion = obstacle.EndsWith(".txt", StringComparison.Ordinal);
+        Start().Dispose();
+        if (isVersion)
+        {
+            // Unreadable also to a test that runs as root: the link leads to itself.
+            File.Delete(_data[obstacle]);
+            File.CreateSymbolicLink(_data[obstacle], _data[obstacle]);
+        }
+        else
+        {
+            Directory.Delete(_data[obstacle], recursive: true);
+            _data.Write(obstacle, "the player's");
+        }
+
+        using var game = TestGame.Launch(Content, _data.Path);
+        game.StepUntil(() => GameStart.Current is { HasStartedScripts: true });
+
+        Assert.Equal(discarded, GameVersion.instance.IsNewApp());
+        Assert.Equal("packaged", AssetManager.LoadTextFileStringSync("story.txt"));
+        Assert.True(Directory.Exists(_data[obstacle.Split('/')[0]]));
+        Assert.Contains(game.Console, line => line.Contains(complaint, StringComparison.Ordinal));
+        Assert.True(isVersion || File.ReadAllText(_data[obstacle + ".file"]) == "the player's");
+    }
+
     [Fact]
     public void A_downloaded_bundle_is_used_only_while_its_hash_differs_from_the_packaged_one()
     {

@@ -314,7 +314,7 @@ public sealed class HotUpdateTests : UpdateTest
 
     // Something is put in the way, because permissions do not stop a test that runs as root.
     [Theory]
-    [InlineData("CustomDatas", "解压线程 写入文件API失败")]
+    [InlineData("CustomDatas/plain.txt/x", "解压线程 写入文件API失败")]
     [InlineData("ABAsset/Version.txt_.tmp/x", "could not be saved")]
     [InlineData("ABAsset/VersionTime.txt_.tmp/x", "could not be saved")]
     public void What_cannot_be_written_fails_the_update(string obstacle, string error)

@@ -174,7 +174,7 @@ public sealed class OnDemandTests : UpdateTest
     {
         const string Path = "CustomDatas/late.txt";
         Server.Files[Path] = "old"u8.ToArray();
-        Root.Write("data/CustomDatas", "in the way of the copy");
+        Root.Write("data/CustomDatas/late.txt/x", "in the way of the copy");
         var heard = Listen(Path, "COMPLETE", "ERROR");
 
         AssetManager.DownLoadAsset(Entry(Path));

@@ -36,6 +36,8 @@ internal static class CustomEvents
         }
 
         var line = JsonSerializer.Serialize(new { name, time = Time.UtcNow, data });
-        File.AppendAllLines(Path.Join(Host.Current.Options.DataFolder, FileName), [line]);
+        var path = Path.Join(Host.Current.Options.DataFolder, FileName);
+        FileSlot.ClearForFile(path);
+        File.AppendAllLines(path, [line]);
     }
 }

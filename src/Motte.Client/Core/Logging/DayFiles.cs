@@ -3,8 +3,12 @@ using System.Text;
 
 namespace Motte.Client.Core.Logging;
 
-/// <summary>A folder with one text file per calendar day. Today's stays open between writes. Main thread only.</summary>
-internal sealed class DayFiles(string folder)
+/// <summary>
+/// A folder with one text file per calendar day. Today's stays open between writes. A file in the place of the
+/// folder or of one above it in the data folder, or a folder in the place of today's file, is moved aside.
+/// Main thread only.
+/// </summary>
+internal sealed class DayFiles(string folder, string dataFolder)
 {
     private StreamWriter? _writer;
     private string? _openPath;
@@ -25,7 +29,8 @@ internal sealed class DayFiles(string folder)
             if (_writer is null || path != _openPath || !File.Exists(path))
             {
                 Close();
-                Directory.CreateDirectory(folder);
+                FileSlot.MakeFolder(folder, dataFolder);
+                FileSlot.ClearForFile(path, "a log file");
                 _writer = new StreamWriter(path, append: true, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
                 _openPath = path;
             }
@@ -40,11 +45,10 @@ internal sealed class DayFiles(string folder)
             Close();
 
             // Said once for each new cause, as the next flush fails in the same way.
-            var failure = File.Exists(folder) ? "it is a file, not a folder; move it away" : e.Message;
-            if (failure != _saidFailure)
+            if (e.Message != _saidFailure)
             {
-                _saidFailure = failure;
-                Log.Warning($"{folder}: the log cannot be written and waits in memory: {failure}");
+                _saidFailure = e.Message;
+                Log.Warning($"{folder}: the log cannot be written and waits in memory: {e.Message}");
             }
 
             return false;

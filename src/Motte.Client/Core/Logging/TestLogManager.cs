@@ -48,7 +48,7 @@ public sealed class TestLogManager
         }
     }
 
-    private DayFiles Files => _files ??= new DayFiles(localErrorPath);
+    private DayFiles Files => _files ??= new DayFiles(localErrorPath, PersistentFileUtil.PERSISTENT_ASSETS_PATH);
 
     /// <inheritdoc cref="LogManager.DebugLog"/>
     public static void DebugLog(string? text)

@@ -27,7 +27,7 @@ internal sealed class LocalFile
 
         try
         {
-            Directory.CreateDirectory(localBasePath);
+            FileSlot.MakeFolder(localBasePath, PersistentFileUtil.PERSISTENT_ASSETS_PATH);
             if (value is not null && !string.IsNullOrEmpty(key))
             {
                 File.WriteAllBytes(getPath(key), ObjectGraph.Write(value));

@@ -19,7 +19,8 @@ internal static class DeviceId
                 {
                     id = Guid.NewGuid();
                     Directory.CreateDirectory(PersistentFileUtil.PERSISTENT_ASSETS_PATH);
-                    File.WriteAllText(path, id.ToString("N"));
+                    FileSlot.ClearForFile(path, "the device id");
+                    AtomicFile.Write(path, System.Text.Encoding.UTF8.GetBytes(id.ToString("N")), isDurable: false);
                 }
 
                 return id.ToString("N");

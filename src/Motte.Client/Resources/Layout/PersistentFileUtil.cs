@@ -26,11 +26,30 @@ public static class PersistentFileUtil
 
     public static void InitPersistentPath() => InitDirectory();
 
+    /// <summary>Makes the updater's folders. A file in the place of one is moved aside, so that no start stops at it.</summary>
     public static void InitDirectory()
     {
-        Directory.CreateDirectory(COMPRESS_PATH);
-        Directory.CreateDirectory(UN_COMPRESS_PATH);
-        Directory.CreateDirectory(GetPersistentFilePath(PathData.URL_CSDLL_ASSET));
+        MakeFolder(PathData.URL_COMPRESS_ASSET);
+        MakeFolder(PathData.URL_UNCOMPRESS_ASSET);
+        MakeFolder(PathData.URL_CSDLL_ASSET);
+    }
+
+    /// <summary>
+    /// Makes a folder of the data folder, moving aside a file in its way (it is named in a warning).
+    /// A failure is logged and left to the writes into the folder, which report their own.
+    /// </summary>
+    internal static bool MakeFolder(string filePath)
+    {
+        try
+        {
+            FileSlot.MakeFolder(GetPersistentFilePath(filePath), PERSISTENT_ASSETS_PATH);
+            return true;
+        }
+        catch (IOException error)
+        {
+            Log.Warning(error.Message);
+            return false;
+        }
     }
 
     public static string GetPersistentFilePath(string filePath) => PERSISTENT_ASSETS_PATH + "/" + filePath;
@@ -225,7 +244,7 @@ public static class PersistentFileUtil
 
     private static string Describe(Exception error) => error.Message + "," + error.StackTrace;
 
-    private static void CreateParent(string path) => Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+    private static void CreateParent(string path) => FileSlot.MakeFolder(Path.GetDirectoryName(path)!, PERSISTENT_ASSETS_PATH);
 
     private static void DeleteIfPresent(string path)
     {

@@ -18,7 +18,10 @@ public sealed class DynamicDownManager
     {
         try
         {
-            DirectoryUtil.DeleteFileOrFolder(Directory.CreateDirectory(PersistentFileUtil.DYNAMIC_DOWN_PATH).FullName, null);
+            if (PersistentFileUtil.MakeFolder(PathData.URL_DYNAMIC_DOWN_ASSET))
+            {
+                DirectoryUtil.DeleteFileOrFolder(PersistentFileUtil.DYNAMIC_DOWN_PATH, null);
+            }
         }
         catch (Exception error) when (PersistentFileUtil.IsFileError(error))
         {

@@ -214,6 +214,11 @@ public sealed partial class DecompressPackage : Behaviour
             LogManager.instance.LogWarning(Prefix + error.Message);
             LogManager.instance.LogWarning(Prefix + error.StackTrace);
         }
+        catch (Exception error) when (PersistentFileUtil.IsFileError(error))
+        {
+            // As for a damaged record: every container is unpacked again.
+            LogManager.instance.LogWarning($"{UnpackedRecordPath} in the data folder cannot be read ({error.Message}): the package's bundles are unpacked again.");
+        }
 
         LogManager.instance.WriteLog(true);
         return [];

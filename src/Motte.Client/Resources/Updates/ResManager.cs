@@ -39,12 +39,16 @@ public sealed class ResManager
     // The pause between the last file and the completion callback; an update that is forgotten or started anew cancels it.
     private readonly TimerHandle _closing = new();
 
+    // Counts the ends of updates, so that the stamp of one that has been forgotten completes nothing.
+    private int _ending;
+
     public static ResManager instance { get; private set; } = new();
 
     /// <summary>Forgets the comparison and abandons a running update.</summary>
     public void Init()
     {
         _closing.Cancel();
+        _ending++;
         (_completeBack, _processBack, _errorBack) = (null, null, null);
         (_list, _listVersion) = (null, null);
         _isRunning = false;
@@ -123,6 +127,7 @@ public sealed class ResManager
     {
         resIPAddress = resIP;
         _closing.Cancel();
+        _ending++;
         (_completeBack, _processBack, _errorBack) = (completeBack, processBack, errorBack);
         _runningVersion = GameVersion.instance.serverVersionTime;
         _isRunning = true;
@@ -138,9 +143,9 @@ public sealed class ResManager
         {
             Download(resIP, _list);
         }
-        else if (TryEnd())
+        else
         {
-            ResUpdateComplete();
+            End(isPaused: false);
         }
     }
 
@@ -193,9 +198,9 @@ public sealed class ResManager
     private void OnDownComplete(ResCompleteVO completeVO, DownRequest? request)
     {
         _curUpdateResNum++;
-        if (completeVO.isEnd && TryEnd())
+        if (completeVO.isEnd)
         {
-            Timers.After(ClosingSeconds, ResUpdateComplete, unscaled: true, _closing);
+            End(isPaused: true);
         }
     }
 
@@ -216,21 +221,46 @@ public sealed class ResManager
         GameAlert.CallAlertWindow(texts.GetResourcesLanguage(problem), texts.GetResourcesLanguage("loading5"), ClickAlertBtn);
     }
 
-    private bool TryEnd()
+    /// <param name="isPaused">Waits the closing pause before the completion.</param>
+    private void End(bool isPaused)
     {
         if (GameVersion.instance.serverVersionTime != _runningVersion)
         {
             Fail($"The server has moved on from version {_runningVersion} during the update.");
-            return false;
+            return;
         }
 
-        if (!ResUpdate.instance.HotUpdateEnd())
+        AssetManager.StartTask(Finish(ResUpdate.instance.EndHotUpdate(), isPaused, ++_ending));
+    }
+
+    /// <summary>Completes the update once its version is stamped, unless it has been forgotten or started anew meanwhile.</summary>
+    private IEnumerator Finish(Task<bool> stamping, bool isPaused, int ending)
+    {
+        while (!stamping.IsCompleted)
+        {
+            yield return null;
+        }
+
+        if (ending != _ending || !_isRunning)
+        {
+            yield break;
+        }
+
+        if (!stamping.Result)
         {
             Fail("The version files could not be saved.");
-            return false;
+            yield break;
         }
 
-        return true;
+        Log.Info("热更新完毕");
+        if (isPaused)
+        {
+            Timers.After(ClosingSeconds, ResUpdateComplete, unscaled: true, _closing);
+        }
+        else
+        {
+            ResUpdateComplete();
+        }
     }
 
     private void ResUpdateComplete()

@@ -17,6 +17,9 @@ public sealed partial class GameVersion
 
     private bool _isNewApp;
 
+    // The cache's version file is there but cannot be read, so the cache can vouch for nothing.
+    private bool _isVersionUnreadable;
+
     private static bool UsesCache => !PredefineUtil.IS_RESOURCES && !PredefineUtil.IS_PC_STREAMING_LOADING_INSIDE;
 
     /// <summary>Whether this start discarded the cache.</summary>
@@ -92,10 +95,25 @@ public sealed partial class GameVersion
     private void ReadVersions()
     {
         resVersionTime = ReadRequiredText(VERSION_TIME_NAME, "资源文件中没有VersionTime 版本文件") ?? resVersionTime;
-        curVersionTime = UsesCache && IsExistVersionTimeInPersistent() ? PersistentFileUtil.ReadFile(VersionTimePath) : resVersionTime;
+        _isVersionUnreadable = false;
+        curVersionTime = UsesCache && IsExistVersionTimeInPersistent() ? ReadCachedVersion() : resVersionTime;
         if (string.IsNullOrEmpty(oldVersionTime))
         {
             oldVersionTime = curVersionTime;
+        }
+    }
+
+    private string ReadCachedVersion()
+    {
+        try
+        {
+            return PersistentFileUtil.ReadFile(VersionTimePath);
+        }
+        catch (Exception error) when (PersistentFileUtil.IsFileError(error))
+        {
+            LogManager.instance.LogWarning($"{VersionTimePath} in the data folder cannot be read ({error.Message}): the cache is discarded.");
+            _isVersionUnreadable = true;
+            return resVersionTime;
         }
     }
 
@@ -104,7 +122,7 @@ public sealed partial class GameVersion
         var repair = PersistentFileUtil.IsExistFile(PathData.URL_FIXGAME_FILE);
         Log.Info($"安装包版本：{resVersionTime}  当前游戏版本：{curVersionTime}  修复游戏的标识：{repair}");
 
-        if (UsesCache && IsExistVersionTimeInPersistent() && !VersionNumber.TryParse(curVersionTime, out _))
+        if (UsesCache && IsExistVersionTimeInPersistent() && !_isVersionUnreadable && !VersionNumber.TryParse(curVersionTime, out _))
         {
             LogManager.instance.LogWarning($"{VersionTimePath} in the data folder holds \"{Shorten(curVersionTime)}\", which is no version: the cache is discarded.");
         }
@@ -117,6 +135,7 @@ public sealed partial class GameVersion
         }
 
         _isNewApp = repair
+            || _isVersionUnreadable
             || (hasVersion && lastVersion.Length == 0)
             || vesionForNum(resVersionTime) > vesionForNum(curVersionTime)
             || (!IsExistVersionTimeInPersistent() && !PredefineUtil.IS_RESOURCES)
@@ -153,7 +172,7 @@ public sealed partial class GameVersion
     // An edited or damaged version text that is still a version would pass for the newest, and no update would come again.
     private bool ClaimsTooMuch()
     {
-        if (!UsesCache || !IsExistVersionTimeInPersistent() || !VersionNumber.TryParse(curVersionTime, out var claimed))
+        if (!UsesCache || !IsExistVersionTimeInPersistent() || _isVersionUnreadable || !VersionNumber.TryParse(curVersionTime, out var claimed))
         {
             return false;
         }

@@ -63,6 +63,22 @@ public sealed partial class ResUpdate
     /// <returns>False when the stored version is still the old one.</returns>
     public bool HotUpdateEnd()
     {
+        var isStamped = EndHotUpdate().Result;
+        if (isStamped)
+        {
+            Log.Info("热更新完毕");
+        }
+
+        return isStamped;
+    }
+
+    /// <summary>
+    /// The end of an update, whose last writes land behind the frames: the disk's confirmation of the preferences
+    /// waits for the bundles written just before, a tenth of a second for a large one.
+    /// </summary>
+    /// <returns>True once the version is stamped; false when the stored version is still the old one.</returns>
+    internal Task<bool> EndHotUpdate()
+    {
         // An entry that has moved to another path keeps its file name, and that file is now the new one.
         var downloaded = _resList.Values.Select(entry => entry.RelativePath).ToHashSet();
         foreach (var entry in _delList.Values.OfType<ResVO>().Where(entry => !downloaded.Contains(entry.RelativePath)))
@@ -75,22 +91,18 @@ public sealed partial class ResUpdate
         PersistentFileUtil.DeleteFile(PathData.URL_COMPRESS_ASSET);
         if (!TrySaveVersionFile())
         {
-            return false;
+            return Task.FromResult(false);
         }
 
         UpdateCurVersioConfig();
 
-        // Before the stamp: killed in between, the next start has an older version than the one remembered, which it trusts.
-        Preferences.SetString(GameVersion.LastUpdateVersionKey, GameVersion.instance.serverVersionTime);
-        UpdateRounds.NoteInstalled(GameVersion.instance.serverVersionTime, GameVersion.instance.curVersionTime);
-        Preferences.Save();
-        if (!PersistentFileUtil.TryWriteText(GameVersion.VersionTimePath, GameVersion.instance.serverVersionTime))
-        {
-            return false;
-        }
-
-        Log.Info("热更新完毕");
-        return true;
+        // The stamp waits for the preferences: killed in between, the next start has an older version than the one
+        // remembered, which it trusts.
+        var version = GameVersion.instance.serverVersionTime;
+        Preferences.SetString(GameVersion.LastUpdateVersionKey, version);
+        UpdateRounds.NoteInstalled(version, GameVersion.instance.curVersionTime);
+        return Preferences.SaveBehind().ContinueWith(
+            _ => PersistentFileUtil.TryWriteText(GameVersion.VersionTimePath, version), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
     /// <summary>Makes an address one that no cache has seen.</summary>
