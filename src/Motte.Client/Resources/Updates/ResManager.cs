@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using Motte.Client.Resources.Downloads;
-using Motte.Client.Resources.Layout;
 using Motte.Client.Resources.Http;
+using Motte.Client.Resources.Layout;
 using Motte.Client.Resources.Versions;
 using Motte.Engine.Web;
 
