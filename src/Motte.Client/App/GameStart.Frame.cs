@@ -73,34 +73,34 @@ public sealed partial class GameStart
 
     private static bool IsMachineReady => LuaManager.luaSvr is not null && !LuaManager.isInitLua;
 
+    // Each part of the frame is guarded on its own: one that fails, however often, is logged with its trace and must
+    // not keep the units, the map or the game server's replies from their steps.
     protected override void OnFrame()
     {
         var time = Time.Unscaled;
         Shader.Globals.SetVector(RealTimeId, new Vector4(time / 20, time, time * 2, time * 3));
         TimeUtil.Refresh();
-        WinsManager.instance.Update();
-        AssetManager.Update();
-        _frameRate?.Update(LuaManager.isShowFPS);
-        PlayTapEffect();
-
-        // An error that a script makes every frame must not stop the units and the connection for good.
+        Log.Guard(static () => WinsManager.instance.Update());
+        Log.Guard(static () => AssetManager.Update());
+        Log.Guard(this, static start => start._frameRate?.Update(LuaManager.isShowFPS));
+        Log.Guard(static () => PlayTapEffect());
         Log.Guard(ReadBackKey(), StepScripts);
-        ThreadMonoBehavior.StaticUpdate();
-        GpuSkinPlayerMono.StaticUpdate();
-        WorldMapUpdateManager.Update();
-        StepConnection();
+        Log.Guard(static () => ThreadMonoBehavior.StaticUpdate());
+        Log.Guard(static () => GpuSkinPlayerMono.StaticUpdate());
+        Log.Guard(static () => WorldMapUpdateManager.Update());
+        Log.Guard(this, static start => start.StepConnection());
     }
 
     protected override void OnLateFrame()
     {
         // Also while the scripts have not taken over: a start that fails there must leave the loading screen and its
         // Repair button working.
-        UIRect.StaticUpdate();
-        UIPanel.StaticLateUpdate();
+        Log.Guard(static () => UIRect.StaticUpdate());
+        Log.Guard(static () => UIPanel.StaticLateUpdate());
         if (IsMachineReady && LuaManager.mainUpdate is not null)
         {
             Log.Guard(static () => LuaManager.mainLateUpdate?.Invoke());
-            WebUIAtlasManager.instance.LoopCheck();
+            Log.Guard(static () => WebUIAtlasManager.instance.LoopCheck());
         }
     }
 
@@ -130,7 +130,7 @@ public sealed partial class GameStart
         var isPressed = Input.KeyWentUp(Key.Escape) || GamepadService.IsBackPressed();
         if (isPressed && _isReadyState)
         {
-            GameAlert.CallAlertWindowTwo("Exit the game?", XLocalizationManager.instance.GetResourcesLanguage("loading5"), QuitGame, null);
+            Log.Guard(static () => GameAlert.CallAlertWindowTwo("Exit the game?", XLocalizationManager.instance.GetResourcesLanguage("loading5"), QuitGame, null));
         }
 
         return isPressed;

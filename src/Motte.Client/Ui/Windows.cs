@@ -183,6 +183,16 @@ public class Windows : Behaviour
 
     protected override void OnCreate() => InitWindow();
 
+    // Gone without the manager's disposal, it must not stay in its table as a window that could be shown. A quitting
+    // process takes the whole table with it.
+    protected override void OnDestroy()
+    {
+        if (Host.CurrentOrNull is { HasQuit: false })
+        {
+            WinsManager.instance.Forget(this);
+        }
+    }
+
     private void InitWindow()
     {
         hash = [];

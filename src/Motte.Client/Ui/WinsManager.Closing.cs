@@ -95,6 +95,32 @@ public sealed partial class WinsManager
         AssetManager.DestroyAsset(window.winName);
     }
 
+    /// <summary>
+    /// Drops a window whose object went without <see cref="KillWin"/>: destroyed by a script, or with a window that it
+    /// lived in. An open one is closed first, so that its script leaves the update lists and listeners hear of it.
+    /// </summary>
+    /// <returns>Null, for <see cref="GetWin"/>.</returns>
+    internal Windows? Forget(Windows window)
+    {
+        if (!_winDepot.TryGetValue(window.winId, out var held) || held != window)
+        {
+            return null;
+        }
+
+        _winDepot.Remove(window.winId);
+        SnManager.instance.DisposeSn(window.winId);
+        if (window.isAlive)
+        {
+            Log.Guard(window, static window => window.RemoveEvent());
+            Log.Guard(window, static window => window.Remove(null));
+            Announce(GameEventType.WINDOW_CLOSE, window.winName);
+        }
+
+        Log.Guard(window, static window => window.Dispose());
+        AssetManager.DestroyAsset(window.winName);
+        return null;
+    }
+
     /// <summary>The soft restart's teardown. Windows that the check spares are forgotten and go with the UI root.</summary>
     public void KillAllWin()
     {

@@ -4,13 +4,14 @@ public sealed partial class WinsManager
 {
     private const int MaxParentsSearched = 49;
 
+    /// <summary>Null also when the window's object is gone: the key then opens as a new window.</summary>
     public Windows? GetWin(string? path)
     {
         foreach (var window in _winDepot.Values)
         {
             if (window.winName == path)
             {
-                return window;
+                return window.IsDestroyed ? Forget(window) : window;
             }
         }
 
@@ -42,7 +43,7 @@ public sealed partial class WinsManager
 
     public List<Windows> GetWindowsByLayer(SceneObject? layer, List<string>? exceptList, bool onlyOpening) =>
     [
-        .. _winDepot.Values.Where(window =>
+        .. Snapshot().Where(window =>
             window.layerType == layer && exceptList?.Contains(window.winName) != true && (!onlyOpening || window.IsOnScreen)),
     ];
 

@@ -94,8 +94,19 @@ public sealed partial class WinsManager
         }
     }
 
-    private static void Announce(string eventName, params object?[] arguments) =>
-        EventManager.instance.SendEvent(eventName, null, arguments);
+    // A listener that fails is logged here: the step that announces must not be left half done, or the next one
+    // would find the window, or its load, in between.
+    private static void Announce(string eventName, params object?[] arguments)
+    {
+        try
+        {
+            EventManager.instance.SendEvent(eventName, null, arguments);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+        }
+    }
 
     private static bool NeedsBackground(string path, SceneObject? layer)
     {
@@ -138,8 +149,19 @@ public sealed partial class WinsManager
         }
     }
 
-    /// <summary>A copy of the table, since the scripts that a walk calls may open or destroy windows.</summary>
-    private Windows[] Snapshot() => [.. _winDepot.Values];
+    /// <summary>A copy of the table, since the scripts that a walk calls may open or destroy windows. Windows whose object is gone are left out, and forgotten.</summary>
+    private Windows[] Snapshot()
+    {
+        for (var i = _winDepot.Count - 1; i >= 0; i--)
+        {
+            if (_winDepot.GetAt(i).Value is { IsDestroyed: true } gone)
+            {
+                Forget(gone);
+            }
+        }
+
+        return [.. _winDepot.Values];
+    }
 
     private void SortLayer(SceneObject? layer, bool force = false)
     {

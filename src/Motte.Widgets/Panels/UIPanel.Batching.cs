@@ -187,7 +187,15 @@ public sealed partial class UIPanel
                 queue++;
             }
 
-            manager.FillDrawCall(queue);
+            try
+            {
+                manager.FillDrawCall(queue);
+            }
+            catch (Exception exception)
+            {
+                // The panels above still need their queues, and the frame its late steps.
+                Log.Exception(exception);
+            }
         }
 
         return queue + 1;

@@ -43,7 +43,7 @@ public sealed class ClockTests
     }
 
     [Fact]
-    public void Keyed_actions_may_change_the_table_and_a_failure_ends_only_that_tick()
+    public void Keyed_actions_may_change_the_table_and_one_that_fails_keeps_no_other_from_its_tick()
     {
         using var host = new Host();
         var clock = ServerTimeManager.instance;
@@ -53,7 +53,8 @@ public sealed class ClockTests
         clock.AddTimeCountEvent("b", ran.Add, "b");
         clock.AddTimeCountEvent("c", ran.Add, "c");
         Tick(host, 0);
-        Assert.Empty(ran);
+        Assert.Equal(["b", "c"], ran);
+        ran.Clear();
 
         clock.AddTimeCountEvent("a", _ =>
         {

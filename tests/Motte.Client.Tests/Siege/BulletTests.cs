@@ -132,7 +132,7 @@ public sealed class BulletTests
         return bullet;
     }
 
-    private static SiegeBulletBase Fire(Client.Siege.Armies.SiegeArmyBehaviorBase target)
+    internal static SiegeBulletBase Fire(Client.Siege.Armies.SiegeArmyBehaviorBase target)
     {
         SiegeBulletBase.AddBulletSrc(NewTemplate(), 0);
         var bullet = SiegeBulletBase.GetBullet("Arrow")!;

@@ -146,6 +146,36 @@ public sealed class WinsManagerTests : IDisposable
         Assert.Equal(1, Layers.UI!.Transform.ChildCount);
     }
 
+    [Theory]
+    [InlineData("destroyed by a script")]
+    [InlineData("inside a window that was killed")]
+    public void A_window_whose_object_is_gone_is_closed_and_forgotten_and_its_key_opens_anew(string how)
+    {
+        var closes = _game.Listen("WINDOW_CLOSE");
+        var window = Open(Plain, Layers.UI);
+        if (how == "destroyed by a script")
+        {
+            _game.Lua("(...):Destroy()", window.SceneObject);
+        }
+        else
+        {
+            var outer = Open(Fading, Layers.MENU);
+            window.Transform.SetParent(outer.Transform, keepWorldPlacement: false);
+            Manager.KillWin(outer);
+        }
+
+        _game.Step();
+        Assert.False(Manager.HasInstance(Plain) || Manager.isWindowShowing(Plain));
+        Assert.Equal([Plain], closes.Select(heard => heard.Args[0]));
+        Manager.ShowWin(Plain);
+
+        var again = Open(Plain, Layers.UI);
+        Manager.updateAllWin("again", null);
+        Assert.NotSame(window, again);
+        Assert.True(again.isAlive && again.SceneObject.ActiveInHierarchy);
+        Assert.Empty(_game.Errors);
+    }
+
     private Client.Ui.Windows Open(string key, SceneObject? layer)
     {
         Client.Ui.Windows? opened = null;

@@ -66,9 +66,10 @@ public sealed class ServerTimeManager
         LogManager.instance.WriteLog(false);
         foreach (var key in _timeCountAction.Keys.ToArray())
         {
+            // One failing action must not keep the others, or the clock's refresh, from their second.
             if (_timeCountAction.TryGetValue(key, out var entry))
             {
-                entry.Action(entry.Parm);
+                Log.Guard(entry, static entry => entry.Action(entry.Parm));
             }
         }
 

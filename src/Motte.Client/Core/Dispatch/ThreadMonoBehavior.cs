@@ -18,13 +18,13 @@ public class ThreadMonoBehavior : Behaviour
 
     internal static UpdateWorker Worker { get; } = new(() => _monos.Count > 0);
 
-    /// <summary>Steps every enabled instance once, the one enabled last first.</summary>
+    /// <summary>Steps every enabled instance once, the one enabled last first. A step that fails is logged, and the others run.</summary>
     public static void StaticUpdate()
     {
         _unstepped = _monos.Count;
         while (_unstepped > 0)
         {
-            _monos[--_unstepped].CustomUpdate();
+            Log.Guard(_monos[--_unstepped], static mono => mono.CustomUpdate());
         }
 
         Worker.Wake();

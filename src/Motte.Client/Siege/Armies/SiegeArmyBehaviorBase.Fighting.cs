@@ -63,8 +63,8 @@ public partial class SiegeArmyBehaviorBase
 
             StopMove();
             attackCDCount = 0;
-            UpdateAnim(getAttackMotion?.Invoke(parmSelf, this, isSkill) ?? SiegeMotionType.attack, true, -1);
-            onAttack?.Invoke(parmSelf, this);
+            UpdateAnim(AttackMotion(isSkill), true, -1);
+            BattleScripts.Tell(onAttack, parmSelf, this);
         }
     }
 
@@ -204,10 +204,23 @@ public partial class SiegeArmyBehaviorBase
                 tempSearchTargetList.AddRange(target.armyList);
             }
 
-            if (isPriorAttack?.Invoke(target) == true)
+            if (BattleScripts.Ask(isPriorAttack, target, false))
             {
                 return;
             }
+        }
+    }
+
+    private SiegeMotionType AttackMotion(bool isSkill)
+    {
+        try
+        {
+            return getAttackMotion?.Invoke(parmSelf, this, isSkill) ?? SiegeMotionType.attack;
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+            return SiegeMotionType.attack;
         }
     }
 

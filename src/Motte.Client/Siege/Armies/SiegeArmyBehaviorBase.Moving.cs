@@ -148,7 +148,7 @@ public partial class SiegeArmyBehaviorBase
         if (isMoveEnd)
         {
             (isMoveEnd, isBeseting) = (false, false);
-            onMoveEnd?.Invoke(parmSelf, this);
+            BattleScripts.Tell(onMoveEnd, parmSelf, this);
         }
 
         if (isRandom)

@@ -98,8 +98,8 @@ public class SiegeCompatibleAnimatorBehavior : SiegeAnimatedArmy
             curMotionString = motion.ClipName();
             if (motion != current)
             {
-                onMotionOut.GetValueOrDefault(current)?.Invoke(parmSelf, this);
-                onMotionIn.GetValueOrDefault(motion)?.Invoke(parmSelf, this);
+                BattleScripts.Tell(onMotionOut.GetValueOrDefault(current), parmSelf, this);
+                BattleScripts.Tell(onMotionIn.GetValueOrDefault(motion), parmSelf, this);
             }
         }
     }

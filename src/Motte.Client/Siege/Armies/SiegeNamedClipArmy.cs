@@ -59,8 +59,8 @@ public abstract class SiegeNamedClipArmy : SiegeAnimatedArmy
             ReadPlayers();
             if (motion != previous)
             {
-                onMotionOut.GetValueOrDefault(previous ?? "")?.Invoke(parmSelf, this);
-                onMotionIn.GetValueOrDefault(motion)?.Invoke(parmSelf, this);
+                BattleScripts.Tell(onMotionOut.GetValueOrDefault(previous ?? ""), parmSelf, this);
+                BattleScripts.Tell(onMotionIn.GetValueOrDefault(motion), parmSelf, this);
             }
         }
     }

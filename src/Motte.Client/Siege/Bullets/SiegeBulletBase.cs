@@ -241,7 +241,19 @@ public partial class SiegeBulletBase : ThreadMonoBehavior
         }
         else
         {
-            onDamageHandler();
+            try
+            {
+                onDamageHandler();
+            }
+            catch (Exception exception)
+            {
+                // The scripts were to deal the damage and recycle the bullet: it must not hang in the air for good.
+                Log.Exception(exception);
+                if (Enabled && !isAlive)
+                {
+                    Recycle();
+                }
+            }
         }
     }
 

@@ -1,3 +1,5 @@
+using Motte.Client.Siege.Battle;
+
 namespace Motte.Client.Siege.Skinning;
 
 internal sealed partial class GpuSkinPlayer
@@ -110,7 +112,7 @@ internal sealed partial class GpuSkinPlayer
         {
             if (candidate.frameIndex <= frameIndex && candidate.frameIndex > _lastPlayingFrameIndex)
             {
-                onAnimEvent?.Invoke(this, candidate.eventId);
+                BattleScripts.Tell(onAnimEvent, this, candidate.eventId);
                 return;
             }
         }

@@ -49,7 +49,7 @@ public class SiegeBossTroop : SiegeTroopBase
             }
             else
             {
-                onClientSimulateSearchTarget?.Invoke(this);
+                BattleScripts.Tell(onClientSimulateSearchTarget, this);
             }
         }
     }

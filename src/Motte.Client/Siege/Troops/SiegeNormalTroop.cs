@@ -20,7 +20,7 @@ public class SiegeNormalTroop : SiegeTroopBase
             }
             else
             {
-                onClientSimulateSearchTarget?.Invoke(this);
+                BattleScripts.Tell(onClientSimulateSearchTarget, this);
             }
         }
     }

@@ -172,7 +172,7 @@ public partial class SiegeTroopBase
         {
             PlaceAt(moveTargetPos);
             moveTargetPos = Vector3.Zero;
-            onMoveEndHandler?.Invoke(parmSelf);
+            BattleScripts.Tell(onMoveEndHandler, parmSelf);
             return;
         }
 

@@ -132,7 +132,11 @@ public class HUDWindow : Windows
         _exceptionKey.Clear();
     }
 
-    protected override void OnDestroy() => instance = instance == this ? null : instance;
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        instance = instance == this ? null : instance;
+    }
 
     [OnShutdown]
     private static void Shutdown() => instance = null;

@@ -33,7 +33,7 @@ public static class WorldMapUpdateManager
         }
     }
 
-    /// <summary>The per-frame step. A quad that is added during it waits for the next one.</summary>
+    /// <summary>The per-frame step. A quad that is added during it waits for the next one; one whose step fails is logged, and the others run.</summary>
     public static void Update()
     {
         var count = _list.Count;
@@ -46,7 +46,7 @@ public static class WorldMapUpdateManager
             }
             else if (quad.SceneObject.ActiveInHierarchy)
             {
-                quad.UpdateHandler();
+                Log.Guard(quad, static quad => quad.UpdateHandler());
             }
         }
 
