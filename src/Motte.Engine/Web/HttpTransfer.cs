@@ -25,6 +25,8 @@ public sealed class HttpTransfer : IPending, IDisposable
 
     private readonly CancellationTokenSource _abort = new();
     private volatile bool _isDone;
+    private static long _receivedInAll;
+
     private long _received;
     private long _announced;
 
@@ -59,6 +61,9 @@ public sealed class HttpTransfer : IPending, IDisposable
     public string Text => Encoding.UTF8.GetString(AssetData.WithoutByteOrderMark(Bytes).Span);
 
     public long ReceivedBytes => Volatile.Read(ref _received);
+
+    /// <summary>The bytes that every transfer of the process has read so far, for a test that must know they came.</summary>
+    internal static long ReceivedInAll => Interlocked.Read(ref _receivedInAll);
 
     /// <summary>From 0 to 1. Without an announced length it still creeps up as data comes.</summary>
     public float Progress => _isDone ? 1 : Volatile.Read(ref _announced) is var total and > 0
@@ -163,6 +168,7 @@ public sealed class HttpTransfer : IPending, IDisposable
             }
 
             Volatile.Write(ref _received, length += count);
+            Interlocked.Add(ref _receivedInAll, count);
         }
 
         return length == buffer.Length ? buffer : buffer[..length];

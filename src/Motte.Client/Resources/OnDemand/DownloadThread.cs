@@ -142,7 +142,9 @@ internal sealed class DownloadThread
             }
 
             file.Write(_readBytes, 0, count);
-            if (file.Position >= response.Length)
+
+            // A body of no announced length is read to its end, or to its ceiling.
+            if (response.Length >= 0 && file.Position >= response.Length)
             {
                 break;
             }
