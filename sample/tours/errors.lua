@@ -1,4 +1,4 @@
--- A developer's run: a script error of every frame shows as one line at the bottom of the window, with where it was
+-- A developer's run: a script error of every frame shows in a bar at the bottom of the window, with where it was
 -- raised, what it says and how many times, until a click dismisses it.
 -- run: developer
 local shell = tour.include("lib/shell.lua")

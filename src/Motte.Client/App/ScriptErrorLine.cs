@@ -6,7 +6,7 @@ using Motte.Widgets.Text;
 namespace Motte.Client.App;
 
 /// <summary>
-/// One line at the bottom of the window with the latest script error of a developer's run: where it was raised, what it
+/// A bar at the bottom of the window with the latest script error of a developer's run: where it was raised, what it
 /// says and how many times it came. A click dismisses it, and what was dismissed does not bring it back; a new error
 /// does. Main thread.
 /// </summary>

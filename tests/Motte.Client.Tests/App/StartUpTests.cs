@@ -183,6 +183,21 @@ public sealed class StartUpTests
         Assert.Equal(("attempt to index local 't' (a nil value)", ""), (line.Message!.text, line.Times!.text));
     }
 
+    [Fact]
+    public void The_error_line_shows_a_script_files_place_and_whole_message_in_the_default_window()
+    {
+        // A packed game's window is narrow; the line once showed the place and the message's first word.
+        var content = TestContent.Minimal.Appending(TestContent.MainScript, "function Main.Break() local hud = {}; hud:Refesh() end");
+        using var game = TestGame.Start(content);
+        game.Lua("Main.AddUpdateFun(Main.Break, Main)");
+        game.Step(3);
+
+        var line = SceneObject.Find("UI Root/Layer_TIPS/ScriptErrorLine")!.GetComponent<ScriptErrorLine>()!;
+        Assert.Equal(("LuaScript/Main/GameLuaMain.lua", "attempt to call method 'Refesh' (a nil value)"), (line.Place!.text[..line.Place.text.LastIndexOf(':')], line.Message!.text));
+        Assert.Equal((line.Place.text, line.Message.text, line.Times!.text), (line.Place.ShownText, line.Message.ShownText, line.Times.ShownText));
+        Assert.Equal(1, line.Message.LineCount);
+    }
+
     private static void Click(TestGame game, Widget widget)
     {
         var camera = SceneObject.Find("UI Root/Camera")!.GetComponent<Camera>()!;
