@@ -142,7 +142,9 @@ internal sealed class DownloadThread
             }
 
             file.Write(_readBytes, 0, count);
-            if (file.Position >= response.Length)
+
+            // A body of unknown length is read to its end, which the ceiling and the deadline bound.
+            if (response.Length >= 0 && file.Position >= response.Length)
             {
                 break;
             }
