@@ -55,17 +55,29 @@ public sealed class FrameTests : IDisposable
                 break;
         }
 
-        for (var frame = 0; frame < Frames; frame++)
+        var repeats = 0;
+        Action<LogEntry, int> countRepeat = (entry, _) => repeats += entry.Text.Contains(Failure, StringComparison.Ordinal) ? 1 : 0;
+        Log.Repeated += countRepeat;
+        try
         {
-            WinsManager.instance.closeCamera = true;
-            SocketConnection.instance.responese.Enqueue(new SocketEvent(SocketEvent.CONNECT));
-            _game.Step();
+            for (var frame = 0; frame < Frames; frame++)
+            {
+                WinsManager.instance.closeCamera = true;
+                SocketConnection.instance.responese.Enqueue(new SocketEvent(SocketEvent.CONNECT));
+                _game.Step();
+            }
+        }
+        finally
+        {
+            Log.Repeated -= countRepeat;
         }
 
         Assert.Equal((Frames, Frames, Frames, Frames), (unit.Steps, quadSteps(), replies, _game.Lua<int>("return late")));
-        // Written in full once, with its trace; the same failure in the frames after it is only counted.
+
+        // Written once with its trace, then counted in every later frame.
         var failure = Assert.Single(_game.Errors, error => error.Contains(Failure, StringComparison.Ordinal));
         Assert.Contains(nameof(Fail), failure, StringComparison.Ordinal);
+        Assert.Equal(Frames - 1, repeats);
     }
 
     private static void Fail() => throw new InvalidOperationException(Failure);

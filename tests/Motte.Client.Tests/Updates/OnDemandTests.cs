@@ -154,6 +154,7 @@ public sealed class OnDemandTests : UpdateTest
     [InlineData(Fault.NoLength, "totalSize:-1", 4, -1)]
     [InlineData(Fault.Longer, "announces 1 KiB, more than the 3 bytes that its entry gives", 1, -1)]
     [InlineData(Fault.Endless, "more than the 3 bytes that the entry of ", 1, -1)]
+    [InlineData(Fault.Trickle, "more than the 3 bytes that the entry of ", 1, -1)]
     public void Fetching_ahead_ends_in_the_error_event(Fault fault, string error, int attempts, int result)
     {
         const string Path = "CustomDatas/late.txt";
@@ -163,7 +164,9 @@ public sealed class OnDemandTests : UpdateTest
         BigDataManager.instance.cdnReportHandler = (_, _, _, _, _, opResult, _) => results.Add(opResult);
 
         AssetManager.DownLoadAsset(Entry(Path));
-        Game.WaitFor(() => errors.Count > 0);
+
+        // A body without a length is read to its end, however it is cut into reads.
+        Game.WaitFor(() => Server.Drip() && errors.Count > 0);
 
         Assert.Contains(error, Assert.IsType<AsynErrorVO>(errors[0].Args[2]).msg);
         Assert.Equal((attempts, result), (Server.Requests.Length, Assert.Single(results)));

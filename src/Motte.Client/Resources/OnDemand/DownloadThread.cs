@@ -143,7 +143,7 @@ internal sealed class DownloadThread
 
             file.Write(_readBytes, 0, count);
 
-            // A body of no announced length is read to its end, or to its ceiling.
+            // A body of unknown length is read to its end, which the ceiling and the deadline bound.
             if (response.Length >= 0 && file.Position >= response.Length)
             {
                 break;
