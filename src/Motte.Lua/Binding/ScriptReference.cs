@@ -14,9 +14,11 @@ public static class ScriptReference
     private const string FoundAs = "Scripts find it as `";
 
     private const string Introduction = """
-        Everything that scripts can reach, written from the generated bindings. Each type lists the members it declares
-        itself; those of its base come with the base. Statics are called with a dot, instance members with a colon,
-        constructors as `Class(...)`. A type without a script name is reached only through values of it.
+        Everything that scripts can reach, written from the generated bindings and the code's own comments. Each type
+        lists the members it declares itself; those of its base come with the base. Statics are called with a dot,
+        instance members with a colon, constructors as `Class(...)`. A type without a script name is reached only through
+        values of it. A summary is the first line of the member's comment in the code, and the page named under a type
+        tells how it is used.
 
         Do not edit this page. `./test` rewrites it after a green run, and `./motte reference docs/script-reference.md`
         rewrites it at any time. A test fails while a member listed here is no longer bound: when that is meant, refresh
@@ -24,7 +26,9 @@ public static class ScriptReference
         """;
 
     /// <summary>The markdown page for the generator's lines.</summary>
-    public static string Render(string lines)
+    /// <param name="comments">Gives the summaries of types and members; without it the page has none.</param>
+    /// <param name="pageOf">The link, relative to this page, to the page that explains a type given as "Space.Type".</param>
+    public static string Render(string lines, DocumentationComments? comments = null, Func<string, string?>? pageOf = null)
     {
         var page = new StringBuilder().Append(Title).Append("\n\n").Append(Introduction.ReplaceLineEndings("\n")).Append('\n');
         foreach (var space in Read(lines).GroupBy(type => type.Namespace).OrderBy(space => space.Key, StringComparer.Ordinal))
@@ -32,13 +36,21 @@ public static class ScriptReference
             page.Append('\n').Append(SpaceHeading).Append(space.Key.Length == 0 ? "(global)" : space.Key).Append('\n');
             foreach (var type in space.OrderBy(type => type.Name, StringComparer.Ordinal))
             {
-                page.Append('\n').Append(TypeHeading).Append(type.Name).Append("\n\n").Append(type.Summary()).Append('\n');
+                page.Append('\n').Append(TypeHeading).Append(type.Name).Append("\n\n");
+                if (comments?.SummaryOf(type.Id) is { } summary)
+                {
+                    page.Append(summary).Append("\n\n");
+                }
+
+                var link = pageOf?.Invoke(space.Key.Length == 0 ? type.Name : $"{space.Key}.{type.Name}");
+                page.Append(type.Summary(link)).Append('\n');
                 if (type.Members.Count > 0)
                 {
-                    page.Append("\n| member | kind | signature |\n|---|---|---|\n");
+                    page.Append("\n| member | kind | signature | summary |\n|---|---|---|---|\n");
                     foreach (var member in type.Members.OrderBy(member => member.Order).ThenBy(member => member.Kind == "value" ? "" : member.Name, StringComparer.Ordinal))
                     {
-                        page.Append($"| `{member.Name}` | {member.Kind} | {Cell(member.Signature)} |\n");
+                        var said = member.Id.Length == 0 ? null : comments?.SummaryOf(type.MemberId(member.Id));
+                        page.Append($"| `{member.Name}` | {member.Kind} | {Cell(member.Signature)} | {Cell(said ?? "")} |\n");
                     }
                 }
             }
@@ -114,13 +126,14 @@ public static class ScriptReference
         foreach (var line in lines.Split('\n', StringSplitOptions.RemoveEmptyEntries))
         {
             var fields = line.Split('\t');
+            var id = fields.Length > (fields[0] == "type" ? 6 : 4) ? fields[^1] : "";
             if (fields[0] == "type")
             {
-                types.Add(new TypeEntry(fields[1], fields[2], fields[3], fields[4], fields[5]));
+                types.Add(new TypeEntry(fields[1], fields[2], fields[3], fields[4], fields[5], id));
             }
             else
             {
-                types[^1].Members.Add(new MemberEntry(fields[0], fields[1], fields[3].Length == 0 ? fields[2] : $"{fields[2]}, {fields[3]}"));
+                types[^1].Members.Add(new MemberEntry(fields[0], fields[1], fields[3].Length == 0 ? fields[2] : $"{fields[2]}, {fields[3]}", id));
             }
         }
 
@@ -128,19 +141,29 @@ public static class ScriptReference
         return [.. types.Where(type => type.Members.Count > 0 || type.ScriptName.Length > 0).DistinctBy(type => (type.Namespace, type.Name))];
     }
 
-    private sealed record TypeEntry(string Namespace, string Name, string ScriptName, string Kind, string Base)
+    private sealed record TypeEntry(string Namespace, string Name, string ScriptName, string Kind, string Base, string Id)
     {
         public List<MemberEntry> Members { get; } = [];
 
-        public string Summary()
+        /// <summary>Ends in the script name, which <see cref="UsesOf"/> reads back.</summary>
+        public string Summary(string? page)
         {
             var name = ScriptName.Length == 0 ? "Scripts reach it through its values." : $"{FoundAs}{ScriptName}`.";
             var article = "aeiou".Contains(Kind[0], StringComparison.Ordinal) ? "An" : "A";
-            return Base.Length == 0 ? $"{article} {Kind}. {name}" : $"{article} {Kind} based on `{Base}`. {name}";
+            var based = Base.Length == 0 ? "" : $" based on `{Base}`";
+            var explained = page is null ? "" : $", explained in [{page.Split('#')[0]}]({page})";
+            return $"{article} {Kind}{based}{explained}. {name}";
         }
+
+        /// <summary>The whole id of a member whose line leaves out its type, as "M:Name(...)" for "T:Space.Type".</summary>
+        /// <remarks>A name has no dot; the parameters after it may.</remarks>
+        public string MemberId(string id) =>
+            Id.Length > 2 && id.Length > 2 && id[1] == ':' && !id[2..].Split('(')[0].Contains('.', StringComparison.Ordinal)
+                ? $"{id[..2]}{Id[2..]}.{id[2..]}"
+                : id;
     }
 
-    private sealed record MemberEntry(string Kind, string Name, string Signature)
+    private sealed record MemberEntry(string Kind, string Name, string Signature, string Id)
     {
         public int Order => Kind switch
         {
