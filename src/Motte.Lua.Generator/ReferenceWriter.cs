@@ -5,9 +5,9 @@ namespace Motte.Lua.Generator;
 
 /// <summary>
 /// Describes bound types and members in the tab-separated lines that <c>ScriptReference</c> reads: a type's line starts
-/// with "type", a member's with its kind. Types are spelled as in source, by their short names. Each line ends in the
-/// symbol's documentation id, by which the reference finds its summary in the documentation files; a member's id leaves
-/// out the "T:" type that its type's line already gives, to keep the catalogue small.
+/// with "type", a member's with its kind. Types are spelled as in source, by their short names. Each line ends in what
+/// the reference needs of the symbol's documentation id to find its summary in the documentation files: a type's whole
+/// id, and of a member's only the parameters, which keeps the catalogue small.
 /// </summary>
 internal sealed class ReferenceWriter
 {
@@ -83,14 +83,29 @@ internal sealed class ReferenceWriter
         }
     }
 
-    /// <summary>"M:Space.Type.Name(Parameters)" as "M:Name(Parameters)"; the type comes from its line.</summary>
+    /// <summary>
+    /// The part of the member's documentation id that its line does not already give: the parameters of an overload, as
+    /// "(System.String)" or "()", or nothing. The reference puts the rest together from the kind, the type's id and the
+    /// name.
+    /// </summary>
     private static string IdOf(ISymbol member)
     {
         var id = member.GetDocumentationCommentId() ?? "";
         var type = member.ContainingType.GetDocumentationCommentId() ?? "";
-        return type.Length > 2 && id.Length > type.Length + 1 && string.CompareOrdinal(id, 2, type, 2, type.Length - 2) == 0 && id[type.Length] == '.'
-            ? id.Substring(0, 2) + id.Substring(type.Length + 1)
-            : id;
+        var name = member switch
+        {
+            IMethodSymbol { MethodKind: MethodKind.Constructor } => "#ctor",
+            IPropertySymbol { IsIndexer: true } => "Item",
+            _ => member.Name,
+        };
+        var head = $"{id.Substring(0, Math.Min(2, id.Length))}{(type.Length > 2 ? type.Substring(2) : "")}.{name}";
+        if (!id.StartsWith(head, StringComparison.Ordinal) || (id.Length > head.Length && id[head.Length] != '('))
+        {
+            return id;
+        }
+
+        // Without overloads the name alone finds the member; an overload without parameters is "()".
+        return member.ContainingType.GetMembers(member.Name).Length == 1 ? "" : id.Length == head.Length ? "()" : id.Substring(head.Length);
     }
 
     private static string Access(bool canRead, bool canWrite) => (canRead, canWrite) switch

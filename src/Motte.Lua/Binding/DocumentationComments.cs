@@ -5,14 +5,14 @@ namespace Motte.Lua.Binding;
 
 /// <summary>
 /// The summaries of the documentation files that the compiler writes beside each assembly, by documentation id, each
-/// made into one line of markdown for a table cell.
+/// made into one line of markdown.
 /// </summary>
 public sealed class DocumentationComments
 {
-    /// <summary>Past this many characters a summary is cut after its first sentence, so that a table row stays a line.</summary>
-    private const int LongSummary = 200;
-
     private readonly Dictionary<string, XElement> _members = new(StringComparer.Ordinal);
+
+    /// <summary>By id without its parameters; null for a name that overloads share.</summary>
+    private readonly Dictionary<string, XElement?> _byName = new(StringComparer.Ordinal);
 
     /// <summary>Reads the documentation file beside each assembly; an assembly without one adds nothing.</summary>
     public static DocumentationComments Of(IEnumerable<string> assemblyPaths)
@@ -38,27 +38,31 @@ public sealed class DocumentationComments
             if (member.Attribute("name")?.Value is { } id)
             {
                 _members[id] = member;
+                var name = id.Split('(')[0];
+                _byName[name] = _byName.ContainsKey(name) ? null : member;
             }
         }
     }
 
     /// <summary>The summary of the symbol with the given documentation id, as one line; null when it has none.</summary>
-    public string? SummaryOf(string id) => SummaryOf(id, depth: 0);
+    public string? SummaryOf(string id) => _members.TryGetValue(id, out var member) ? SummaryOf(member, depth: 0) : null;
 
-    private string? SummaryOf(string id, int depth)
+    /// <summary>The summary of the one member of the name, given as an id without parameters, whatever its parameters.</summary>
+    /// <remarks>For a member that has no overloads, so that its parameters need not be known.</remarks>
+    public string? SummaryOfName(string id) => _byName.TryGetValue(id, out var member) && member is not null ? SummaryOf(member, depth: 0) : null;
+
+    private string? SummaryOf(XElement member, int depth)
     {
-        if (depth > 4 || !_members.TryGetValue(id, out var member))
-        {
-            return null;
-        }
 
         if (member.Element("summary") is { } summary && Line(summary) is { Length: > 0 } line)
         {
-            return Shorten(line);
+            return line;
         }
 
         // A member that takes its comment from another says nothing of its own.
-        return member.Element("inheritdoc")?.Attribute("cref")?.Value is { } source ? SummaryOf(source, depth + 1) : null;
+        return member.Element("inheritdoc")?.Attribute("cref")?.Value is { } source && depth < 4 && _members.TryGetValue(source, out var origin)
+            ? SummaryOf(origin, depth + 1)
+            : null;
     }
 
     private static string Line(XElement summary)
@@ -112,16 +116,5 @@ public sealed class DocumentationComments
         name = name[(name.LastIndexOf('.') + 1)..];
         var tick = name.IndexOf('`', StringComparison.Ordinal);
         return tick < 0 ? name : name[..tick];
-    }
-
-    private static string Shorten(string line)
-    {
-        if (line.Length <= LongSummary)
-        {
-            return line;
-        }
-
-        var end = line.IndexOf(". ", StringComparison.Ordinal);
-        return end > 0 ? line[..(end + 1)] : line;
     }
 }

@@ -13,12 +13,15 @@ public static class ScriptReference
     private const string TypeHeading = "### ";
     private const string FoundAs = "Scripts find it as `";
 
+    /// <summary>Past this many characters a member's summary is cut after its first sentence, so that its row stays short.</summary>
+    private const int LongSummary = 200;
+
     private const string Introduction = """
         Everything that scripts can reach, written from the generated bindings and the code's own comments. Each type
         lists the members it declares itself; those of its base come with the base. Statics are called with a dot,
         instance members with a colon, constructors as `Class(...)`. A type without a script name is reached only through
-        values of it. A summary is the first line of the member's comment in the code, and the page named under a type
-        tells how it is used.
+        values of it. Summaries are those of the comments in the code, a long one cut after its first sentence, and the
+        page named under a type tells how it is used.
 
         Do not edit this page. `./test` rewrites it after a green run, and `./motte reference docs/script-reference.md`
         rewrites it at any time. A test fails while a member listed here is no longer bound: when that is meant, refresh
@@ -49,8 +52,9 @@ public static class ScriptReference
                     page.Append("\n| member | kind | signature | summary |\n|---|---|---|---|\n");
                     foreach (var member in type.Members.OrderBy(member => member.Order).ThenBy(member => member.Kind == "value" ? "" : member.Name, StringComparer.Ordinal))
                     {
-                        var said = member.Id.Length == 0 ? null : comments?.SummaryOf(type.MemberId(member.Id));
-                        page.Append($"| `{member.Name}` | {member.Kind} | {Cell(member.Signature)} | {Cell(said ?? "")} |\n");
+                        var id = type.MemberId(member);
+                        var said = member.Id.Length == 0 ? comments?.SummaryOfName(id) : comments?.SummaryOf(id);
+                        page.Append($"| `{member.Name}` | {member.Kind} | {Cell(member.Signature)} | {Cell(Shorten(said ?? ""))} |\n");
                     }
                 }
             }
@@ -118,6 +122,12 @@ public static class ScriptReference
         }
     }
 
+    private static string Shorten(string summary)
+    {
+        var end = summary.Length > LongSummary ? summary.IndexOf(". ", StringComparison.Ordinal) : -1;
+        return end > 0 ? summary[..(end + 1)] : summary;
+    }
+
     private static string Cell(string text) => text.Replace("|", "\\|", StringComparison.Ordinal);
 
     private static List<TypeEntry> Read(string lines)
@@ -155,12 +165,21 @@ public static class ScriptReference
             return $"{article} {Kind}{based}{explained}. {name}";
         }
 
-        /// <summary>The whole id of a member whose line leaves out its type, as "M:Name(...)" for "T:Space.Type".</summary>
-        /// <remarks>A name has no dot; the parameters after it may.</remarks>
-        public string MemberId(string id) =>
-            Id.Length > 2 && id.Length > 2 && id[1] == ':' && !id[2..].Split('(')[0].Contains('.', StringComparison.Ordinal)
-                ? $"{id[..2]}{Id[2..]}.{id[2..]}"
-                : id;
+        /// <summary>The whole documentation id of a member, of which its line gives only the parameters of an overload.</summary>
+        /// <remarks>A line that gives a whole id, as the generator writes where a member's does not follow the rule, keeps it.</remarks>
+        public string MemberId(MemberEntry member)
+        {
+            var letter = member.Kind switch
+            {
+                "constructor" or "operator" => 'M',
+                "value" or "constant" => 'F',
+                "indexer" => 'P',
+                _ => member.Kind.Split(' ')[^1] switch { "method" => 'M', "field" => 'F', "event" => 'E', _ => 'P' },
+            };
+            var name = member.Kind switch { "constructor" => "#ctor", "indexer" => "Item", _ => member.Name };
+            var parameters = member.Id == "()" ? "" : member.Id;
+            return member.Id.Length > 1 && member.Id[1] == ':' ? member.Id : $"{letter}:{Id[Math.Min(2, Id.Length)..]}.{name}{parameters}";
+        }
     }
 
     private sealed record MemberEntry(string Kind, string Name, string Signature, string Id)
