@@ -5,7 +5,9 @@ namespace Motte.Lua.Generator;
 
 /// <summary>
 /// Describes bound types and members in the tab-separated lines that <c>ScriptReference</c> reads: a type's line starts
-/// with "type", a member's with its kind. Types are spelled as in source, by their short names.
+/// with "type", a member's with its kind. Types are spelled as in source, by their short names. Each line ends in what
+/// the reference needs of the symbol's documentation id to find its summary in the documentation files: a type's whole
+/// id, and of a member's only the parameters, which keeps the catalogue small.
 /// </summary>
 internal sealed class ReferenceWriter
 {
@@ -43,12 +45,12 @@ internal sealed class ReferenceWriter
             ? baseType.ToDisplayString(TypeFormat)
             : "";
         Line("type", type.ContainingNamespace.IsGlobalNamespace ? "" : type.ContainingNamespace.ToDisplayString(), type.ToDisplayString(TypeFormat),
-            bound.ScriptName ?? "", kind, parent);
+            bound.ScriptName ?? "", kind, parent, type.GetDocumentationCommentId() ?? "");
         if (type.TypeKind == TypeKind.Enum)
         {
             foreach (var value in type.GetMembers().OfType<IFieldSymbol>().Where(field => field.HasConstantValue))
             {
-                Line("value", value.Name, Convert.ToString(value.ConstantValue, System.Globalization.CultureInfo.InvariantCulture) ?? "", "");
+                Line("value", value.Name, Convert.ToString(value.ConstantValue, System.Globalization.CultureInfo.InvariantCulture) ?? "", "", IdOf(value));
             }
         }
     }
@@ -59,26 +61,51 @@ internal sealed class ReferenceWriter
         switch (member)
         {
             case IFieldSymbol { IsConst: true } constant:
-                Line("constant", member.Name, constant.Type.ToDisplayString(TypeFormat), "");
+                Line("constant", member.Name, constant.Type.ToDisplayString(TypeFormat), "", IdOf(member));
                 break;
             case IFieldSymbol or IPropertySymbol { IsIndexer: false }:
                 var type = member is IFieldSymbol field ? field.Type : ((IPropertySymbol)member).Type;
-                Line(prefix + (member is IFieldSymbol ? "field" : "property"), member.Name, type.ToDisplayString(TypeFormat), Access(canRead, canWrite));
+                Line(prefix + (member is IFieldSymbol ? "field" : "property"), member.Name, type.ToDisplayString(TypeFormat), Access(canRead, canWrite), IdOf(member));
                 break;
             case IPropertySymbol indexer:
-                Line("indexer", "this[]", $"[{Parameters(indexer.Parameters)}]: {indexer.Type.ToDisplayString(TypeFormat)}", Access(canRead, canWrite));
+                Line("indexer", "this[]", $"[{Parameters(indexer.Parameters)}]: {indexer.Type.ToDisplayString(TypeFormat)}", Access(canRead, canWrite), IdOf(member));
                 break;
             case IEventSymbol notice:
-                Line(prefix + "event", member.Name, notice.Type.ToDisplayString(TypeFormat), "");
+                Line(prefix + "event", member.Name, notice.Type.ToDisplayString(TypeFormat), "", IdOf(member));
                 break;
             case IMethodSymbol { MethodKind: MethodKind.Constructor } constructor:
-                Line("constructor", constructor.ContainingType.Name, $"({Parameters(constructor.Parameters)})", "");
+                Line("constructor", constructor.ContainingType.Name, $"({Parameters(constructor.Parameters)})", "", IdOf(member));
                 break;
             case IMethodSymbol method:
                 var kind = method.MethodKind == MethodKind.UserDefinedOperator ? "operator" : prefix + "method";
-                Line(kind, method.Name, $"({Parameters(method.Parameters)}): {method.ReturnType.ToDisplayString(TypeFormat)}", "");
+                Line(kind, method.Name, $"({Parameters(method.Parameters)}): {method.ReturnType.ToDisplayString(TypeFormat)}", "", IdOf(member));
                 break;
         }
+    }
+
+    /// <summary>
+    /// The part of the member's documentation id that its line does not already give: the parameters of an overload, as
+    /// "(System.String)" or "()", or nothing. The reference puts the rest together from the kind, the type's id and the
+    /// name.
+    /// </summary>
+    private static string IdOf(ISymbol member)
+    {
+        var id = member.GetDocumentationCommentId() ?? "";
+        var type = member.ContainingType.GetDocumentationCommentId() ?? "";
+        var name = member switch
+        {
+            IMethodSymbol { MethodKind: MethodKind.Constructor } => "#ctor",
+            IPropertySymbol { IsIndexer: true } => "Item",
+            _ => member.Name,
+        };
+        var head = $"{id.Substring(0, Math.Min(2, id.Length))}{(type.Length > 2 ? type.Substring(2) : "")}.{name}";
+        if (!id.StartsWith(head, StringComparison.Ordinal) || (id.Length > head.Length && id[head.Length] != '('))
+        {
+            return id;
+        }
+
+        // Without overloads the name alone finds the member; an overload without parameters is "()".
+        return member.ContainingType.GetMembers(member.Name).Length == 1 ? "" : id.Length == head.Length ? "()" : id.Substring(head.Length);
     }
 
     private static string Access(bool canRead, bool canWrite) => (canRead, canWrite) switch

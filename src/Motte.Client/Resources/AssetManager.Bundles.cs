@@ -24,6 +24,7 @@ public static partial class AssetManager
         }
     }
 
+    /// <summary>The catalogue of every bundle and its dependencies; null until it has loaded.</summary>
     public static BundleManifest? GetManifest() => _mainAllfest;
 
     /// <summary>Takes and gives server names. Null before the manifest is loaded.</summary>
@@ -70,6 +71,7 @@ public static partial class AssetManager
         DownLoadDynResComponent.DownLoadAsset(resVO);
     }
 
+    /// <summary>True while the asset's bundle is downloading or waits to, with the share done from 0 to 1 and the bytes in all.</summary>
     public static bool CheckPathNeedDown(string path, out float progress, out int totalSize) =>
         _loadAsynAB.CheckResInDown(path, out progress, out totalSize);
 
@@ -78,6 +80,7 @@ public static partial class AssetManager
         ? File.Exists(PathData.DataRoot + "/" + name)
         : GameVersion.instance.GetCurNotABResVO(name) is { } entry && PersistentFileUtil.IsExistFile(entry.name);
 
+    /// <summary>How many bundles are opening now.</summary>
     public static int GetAssetBundleLoadingCount() => abAdapter.GetLoadingCount();
 
     /// <summary>Looks for an entry's bundle among all that the engine has open, with a record or without.</summary>

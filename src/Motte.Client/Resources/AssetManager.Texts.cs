@@ -32,6 +32,7 @@ public static partial class AssetManager
             : LoadBaseData(path);
     }
 
+    /// <summary>The bytes of a text asset by its path below the content folder, at once; null, with an error logged, when it is not on the device.</summary>
     public static byte[]? LoadTextFileByteSync(string path)
     {
         if (PredefineUtil.IS_RESOURCES)
@@ -59,6 +60,7 @@ public static partial class AssetManager
         return bytes;
     }
 
+    /// <summary>The text of a text asset by its path below the content folder, at once; null when it is not on the device.</summary>
     public static string? LoadTextFileStringSync(string path)
     {
         if (PredefineUtil.IS_RESOURCES)

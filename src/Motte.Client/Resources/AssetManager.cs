@@ -25,7 +25,9 @@ public static partial class AssetManager
     /// <summary>Whether the limits below spread the opening of bundles over frames.</summary>
     public static bool useABLoadProtection;
 
+    /// <summary>How many bundles may start to open in one frame, with <see cref="useABLoadProtection"/>.</summary>
     public static int maxStartABOneFrame;
+    /// <summary>How many loads may finish in one frame, with <see cref="useABLoadProtection"/>.</summary>
     public static int maxAsyncPerFrame;
 
     /// <summary>In seconds of real time.</summary>
@@ -41,10 +43,13 @@ public static partial class AssetManager
 
     static AssetManager() => Reset();
 
+    /// <summary>The records of the open bundles and the assets taken from them.</summary>
     public static ABAdapter abAdapter { get; private set; } = null!;
 
+    /// <summary>The folder of the installed package.</summary>
     public static string streamingAssets => PathData.StreamingRoot;
 
+    /// <summary>True while bundles are opened at once, on the calling frame, rather than over frames.</summary>
     public static bool isSyncLoadAB
     {
         get => abAdapter.isSyncLoadAB;
@@ -56,6 +61,7 @@ public static partial class AssetManager
 
     private static ILooseLoader LooseLoader => PredefineUtil.IS_RELEASE ? _loadResources : _editorLoadResources;
 
+    /// <summary>Loads an asset by its path below the content folder, as "UI/Home.prefab", downloading its bundle first if need be, and calls back with the asset and <paramref name="parm"/>.</summary>
     public static void LoadAsset(string path, Action<object?, object?>? action, object? parm) =>
         LoadAssetBackground(path, action, parm, isABPackage: false, LoadAsynAB.Foreground);
 
@@ -135,6 +141,7 @@ public static partial class AssetManager
         return record.GetAssetByName(TypeAB.GetFileABName(record.GetPathName()));
     }
 
+    /// <summary>Drops the callbacks still waiting for the asset; a download under way goes on.</summary>
     public static void StopLoadAsset(string path)
     {
         abAdapter.StopLoadAsset(path);

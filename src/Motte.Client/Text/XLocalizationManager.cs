@@ -29,6 +29,7 @@ public sealed class XLocalizationManager
     /// <summary>The placeholders "[&amp;0&amp;]" to "[&amp;10&amp;]". Parameters beyond them are ignored.</summary>
     public string[] replaceList { get; set; } = [.. Enumerable.Range(0, 11).Select(index => $"[&{index}&]")];
 
+    /// <summary>The table of the current language by its file name, with or without ".txt", read on first use.</summary>
     public XLocalization GetModuleLocal(string name)
     {
         string path = XLocalizationTextPath.TableFolder + name.Replace(Extension, "") + Extension;
@@ -40,6 +41,7 @@ public sealed class XLocalizationManager
         return table;
     }
 
+    /// <summary>The text of the key in the table, with <c>[&amp;0&amp;]</c>, <c>[&amp;1&amp;]</c>… replaced by the parameters: a list of tables, each <c>{ text }</c> or <c>{ tableName, id, field }</c> for a field of a data row, not plain values.</summary>
     public string? GetValue(string? fileName, string? key, object?[]? replaceStack = null)
     {
         if (string.IsNullOrEmpty(key))
@@ -57,6 +59,7 @@ public sealed class XLocalizationManager
         return ReplaceTextLabel(text, replaceStack);
     }
 
+    /// <summary>The text with its placeholders replaced by the parameters, in the shape that <see cref="GetValue"/> takes.</summary>
     public string? ReplaceTextLabel(string? text, object?[]? replaceStack)
     {
         if (replaceStack is null or [])
@@ -73,6 +76,7 @@ public sealed class XLocalizationManager
     public void ParseText(object?[]? parmStack, List<string> textStack) =>
         textStack.AddRange(TextParameters.ToRecords(parmStack).Select(TextParameters.Resolve));
 
+    /// <summary>Appends each parameter to <paramref name="parmStack"/> and its text to <paramref name="textStack"/>.</summary>
     public void ReplaceTextByArr(object?[]? replaceStack, List<string> textStack, List<LocationParmVO> parmStack)
     {
         parmStack.AddRange(TextParameters.ToRecords(replaceStack));
@@ -89,13 +93,16 @@ public sealed class XLocalizationManager
         XLocalization.AnnounceChange();
     }
 
+    /// <summary>Turns the interface back to left to right.</summary>
     public void ClearAllTransFlag() => SetRightToLeft(false);
 
+    /// <summary>The code of the language the interface shows, as "en"; the folder below "language_F".</summary>
     public string GetCurrentLg() => XLocalizationTextPath.currentLgId;
 
     /// <summary>Forgets one table. The name has to carry its ".txt".</summary>
     public void ClearText(string name) => mLocalDice.Remove(XLocalizationTextPath.TableFolder + name);
 
+    /// <summary>Forgets every table, so that each is read again on its next use.</summary>
     public void ClearAllText() => mLocalDice.Clear();
 
     /// <summary>For development: lists the current language's tables below the working directory, if it has any.</summary>
@@ -122,6 +129,7 @@ public sealed class XLocalizationManager
         return string.IsNullOrEmpty(text) || text == localKey ? _prelocalization.Get(key + "_en") : text;
     }
 
+    /// <summary>The bytes of a built-in table; null when there is none.</summary>
     public byte[]? LoadLanguageFunction(string path)
     {
         var asset = BuiltInAssets.Load<TextAsset>(path);

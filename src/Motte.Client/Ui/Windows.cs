@@ -21,19 +21,23 @@ public class Windows : Behaviour
     /// <summary>Every object of the window by its name; of two with one name, the later.</summary>
     public Hashtable hash { get; set; } = [];
 
+    /// <summary>The window's panels, its root's among them, as <see cref="RefreshPanelList"/> last found them.</summary>
     public List<UIPanel> panelList { get; set; } = [];
 
+    /// <summary>True once the panels have changed and until the manager next sets their depths.</summary>
     public bool needReshDepth { get; private set; } = true;
 
     /// <summary>What <see cref="WinsManager.UpdateOneWins"/> is matched against.</summary>
     [Saved]
     public int WinUpdateId { get; set; } = -1;
 
+    /// <summary>The layer the window opened on, as given to <see cref="WinsManager.OpenWin"/>.</summary>
     public SceneObject? layerType { get; set; }
 
     /// <summary>The window's key: the path of its template.</summary>
     public string winName { get; set; } = "";
 
+    /// <summary>A number of its own, given when the window was made.</summary>
     public int winId { get; set; }
 
     /// <summary>Unscaled seconds at the last open or show. The latest window of a layer is on top.</summary>
@@ -54,8 +58,10 @@ public class Windows : Behaviour
     [Saved]
     public float delayClose { get; set; }
 
+    /// <summary>The depth of the root panel, which the manager sets by the window's place in its layer.</summary>
     public int winDepth { get; set; }
 
+    /// <summary>False while hidden: the window may still be open.</summary>
     public bool isShow { get; private set; } = true;
 
     /// <summary>True between an open and a close, hidden or not.</summary>
@@ -63,10 +69,12 @@ public class Windows : Behaviour
 
     internal bool IsOnScreen => this.Exists() && SceneObject.ActiveInHierarchy;
 
+    /// <summary>Called once, when the window is made and before its first open.</summary>
     public virtual void InitWins()
     {
     }
 
+    /// <summary>Called at each open, and again when an open window is asked to open, with the data and parameter of that request.</summary>
     public virtual void OpenWins(object? obj, object? openParam)
     {
         isAlive = true;
@@ -74,46 +82,58 @@ public class Windows : Behaviour
         EventManager.instance.SendEvent("WindowsOpenWins", SceneObject, []);
     }
 
+    /// <summary>For a window whose opening effect has ended; the manager does not call it.</summary>
     public virtual void OpenWinsEffectComplete()
     {
     }
 
+    /// <summary>Called on every open window by <see cref="WinsManager.updateAllWin"/>.</summary>
     public virtual void GUpdateWins(string? updateType, object? data)
     {
     }
 
+    /// <summary>Called on the open windows whose <see cref="WinUpdateId"/> <see cref="WinsManager.UpdateOneWins"/> names.</summary>
     public virtual void UpdateWins(int winUpdateId, int cmd, object? data)
     {
     }
 
+    /// <summary>Called by <see cref="WinsManager.ShowWin"/>; shows the window.</summary>
     public virtual void ShowWin(object? param) => RealShowWin();
 
+    /// <summary>Called by <see cref="WinsManager.HideWin"/>; hides the window, which stays open.</summary>
     public virtual void HideWin(object? param) => RealHideWin();
 
+    /// <summary>Called when the window opens or a closed one is shown again: the place to add listeners.</summary>
     public virtual void AddEvent()
     {
     }
 
+    /// <summary>For a game's own use; the manager does not call it.</summary>
     public virtual void Recall()
     {
     }
 
+    /// <summary>Called when the window closes, before <see cref="Remove"/>: the place to remove listeners.</summary>
     public virtual void RemoveEvent()
     {
     }
 
+    /// <summary>Called when a close starts; <see cref="DelayRemoveComplete"/> follows after <see cref="delayClose"/> seconds.</summary>
     public virtual void DelayRemove(object? closeParam)
     {
         _delayCloseHandler?.Cancel();
         _delayCloseHandler = Timers.After(delayClose, () => DelayRemoveComplete(closeParam), unscaled: true);
     }
 
+    /// <summary>Called <see cref="delayClose"/> seconds after a close started.</summary>
     public virtual void DelayRemoveComplete(object? closeParam)
     {
     }
 
+    /// <summary>Called when the window closes. It is hidden and kept for <see cref="keepTime"/>.</summary>
     public virtual void Remove(object? closeParam) => isAlive = false;
 
+    /// <summary>Called once, just before the closed window is destroyed.</summary>
     public virtual void Dispose()
     {
     }
@@ -138,11 +158,12 @@ public class Windows : Behaviour
         root?.Depth = depth;
     }
 
+    /// <summary>Called on every active window when the language changes, for the texts that it sets itself.</summary>
     public virtual void OnLocalize()
     {
     }
 
-    /// <summary>The object of that name anywhere in the window, not only among the root's children; nil for nil.</summary>
+    /// <summary>The object of that name anywhere in the window, however deep: every descendant is searched, not only the children. Null when none has the name, and for nil; of two with one name, the later.</summary>
     public SceneObject? getChild(string? name) => name is null ? null : hash[name] as SceneObject;
 
     /// <summary>To be called after panels were added to the window or removed from it.</summary>
@@ -153,14 +174,17 @@ public class Windows : Behaviour
         needReshDepth = true;
     }
 
+    /// <summary>Marks the window open without its open step.</summary>
     public void SetAliveTrue() => isAlive = true;
 
+    /// <summary>Shows the window without calling its <see cref="ShowWin"/>.</summary>
     public void RealShowWin()
     {
         isShow = true;
         SceneObject.SetActive(true);
     }
 
+    /// <summary>Hides the window without calling its <see cref="HideWin"/>.</summary>
     public void RealHideWin()
     {
         isShow = false;

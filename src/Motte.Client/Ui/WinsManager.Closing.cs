@@ -51,6 +51,7 @@ public sealed partial class WinsManager
         SortLayer(window.layerType);
     }
 
+    /// <summary>Closes at once every window of the layer except those named, and gives them.</summary>
     public List<Windows> CloseWinType(SceneObject? layer, List<string>? exceptList)
     {
         var windows = GetWindowsByLayer(layer, exceptList, false);
@@ -78,6 +79,7 @@ public sealed partial class WinsManager
         }
     }
 
+    /// <summary>Destroys the window at once, open or not, and lets go of its template.</summary>
     public void KillWin(Windows window)
     {
         _winDepot.Remove(window.winId);

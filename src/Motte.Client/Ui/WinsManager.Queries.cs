@@ -4,7 +4,7 @@ public sealed partial class WinsManager
 {
     private const int MaxParentsSearched = 49;
 
-    /// <summary>Null also when the window's object is gone: the key then opens as a new window.</summary>
+    /// <summary>The window made from the template at the path, open or closed; null when there is none yet, or when the window's object is gone: the key then opens as a new window.</summary>
     public Windows? GetWin(string? path)
     {
         foreach (var window in _winDepot.Values)
@@ -18,6 +18,7 @@ public sealed partial class WinsManager
         return null;
     }
 
+    /// <summary>True when a window of the path has been made and not yet destroyed, whether open or not.</summary>
     public bool HasInstance(string? path) => GetWin(path) != null;
 
     /// <summary>True while the window is on screen, is loading, or has any operation waiting.</summary>
@@ -27,6 +28,7 @@ public sealed partial class WinsManager
         || _openList.Any(operation => operation.path == path)
         || GetWin(path) is { IsOnScreen: true };
 
+    /// <summary>True when the window is on screen above every other of its layer, or opens next.</summary>
     public bool WinIsTopInLayer(string path) =>
         _nextFrameOpen?.path == path
         || (GetWin(path) is { IsOnScreen: true } window
@@ -41,12 +43,14 @@ public sealed partial class WinsManager
             operation is { state: WindowOperation.OPEN_STATE } && operation.layerType == layer && exceptList?.Contains(operation.path) != true;
     }
 
+    /// <summary>The windows made on the layer except those named; with <paramref name="onlyOpening"/> only those on screen.</summary>
     public List<Windows> GetWindowsByLayer(SceneObject? layer, List<string>? exceptList, bool onlyOpening) =>
     [
         .. Snapshot().Where(window =>
             window.layerType == layer && exceptList?.Contains(window.winName) != true && (!onlyOpening || window.IsOnScreen)),
     ];
 
+    /// <summary>True when any of the named windows is open.</summary>
     public bool CheckHasViewShow(List<string> names) => names.Exists(name => GetWin(name) is { isAlive: true });
 
     /// <summary>The full asset name of the window that holds the object; empty when there is none.</summary>

@@ -25,6 +25,7 @@ public sealed partial class WinsManager
 
     private static float Now => TimeUtil.unscaledTime;
 
+    /// <summary>Carries out one queued request; the framework calls it once a frame, after the scripts' frame functions.</summary>
     public void Update()
     {
         CheckCamera();
@@ -68,6 +69,7 @@ public sealed partial class WinsManager
         SortLayer(window.layerType);
     }
 
+    /// <summary>Hides an open window, which stays open and keeps its place; <see cref="ShowWin"/> brings it back.</summary>
     public void HideWin(string path, object? param = null)
     {
         if (GetWin(path) is { } window)
@@ -78,6 +80,7 @@ public sealed partial class WinsManager
         }
     }
 
+    /// <summary>Hands the update to <see cref="Windows.GUpdateWins"/> of every open window.</summary>
     public void updateAllWin(string? updateType, object? data)
     {
         foreach (var window in Snapshot().Where(window => window.isAlive))
@@ -86,6 +89,7 @@ public sealed partial class WinsManager
         }
     }
 
+    /// <summary>Hands the update to <see cref="Windows.UpdateWins"/> of the open windows with that <see cref="Windows.WinUpdateId"/>.</summary>
     public void UpdateOneWins(int winUpdateId, int cmd, object? data)
     {
         foreach (var window in Snapshot().Where(window => window.isAlive && window.WinUpdateId == winUpdateId))

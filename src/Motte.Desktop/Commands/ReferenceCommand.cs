@@ -1,6 +1,5 @@
 using System.CommandLine;
-using Motte.Client;
-using Motte.Lua.Binding;
+using Motte.Client.Script;
 
 namespace Motte.Desktop.Commands;
 
@@ -12,7 +11,7 @@ internal static class ReferenceCommand
         var command = new Command("reference", "Writes the page of every type and member that scripts can reach.") { file };
         command.SetAction(parsed =>
         {
-            var page = ScriptReference.Render(ScriptBindings.Catalog.Reference);
+            var page = ScriptReferencePage.Render();
             if (parsed.GetValue(file) is { } path)
             {
                 File.WriteAllText(path, page);

@@ -12,7 +12,7 @@ public sealed class Template : Asset
 
     public SceneObject Root { get; }
 
-    /// <inheritdoc cref="SceneObject.Instantiate"/>
+    /// <inheritdoc cref="SceneObject.Instantiate(Transform)"/>
     public SceneObject Instantiate(Transform? parent = null) => Root.Instantiate(parent);
 
     protected override void Release() => Root.DestroyNow();

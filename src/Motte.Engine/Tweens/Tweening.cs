@@ -4,9 +4,11 @@ namespace Motte.Engine.Tweens;
 [ScriptVisible]
 public static class Tweening
 {
+    /// <summary>Moves the target's position in the world to the end, in seconds.</summary>
     public static Tween Move(Transform target, Vector3 end, float seconds) =>
         Start(target, () => target.Position, value => target.Position = (Vector3)value, end, seconds);
 
+    /// <summary>Moves the target's position within its parent to the end, in seconds.</summary>
     public static Tween MoveLocal(Transform target, Vector3 end, float seconds) =>
         Start(target, () => target.LocalPosition, value => target.LocalPosition = (Vector3)value, end, seconds);
 
@@ -14,10 +16,11 @@ public static class Tweening
     public static Tween MoveLocalY(Transform target, float end, float seconds) =>
         Start(target, () => Scalar(target.LocalPosition.Y), value => target.LocalPosition = target.LocalPosition with { Y = value.X }, Scalar(end), seconds);
 
-    /// <summary>Changes the Euler angles as numbers, so that it can make whole turns.</summary>
+    /// <summary>Turns the target's Euler angles within its parent to the end, in degrees and seconds; as numbers, so that it can make whole turns.</summary>
     public static Tween RotateLocal(Transform target, Vector3 end, float seconds) =>
         Start(target, () => target.LocalEulerAngles, value => target.LocalEulerAngles = (Vector3)value, end, seconds);
 
+    /// <summary>Changes the target's scale within its parent to the end, in seconds.</summary>
     public static Tween Scale(Transform target, Vector3 end, float seconds) =>
         Start(target, () => target.LocalScale, value => target.LocalScale = (Vector3)value, end, seconds);
 

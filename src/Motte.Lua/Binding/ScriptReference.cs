@@ -13,10 +13,15 @@ public static class ScriptReference
     private const string TypeHeading = "### ";
     private const string FoundAs = "Scripts find it as `";
 
+    /// <summary>Past this many characters a member's summary is cut after its first sentence, so that its row stays short.</summary>
+    private const int LongSummary = 200;
+
     private const string Introduction = """
-        Everything that scripts can reach, written from the generated bindings. Each type lists the members it declares
-        itself; those of its base come with the base. Statics are called with a dot, instance members with a colon,
-        constructors as `Class(...)`. A type without a script name is reached only through values of it.
+        Everything that scripts can reach, written from the generated bindings and the code's own comments. Each type
+        lists the members it declares itself; those of its base come with the base. Statics are called with a dot,
+        instance members with a colon, constructors as `Class(...)`. A type without a script name is reached only through
+        values of it. Summaries are those of the comments in the code, a long one cut after its first sentence, and the
+        page named under a type tells how it is used.
 
         Do not edit this page. `./test` rewrites it after a green run, and `./motte reference docs/script-reference.md`
         rewrites it at any time. A test fails while a member listed here is no longer bound: when that is meant, refresh
@@ -24,7 +29,9 @@ public static class ScriptReference
         """;
 
     /// <summary>The markdown page for the generator's lines.</summary>
-    public static string Render(string lines)
+    /// <param name="comments">Gives the summaries of types and members; without it the page has none.</param>
+    /// <param name="pageOf">The link, relative to this page, to the page that explains a type given as "Space.Type".</param>
+    public static string Render(string lines, DocumentationComments? comments = null, Func<string, string?>? pageOf = null)
     {
         var page = new StringBuilder().Append(Title).Append("\n\n").Append(Introduction.ReplaceLineEndings("\n")).Append('\n');
         foreach (var space in Read(lines).GroupBy(type => type.Namespace).OrderBy(space => space.Key, StringComparer.Ordinal))
@@ -32,13 +39,22 @@ public static class ScriptReference
             page.Append('\n').Append(SpaceHeading).Append(space.Key.Length == 0 ? "(global)" : space.Key).Append('\n');
             foreach (var type in space.OrderBy(type => type.Name, StringComparer.Ordinal))
             {
-                page.Append('\n').Append(TypeHeading).Append(type.Name).Append("\n\n").Append(type.Summary()).Append('\n');
+                page.Append('\n').Append(TypeHeading).Append(type.Name).Append("\n\n");
+                if (comments?.SummaryOf(type.Id) is { } summary)
+                {
+                    page.Append(summary).Append("\n\n");
+                }
+
+                var link = pageOf?.Invoke(space.Key.Length == 0 ? type.Name : $"{space.Key}.{type.Name}");
+                page.Append(type.Summary(link)).Append('\n');
                 if (type.Members.Count > 0)
                 {
-                    page.Append("\n| member | kind | signature |\n|---|---|---|\n");
+                    page.Append("\n| member | kind | signature | summary |\n|---|---|---|---|\n");
                     foreach (var member in type.Members.OrderBy(member => member.Order).ThenBy(member => member.Kind == "value" ? "" : member.Name, StringComparer.Ordinal))
                     {
-                        page.Append($"| `{member.Name}` | {member.Kind} | {Cell(member.Signature)} |\n");
+                        var id = type.MemberId(member);
+                        var said = member.Id.Length == 0 ? comments?.SummaryOfName(id) : comments?.SummaryOf(id);
+                        page.Append($"| `{member.Name}` | {member.Kind} | {Cell(member.Signature)} | {Cell(Shorten(said ?? ""))} |\n");
                     }
                 }
             }
@@ -106,6 +122,12 @@ public static class ScriptReference
         }
     }
 
+    private static string Shorten(string summary)
+    {
+        var end = summary.Length > LongSummary ? summary.IndexOf(". ", StringComparison.Ordinal) : -1;
+        return end > 0 ? summary[..(end + 1)] : summary;
+    }
+
     private static string Cell(string text) => text.Replace("|", "\\|", StringComparison.Ordinal);
 
     private static List<TypeEntry> Read(string lines)
@@ -114,13 +136,14 @@ public static class ScriptReference
         foreach (var line in lines.Split('\n', StringSplitOptions.RemoveEmptyEntries))
         {
             var fields = line.Split('\t');
+            var id = fields.Length > (fields[0] == "type" ? 6 : 4) ? fields[^1] : "";
             if (fields[0] == "type")
             {
-                types.Add(new TypeEntry(fields[1], fields[2], fields[3], fields[4], fields[5]));
+                types.Add(new TypeEntry(fields[1], fields[2], fields[3], fields[4], fields[5], id));
             }
             else
             {
-                types[^1].Members.Add(new MemberEntry(fields[0], fields[1], fields[3].Length == 0 ? fields[2] : $"{fields[2]}, {fields[3]}"));
+                types[^1].Members.Add(new MemberEntry(fields[0], fields[1], fields[3].Length == 0 ? fields[2] : $"{fields[2]}, {fields[3]}", id));
             }
         }
 
@@ -128,19 +151,38 @@ public static class ScriptReference
         return [.. types.Where(type => type.Members.Count > 0 || type.ScriptName.Length > 0).DistinctBy(type => (type.Namespace, type.Name))];
     }
 
-    private sealed record TypeEntry(string Namespace, string Name, string ScriptName, string Kind, string Base)
+    private sealed record TypeEntry(string Namespace, string Name, string ScriptName, string Kind, string Base, string Id)
     {
         public List<MemberEntry> Members { get; } = [];
 
-        public string Summary()
+        /// <summary>Ends in the script name, which <see cref="UsesOf"/> reads back.</summary>
+        public string Summary(string? page)
         {
             var name = ScriptName.Length == 0 ? "Scripts reach it through its values." : $"{FoundAs}{ScriptName}`.";
             var article = "aeiou".Contains(Kind[0], StringComparison.Ordinal) ? "An" : "A";
-            return Base.Length == 0 ? $"{article} {Kind}. {name}" : $"{article} {Kind} based on `{Base}`. {name}";
+            var based = Base.Length == 0 ? "" : $" based on `{Base}`";
+            var explained = page is null ? "" : $", explained in [{page.Split('#')[0]}]({page})";
+            return $"{article} {Kind}{based}{explained}. {name}";
+        }
+
+        /// <summary>The whole documentation id of a member, of which its line gives only the parameters of an overload.</summary>
+        /// <remarks>A line that gives a whole id, as the generator writes where a member's does not follow the rule, keeps it.</remarks>
+        public string MemberId(MemberEntry member)
+        {
+            var letter = member.Kind switch
+            {
+                "constructor" or "operator" => 'M',
+                "value" or "constant" => 'F',
+                "indexer" => 'P',
+                _ => member.Kind.Split(' ')[^1] switch { "method" => 'M', "field" => 'F', "event" => 'E', _ => 'P' },
+            };
+            var name = member.Kind switch { "constructor" => "#ctor", "indexer" => "Item", _ => member.Name };
+            var parameters = member.Id == "()" ? "" : member.Id;
+            return member.Id.Length > 1 && member.Id[1] == ':' ? member.Id : $"{letter}:{Id[Math.Min(2, Id.Length)..]}.{name}{parameters}";
         }
     }
 
-    private sealed record MemberEntry(string Kind, string Name, string Signature)
+    private sealed record MemberEntry(string Kind, string Name, string Signature, string Id)
     {
         public int Order => Kind switch
         {

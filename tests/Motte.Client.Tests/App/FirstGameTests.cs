@@ -16,8 +16,17 @@ public sealed partial class FirstGameTests : IDisposable
         tour.find("Banner")
         tour.click("Bell")
         tour.wait(function() return tour.logged("The bell rings.") end, "the bell's line")
+        local count = tour.find("Count"):GetComponent(UILabel)
+        local body = count.Transform.Parent
+        tour.wait(function() return count.text == "Rings so far: 1" end, "the window's count")
+        tour.wait(function() return body.LocalScale.X == 1 end, "the box's tween to its end")
+        tour.click("Bell")
+        tour.wait(function() return count.text == "Rings so far: 2" end, "the count of the window opened again")
         tour.click("Language")
         tour.wait(function() return greeting.text == "欢迎来到王国" end, "the Chinese greeting")
+        tour.wait(function() return count.text == "已敲钟：2 次" end, "the window's count in Chinese")
+        tour.click("Close")
+        tour.wait(function() return not count.SceneObject.ActiveInHierarchy end, "the window closed")
         """;
 
     private readonly TempFolder _folder = new();
@@ -64,12 +73,13 @@ public sealed partial class FirstGameTests : IDisposable
         {
             if (file is not null)
             {
-                _folder.Write(file, text.Replace("http://127.0.0.1:8000/", resourceAddress, StringComparison.Ordinal));
+                _folder.Write("mygame/" + file, text.Replace("http://127.0.0.1:8000/", resourceAddress, StringComparison.Ordinal));
             }
             else if (language == "sh")
             {
-                // The commands of the program itself are called below, as the page goes on to call them.
-                Shell(string.Join('\n', text.Split('\n').Where(line => !line.StartsWith("./motte", StringComparison.Ordinal))));
+                // The commands of the program itself are called below, as the page goes on to call them; the folders
+                // are the test's, not the ones the page suggests.
+                Shell(string.Join('\n', text.Split('\n').Where(line => !line.StartsWith("./motte", StringComparison.Ordinal) && !Variables().IsMatch(line))));
             }
         }
 
@@ -95,7 +105,7 @@ public sealed partial class FirstGameTests : IDisposable
     {
         foreach (var (file, text, _) in Blocks(section).Where(block => block.File is not null))
         {
-            _folder.Write(file!, text);
+            _folder.Write("mygame/" + file, text);
         }
     }
 
@@ -128,9 +138,13 @@ public sealed partial class FirstGameTests : IDisposable
         }
     }
 
+    /// <summary>Runs in a folder of its own, so that a command that takes the game's folders for granted fails.</summary>
     private void Shell(string script)
     {
-        using var shell = Process.Start(new ProcessStartInfo("bash", ["-euc", script]) { WorkingDirectory = _folder.Path, RedirectStandardError = true })!;
+        Directory.CreateDirectory(_folder["elsewhere"]);
+        var start = new ProcessStartInfo("bash", ["-euc", script]) { WorkingDirectory = _folder["elsewhere"], RedirectStandardError = true };
+        (start.Environment["GAME"], start.Environment["BUILD"], start.Environment["SITE"]) = (_folder["mygame"], _folder["build"], _folder["site"]);
+        using var shell = Process.Start(start)!;
         var errors = shell.StandardError.ReadToEnd();
         shell.WaitForExit();
         Assert.True(shell.ExitCode == 0, errors);
@@ -148,6 +162,10 @@ public sealed partial class FirstGameTests : IDisposable
     [GeneratedRegex(@"```(\w*)\n(.*?)```", RegexOptions.Singleline)]
     private static partial Regex Block();
 
-    [GeneratedRegex(@"`(mygame/[^`\s]+\.\w+)`")]
+    /// <summary>A file of the game, as the page names it: below the folder that <c>$GAME</c> holds.</summary>
+    [GeneratedRegex(@"`\$GAME/([^`\s]+\.\w+)`")]
     private static partial Regex ContentFile();
+
+    [GeneratedRegex(@"^GAME=")]
+    private static partial Regex Variables();
 }

@@ -26,8 +26,10 @@ public sealed class AppFrame
         _receiveHandlerDic.Clear();
     }
 
+    /// <summary>Sets the handler that a request of the module and command passes through before it is sent; one only, and a second is an error.</summary>
     public void RegisterSender(int moduleId, int cmd, SendHandler? handler) => Register(_sendHandlerDic, moduleId, cmd, handler);
 
+    /// <summary>Sets the handler that gets each reply of the module and command; one only, and a second is an error.</summary>
     public void RegisterReceiver(int moduleId, int cmd, SendHandler? handler) => Register(_receiveHandlerDic, moduleId, cmd, handler);
 
     /// <summary>Runs the command's send handler and then sends, if there is a link. Always gives 0.</summary>

@@ -43,10 +43,12 @@ public sealed partial class SocketConnection
 
     public static SocketConnection instance { get; private set; } = new();
 
+    /// <summary>Gets the link's events, as "CONNECT" or "DISCONNECT".</summary>
     public SocketEventHandler? socketEventHandler { get; set; }
 
     public ProtocolEventHandler? protocolEventHandler { get; set; }
 
+    /// <summary>True while the link is up.</summary>
     public bool connected => _connected;
 
     public TcpClient? socket { get; private set; }
@@ -61,6 +63,7 @@ public sealed partial class SocketConnection
     /// <summary>An address literal to connect to when the host name does not resolve.</summary>
     public string? serverRealIP { get; set; } = "";
 
+    /// <summary>Opens the link in the background, closing any earlier one; success or failure comes as an event.</summary>
     public void Connect(string serIp, int serPort)
     {
         AbandonLink();
@@ -107,6 +110,7 @@ public sealed partial class SocketConnection
         }
     }
 
+    /// <summary>The same as <see cref="Disconnect"/>.</summary>
     public void OnDisconnect(bool isDispathEvent = true, bool isClearBufResponses = true, int errorId = 0) =>
         Disconnect(isDispathEvent, isClearBufResponses, errorId);
 

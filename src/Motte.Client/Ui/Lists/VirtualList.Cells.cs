@@ -50,7 +50,7 @@ public abstract partial class VirtualList
         SetAllItemData(cells, entries, tables);
     }
 
-    /// <summary>Hands every cell in use to the script's "Refresh".</summary>
+    /// <summary>Hands every cell in use, with its entry, to the script's "Refresh", not to "SetData": nothing is laid out again.</summary>
     public void RefreshAllItem()
     {
         CustomGridItem[] cells = [.. _shown.Values];
@@ -66,6 +66,7 @@ public abstract partial class VirtualList
         }
     }
 
+    /// <summary>Hands cells that have lost their entries to the script's "RemoveItem", if it registered one.</summary>
     public void RemoveItem(List<CustomGridItem> cells)
     {
         if (cells.Count > 0 && Function(nameof(RemoveItem)) is { } function)
@@ -75,6 +76,7 @@ public abstract partial class VirtualList
         }
     }
 
+    /// <summary>Hands cells with their entries and position tables to the script's "SetData"; logs an error when it registered none.</summary>
     public virtual void SetAllItemData(CustomGridItem[] cells, object?[] entries, LuaTable?[] tables)
     {
         if (Function(nameof(SetData)) is { } function)

@@ -69,6 +69,7 @@ public abstract partial class VirtualList : Behaviour
         }
     }
 
+    /// <summary>Starts the list with the template of its cells, once the script's functions are registered.</summary>
     /// <param name="template">What the cells are copies of. It is destroyed with the list.</param>
     public void initGameObjGrid(SceneObject? template)
     {
@@ -76,6 +77,7 @@ public abstract partial class VirtualList : Behaviour
         StartIfReady();
     }
 
+    /// <summary>Adds entries and lays the list out again; the cells in view go to the script's "SetData".</summary>
     /// <param name="data">An <see cref="ArrayList"/> of entries, one entry, or null to only lay out again.</param>
     /// <param name="end">Adds after the last entry rather than before the first.</param>
     public virtual void SetData(object? data, bool end)
@@ -105,6 +107,7 @@ public abstract partial class VirtualList : Behaviour
     public Vector2 GetScrollViewInfo() =>
         View.Exists() ? new Vector2(Math.Abs(Along(View.ContentBounds.Size)), View.Panel.BaseClipRegion.W) : Vector2.Zero;
 
+    /// <summary>The place and size of every entry, in the order of the entries.</summary>
     public CustomGridPosVO[] GetPosListByLua() => [.. Layout.Records];
 
     /// <summary>Does nothing; scripts may still call it.</summary>
