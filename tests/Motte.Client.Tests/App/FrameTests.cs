@@ -63,9 +63,9 @@ public sealed class FrameTests : IDisposable
         }
 
         Assert.Equal((Frames, Frames, Frames, Frames), (unit.Steps, quadSteps(), replies, _game.Lua<int>("return late")));
-        var failures = _game.Errors.Where(error => error.Contains(Failure, StringComparison.Ordinal)).ToList();
-        Assert.Equal(Frames, failures.Count);
-        Assert.All(failures, failure => Assert.Contains(nameof(Fail), failure, StringComparison.Ordinal));
+        // The first failure is written whole, with its trace; its repeats are only counted.
+        var failure = Assert.Single(_game.Errors, error => error.Contains(Failure, StringComparison.Ordinal));
+        Assert.Contains(nameof(Fail), failure, StringComparison.Ordinal);
     }
 
     private static void Fail() => throw new InvalidOperationException(Failure);
