@@ -141,8 +141,9 @@ internal sealed class DownloadThread
                 throw new TooLongException($"more than the {HttpTransfer.DescribeLength(ceiling)} that the entry of {job.url} gives came, and it was cut off there");
             }
 
+            // Without an announced length only the end of the body, or the ceiling, ends the copy.
             file.Write(_readBytes, 0, count);
-            if (file.Position >= response.Length)
+            if (response.Length >= 0 && file.Position >= response.Length)
             {
                 break;
             }
