@@ -29,6 +29,7 @@ public sealed class HttpTransfer : IPending, IDisposable
 
     private long _received;
     private long _announced;
+    private volatile string? _abortReason;
 
     private HttpTransfer(HttpMethod method, string url, HttpContent? body, long ceiling)
     {
@@ -90,6 +91,14 @@ public sealed class HttpTransfer : IPending, IDisposable
     /// <summary>Gives up; the transfer ends with an error shortly afterwards.</summary>
     public void Abort() => _abort.Cancel();
 
+    /// <summary>Gives up, for a reason that becomes its <see cref="Error"/>.</summary>
+    [ScriptHidden]
+    public void Abort(string reason)
+    {
+        _abortReason ??= reason;
+        _abort.Cancel();
+    }
+
     public void Dispose() => Abort();
 
     private async Task RunAsync(HttpMethod method, HttpContent? body)
@@ -114,7 +123,7 @@ public sealed class HttpTransfer : IPending, IDisposable
         }
         catch (Exception exception)
         {
-            Error = _abort.IsCancellationRequested ? "Request aborted" : Describe(exception);
+            Error = _abort.IsCancellationRequested ? _abortReason ?? "Request aborted" : Describe(exception);
         }
 
         _isDone = true;

@@ -127,6 +127,24 @@ public sealed class ReportTests : IDisposable
         Assert.Equal("a=b%26c&uuid=" + PlatformManager.instance.getHardWareUniqueCode, Posts(1)[0]);
     }
 
+    [Fact]
+    public void A_form_whose_collector_never_answers_is_given_up_at_its_deadline()
+    {
+        var hungUp = new TaskCompletionSource();
+        _answer = context =>
+        {
+            context.RequestAborted.Register(() => hungUp.TrySetResult());
+            return hungUp.Task;
+        };
+        _game.Lua("LogUpLoadManager.instance:UpLoadInfo(..., WebForm())", _collector.Urls.Single());
+        Posts(1);
+
+        _game.StepFor(GameSettings.Current.DownloadSeconds + 1);
+
+        _game.WaitFor(() => _game.Console.Any(line => line.Contains("上报信息接口WWWUpLoadInfo：下载超时 (0 bytes came in ", StringComparison.Ordinal)));
+        Assert.True(SpinWait.SpinUntil(() => hungUp.Task.IsCompleted, TimeSpan.FromSeconds(10)));
+    }
+
     private static JsonNode Field(string body, string name) => JsonNode.Parse(QueryHelpers.ParseQuery(body)[name].ToString())!;
 
     private string[] Posts(int count)

@@ -119,6 +119,54 @@ public sealed class ExpansionTests : IDisposable
         Assert.Equal(122, _server.Count(Name));
     }
 
+    // Headers and then nothing: only the deadline ends it.
+    [Theory]
+    [InlineData("server.json")]
+    [InlineData("cdn/obb.json")]
+    public void A_description_that_never_comes_fails_at_its_deadline(string file)
+    {
+        _server.Break(file, Fault.Trickle);
+        Manager.NeedLoadObb(GameStart.Current!);
+        _game.WaitFor(() => _server.Count(file) == 1);
+
+        _game.StepFor(GameSettings.Current.DownloadSeconds + 1);
+
+        _game.WaitFor(() => Window.DescLabel2!.text.Length > 0);
+        Assert.StartsWith("Failed to acquire server json config.", Window.DescLabel2!.text);
+        Assert.Contains(_game.Console, line => line.Contains("www获取obb的配置文件失败:下载超时 (0 bytes came in ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_file_longer_than_it_said_is_refused_without_another_attempt()
+    {
+        _server.Break(Name, Fault.Longer);
+
+        AssertFails("Failed to load. Please try again. Error info: ");
+
+        Assert.Contains("announces 101024 bytes, more than the 100000", Window.DescLabel2!.text);
+        Assert.Equal(1, _server.Count(Name));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(Target)!, Name));
+    }
+
+    [Fact]
+    public void A_trickle_of_the_file_is_given_up_below_its_rate_and_started_again()
+    {
+        GameSettings.Current = GameSettings.Current with { DownloadSeconds = 1 };
+        _server.Break(Name, Fault.Trickle);
+
+        Manager.NeedLoadObb(GameStart.Current!);
+        // A byte every 50 ms keeps each read within its time-out, far below the rate that the deadline asks for.
+        for (var drop = 0; drop < 400 && _server.Count(Name) < 2; drop++)
+        {
+            _server.Drip();
+            Thread.Sleep(50);
+            _game.Step();
+        }
+
+        Manager.StopObb();
+        Assert.Equal(2, _server.Count(Name));
+    }
+
     [Fact]
     public void A_file_that_cannot_be_moved_into_place_is_a_failure()
     {

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.IO.Compression;
 using Motte.Client.Platform.Facade;
 using Motte.Client.Resources;
+using Motte.Client.Resources.Http;
 using Motte.Engine.Web;
 
 namespace Motte.Client.Platform.Reports;
@@ -71,7 +72,7 @@ public sealed class LogUpLoadManager
         form.AddField("uuid", PlatformManager.instance.getHardWareUniqueCode);
         // The collector's answer is not read; a short one is all that it has to say.
         using var post = HttpTransfer.Post(url, form.ToContent(), ceiling: 64 << 10);
-        yield return post;
+        yield return DownloadDeadline.Await(post);
         if (post.Error is { } error)
         {
             LogManager.instance.LogNormal("上报信息接口WWWUpLoadInfo：" + error);

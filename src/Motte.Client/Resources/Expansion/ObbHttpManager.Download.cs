@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using System.Net;
 using System.Net.Security;
 using System.Security.Cryptography.X509Certificates;
@@ -175,6 +176,13 @@ public sealed partial class ObbHttpManager
                 TryNumDic.TryRemove(url, out _);
                 return true;
             }
+            catch (InvalidDataException error) when (!exitGame)
+            {
+                // The same server would send the same again.
+                TryNumDic.TryRemove(url, out _);
+                LoadError(LoadFailed + error.Message);
+                return false;
+            }
             catch (Exception error) when (!exitGame && TryNumDic.GetValueOrDefault(url) > MaxTryTime)
             {
                 LoadError(LoadFailed + error.Message);
@@ -222,9 +230,26 @@ public sealed partial class ObbHttpManager
 
         var resumedAt = file.Seek(0, SeekOrigin.End);
         var total = response.Length < 0 ? size : resumedAt + response.Length;
+        if (total > size)
+        {
+            throw new InvalidDataException($"{url} announces {total} bytes, more than the {size} that it had said it has.");
+        }
+
         var (startTime, buffer) = (LocalTicks.Now, new byte[bytebuff]);
+        var (clock, deadline) = (Stopwatch.StartNew(), new DownloadDeadline(0));
         while (file.Position < total && !exitGame && response.Read(buffer) is > 0 and var count)
         {
+            if (file.Position + count > total)
+            {
+                throw new InvalidDataException($"more than the {total} bytes that {url} has came, and it was cut off there.");
+            }
+
+            // Each read has its own time-out; this is the floor on the rate of the whole attempt.
+            if (deadline.IsPast(clock.Elapsed.TotalSeconds, file.Position - resumedAt))
+            {
+                throw new TimeoutException($"{url} has timed out: {deadline.Describe(clock.Elapsed.TotalSeconds, file.Position - resumedAt)}");
+            }
+
             file.Write(buffer, 0, count);
             speed = (int)((file.Position - resumedAt) / 1024 / Math.Max(LocalTicks.SecondsSince(startTime), 1));
             progress = (float)file.Position / total;

@@ -1,6 +1,7 @@
 using System.Collections;
 using Motte.Client.Platform.Bridges;
 using Motte.Client.Resources.Downloads;
+using Motte.Client.Resources.Http;
 using Motte.Client.Resources.Layout;
 using Motte.Client.Resources.Versions;
 using Motte.Engine.Web;
@@ -157,7 +158,7 @@ public sealed partial class ObbHttpManager
     {
         // Two small descriptions: an address, and a checksum for each file.
         using var transfer = HttpTransfer.Get(url, ceiling: 1 << 20);
-        yield return transfer;
+        yield return DownloadDeadline.Await(transfer);
         if (ParseObject(transfer, out var failure) is { } document)
         {
             use(document);

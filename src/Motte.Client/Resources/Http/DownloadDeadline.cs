@@ -1,4 +1,6 @@
+using System.Collections;
 using System.Globalization;
+using Motte.Client.Resources.Downloads;
 using Motte.Engine.Web;
 
 namespace Motte.Client.Resources.Http;
@@ -15,6 +17,24 @@ internal readonly struct DownloadDeadline(double start)
 
     /// <param name="now">On the clock that <c>start</c> was read from, in seconds.</param>
     public bool IsPast(double now, long received) => now - start > _seconds + ((double)received / _slowest);
+
+    /// <summary>
+    /// Waits, a frame at a time, until the transfer is done or past its deadline. A late one is aborted, and then
+    /// done with an error that says what came and what was allowed.
+    /// </summary>
+    internal static IEnumerator Await(HttpTransfer transfer)
+    {
+        var deadline = new DownloadDeadline(Time.Unscaled);
+        while (!transfer.IsDone)
+        {
+            if (deadline.IsPast(Time.Unscaled, transfer.ReceivedBytes))
+            {
+                transfer.Abort($"{RequestErorr.TimedOut} ({deadline.Describe(Time.Unscaled, transfer.ReceivedBytes)})");
+            }
+
+            yield return null;
+        }
+    }
 
     /// <summary>For the log: what came, and what was allowed.</summary>
     public string Describe(double now, long received) => string.Create(
