@@ -83,4 +83,22 @@ public sealed class LayoutTests
         PersistentFileUtil.DeleteFile(data["new"]);
         Assert.Equal("", PersistentFileUtil.GetFileMD5(data["new/bytes"]));
     }
+
+    [Fact]
+    public void A_file_checked_while_it_is_written_is_put_in_place_only_when_the_check_passes()
+    {
+        using var data = new TempFolder();
+        using var host = new Host(new HostOptions { DataFolder = data.Path });
+        var (old, large) = (new byte[] { 1 }, new byte[2 << 20]);
+        PersistentFileUtil.WriteAndMoveFile_ThreadSafe("bundle", old, out _, "");
+
+        Assert.False(PersistentFileUtil.WriteAndMoveFile("bundle", large, out var message, "", () => "damaged"));
+        Assert.Equal("damaged", message);
+        Assert.Equal(old, PersistentFileUtil.ReadFileByte("bundle"));
+        Assert.Single(Directory.GetFiles(data.Path));
+
+        Assert.True(PersistentFileUtil.WriteAndMoveFile("bundle", large, out _, "", () => null));
+        Assert.Equal(large.Length, PersistentFileUtil.ReadFileByte("bundle")!.Length);
+        Assert.Single(Directory.GetFiles(data.Path));
+    }
 }

@@ -13,6 +13,8 @@ public static class PersistentFileUtil
 
     internal const string TemporarySuffix = "_.tmp";
 
+    private const int EarlyFlushBytes = 1 << 20;
+
     // The main thread and the writer both save the version record.
     private static readonly Lock TextWriteLock = new();
 
@@ -146,13 +148,20 @@ public static class PersistentFileUtil
     /// Writes a file under a temporary name and then puts it in place, so that the destination is always whole.
     /// A destination that already has the MD5 <paramref name="nowMd5"/> is left alone.
     /// </summary>
-    public static bool WriteAndMoveFile_ThreadSafe(string filePath, byte[] fileData, out string oneMessage, string nowMd5)
+    public static bool WriteAndMoveFile_ThreadSafe(string filePath, byte[] fileData, out string oneMessage, string nowMd5) =>
+        WriteAndMoveFile(filePath, fileData, out oneMessage, nowMd5, verify: null);
+
+    /// <param name="verify">Called once the temporary file is written: a reason not to put it in place, or null.</param>
+    internal static bool WriteAndMoveFile(string filePath, byte[] fileData, out string oneMessage, string nowMd5, Func<string?>? verify)
     {
         oneMessage = "";
         var destination = GetPersistentFilePath(filePath);
-        if (File.Exists(destination) && GetFileMD5(destination) is { Length: > 0 } md5 && md5 == nowMd5)
+
+        // Hashed only when it may be the same: an update replaces files with others of another length more often than not.
+        if (File.Exists(destination) && new FileInfo(destination).Length == fileData.Length && GetFileMD5(destination) is { Length: > 0 } md5 && md5 == nowMd5)
         {
-            return true;
+            oneMessage = verify?.Invoke() ?? "";
+            return oneMessage.Length == 0;
         }
 
         if (!WriteFile(filePath + TemporarySuffix, fileData, out oneMessage))
@@ -161,6 +170,18 @@ public static class PersistentFileUtil
         }
 
         var temporary = destination + TemporarySuffix;
+        if (verify?.Invoke() is { } refusal)
+        {
+            oneMessage = refusal;
+            TryDelete(temporary);
+            return false;
+        }
+
+        if (fileData.Length >= EarlyFlushBytes)
+        {
+            StartFlush(temporary);
+        }
+
         try
         {
             File.Move(temporary, destination, overwrite: true);
@@ -177,6 +198,27 @@ public static class PersistentFileUtil
         }
 
         return false;
+    }
+
+    // A large file's data goes to the disk while the update goes on. Otherwise the first flush that the update's end
+    // must wait for, its preferences', waits for this file's data as well: 75 ms for 64 MiB here.
+    private static void StartFlush(string path)
+    {
+        try
+        {
+            var handle = File.OpenHandle(path, FileMode.Open, FileAccess.ReadWrite);
+            _ = Task.Run(() =>
+            {
+                using (handle)
+                {
+                    RandomAccess.FlushToDisk(handle);
+                }
+            }).ContinueWith(static flush => Log.Info($"An early flush failed: {flush.Exception?.InnerException?.Message}"), TaskContinuationOptions.OnlyOnFaulted);
+        }
+        catch (Exception error) when (IsFileError(error))
+        {
+            // Only a head start: the flush that the order of writes needs comes later in any case.
+        }
     }
 
     /// <summary>The upper-case MD5 of the file at a full path, or "" when it cannot be read.</summary>

@@ -9,6 +9,8 @@ namespace Motte.Client.Resources.Writer;
 /// <summary>The thread that checks, writes and records files. Its members are called from the main thread.</summary>
 internal sealed class FileWorker
 {
+    private const int HashWhileWritingBytes = 1 << 20;
+
     private readonly ConcurrentQueue<string> _saveVersionList = new();
     private readonly ConcurrentQueue<FileHandleVO> _decompressionList = new();
     private readonly ConcurrentQueue<ResVO> _resVOList = new();
@@ -71,15 +73,24 @@ internal sealed class FileWorker
     {
         var data = job.persistentFilePath is { } path ? File.ReadAllBytes(path) : job.srcData ?? throw new InvalidDataException("The job has no data.");
         data = job.isZip ? CompressAgent.DecompressForByte(data) : data;
-        var md5 = PredefineUtil.IS_RESOURCES ? "" : MD5Util.OfBytes(data);
-        if (!PredefineUtil.IS_RESOURCES && md5 != entry.md5)
+
+        // A large file is hashed while it is written, and put in place only when its MD5 is its entry's.
+        var hashing = PredefineUtil.IS_RESOURCES ? Task.FromResult("")
+            : data.Length >= HashWhileWritingBytes ? Task.Run(() => MD5Util.OfBytes(data))
+            : Task.FromResult(MD5Util.OfBytes(data));
+        string? mismatch = null;
+        string? Mismatch() => PredefineUtil.IS_RESOURCES || hashing.Result == entry.md5
+            ? null
+            : mismatch = $"解压线程 写入文件md5异常:{job.srcFileName},下载文件的md5：{hashing.Result},版本文件的md5：{entry.md5}";
+        if (hashing.IsCompleted && Mismatch() is { } early)
         {
-            return $"解压线程 写入文件md5异常:{job.srcFileName},下载文件的md5：{md5},版本文件的md5：{entry.md5}";
+            return early;
         }
 
-        if (!PersistentFileUtil.WriteAndMoveFile_ThreadSafe(job.saveFilePath + "/" + job.srcFileName, data, out var message, md5))
+        var expected = PredefineUtil.IS_RESOURCES ? "" : entry.md5;
+        if (!PersistentFileUtil.WriteAndMoveFile(job.saveFilePath + "/" + job.srcFileName, data, out var message, expected, Mismatch))
         {
-            return $"解压线程 写入文件API失败: isCopyFile:{(job.isCopyFile ? "True" : "False")},filePath:{job.srcFileName},msg:{message}";
+            return mismatch ?? $"解压线程 写入文件API失败: isCopyFile:{(job.isCopyFile ? "True" : "False")},filePath:{job.srcFileName},msg:{message}";
         }
 
         if (!job.isDynamicRes)
