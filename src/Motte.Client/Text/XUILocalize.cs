@@ -90,9 +90,10 @@ public class XUILocalize : Behaviour
         Manager.ParseText(_parmStack, _textStack);
         if (_textStack.Count > 0)
         {
-            // A table and a name may each come prepared or not. Prepared on its own, each reads from the right in its
-            // place: the placeholder keeps its place in the prepared text, as a number or a name does.
-            label?.text = Manager.Substitute(ArabicText.ForDisplay(TableText() ?? ""), [.. _textStack.Select(ArabicText.ForDisplay)]) ?? "";
+            // A table and a name may each come prepared or not, so each is prepared on its own; the table's placeholders
+            // are ordered as their names would be, which puts the pieces in the order of the whole text.
+            List<string> parameters = [.. _textStack.Select(ArabicText.ForDisplay)];
+            label?.text = Manager.Substitute(ArabicText.ForDisplay(TableText() ?? "", parameters), parameters) ?? "";
         }
         else if (hasNewParameters)
         {

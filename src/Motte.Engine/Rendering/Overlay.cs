@@ -18,4 +18,9 @@ public static class Overlay
     /// <summary>Draws a line in the world, after the scene's objects, in every camera that sees the layer.</summary>
     public static void DrawLine(Vector3 from, Vector3 to, Color color, Material? material = null, int layer = 0) =>
         RenderSystem.Current.Overlay.AddLine(from, to, color, material ?? RenderSystem.Current.SpriteMaterial, layer);
+
+    /// <summary>Draws a mesh's triangles in one colour in the world, like <see cref="DrawLine"/>.</summary>
+    /// <param name="matrix">From the mesh's space to the world.</param>
+    public static void DrawMesh(Mesh mesh, in Matrix4x4 matrix, Color color, Material? material = null, int layer = 0) =>
+        RenderSystem.Current.Overlay.AddMesh(mesh, matrix, color, material ?? RenderSystem.Current.SpriteMaterial, layer);
 }

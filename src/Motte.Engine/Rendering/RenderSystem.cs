@@ -216,7 +216,7 @@ public sealed class RenderSystem : HostSystem
             Hooks.Call(_sources[index], camera, static (source, camera) => source.Collect(camera, camera.List));
         }
 
-        Overlay.CollectLines(camera, list);
+        Overlay.CollectWorld(camera, list);
         list.End();
         return list;
     }

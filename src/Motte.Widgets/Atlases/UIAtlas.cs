@@ -141,7 +141,8 @@ public sealed partial class UIAtlas : Component
         return names.FindAll(name => words.All(word => name.Contains(word, StringComparison.OrdinalIgnoreCase)));
     }
 
-    public void SortAlphabetically() => mSprites.Sort(static (a, b) => StringComparer.InvariantCultureIgnoreCase.Compare(a.name, b.name));
+    /// <summary>By code point, so that names that differ only in case keep one order.</summary>
+    public void SortAlphabetically() => mSprites.Sort(static (a, b) => string.CompareOrdinal(a.name, b.name));
 
     private bool IsListed(string name) => mSprites.Exists(sprite => sprite.name == name);
 

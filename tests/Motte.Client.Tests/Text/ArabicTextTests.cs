@@ -22,6 +22,8 @@ public sealed class ArabicTextTests
     [InlineData("1. {A}", "{A} .1")]
     [InlineData("{A} 12. {B}: 12:30", "12:30 :{B} .12 {A}")]
     [InlineData("{A} 3/5 {B}/{A}", "{A}/{B} 3/5 {A}")]
+    [InlineData("{A} \u0663/\u0665 {B}", "{B} \u0663/\u0665 {A}")]
+    [InlineData("{A} \u0661\u0662:\u0663\u0660 {B}: \u06F3/\u06F5", "\u06F3/\u06F5 :{B} \u0661\u0662:\u0663\u0660 {A}")]
     [InlineData("{A} 10+5 {B}+", "+{B} 10+5 {A}")]
     [InlineData("{A} $5 {B} 5$", "5$ {B} $5 {A}")]
     [InlineData("[B]{A}[/b] {B}", "{B} [b]{A}[/b]")]

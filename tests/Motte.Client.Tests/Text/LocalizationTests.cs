@@ -18,7 +18,7 @@ public sealed class LocalizationTests : IDisposable
         ("GameData/language_F/en/Shop.txt", "KEY,English\r\n\r\n\tbuy,Buy\nlist,a, b\\nc\nempty,\nlone\ntwice,1\ntwice,2\ntap,Click\ntap Mobile,Tap\norder,[&1&] then [&0&]\nsame,same"),
         ("GameData/language_F/en/Pairs.txt", "// no header\nname = A = B\nbroken"),
         ("GameData/language_F/zh-CN/Shop.txt", "KEY,Chinese\nbuy,购买\norder,先[&0&]后[&1&]"),
-        ("GameData/language_F/ar/Shop.txt", "KEY,Arabic\nbuy,\u0628\u064A\u062A\norder,[&0&] \u0628\u064A\u062A\nready,\uFE96\uFEF4\uFE91 [&0&]"));
+        ("GameData/language_F/ar/Shop.txt", "KEY,Arabic\nbuy,\u0628\u064A\u062A\norder,[&0&] \u0628\u064A\u062A\nready,\uFE96\uFEF4\uFE91 [&0&]\npair,[&0&] [&1&] \u0628\u064A\u062A\nduo,\uFE96\uFEF4\uFE91 [&0&] [&1&]"));
 
     public LocalizationTests() => Texts.ChangeLg("en");
 
@@ -64,12 +64,15 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
-    public void An_arabic_text_and_its_parameters_are_prepared_each_on_its_own()
+    public void An_arabic_text_and_its_parameters_are_prepared_each_on_its_own_and_ordered_as_one_text()
     {
-        // "order" is typed, "ready" the same text prepared; either shows the house to the left of the name in its place.
+        // "order" and "pair" are typed, "ready" and "duo" the same texts prepared; each shows the house to the left of the
+        // names, which read from the right when they are Arabic or numbers, and from the left when they are Latin.
         const string Name = "\u0633\u0644\u0627\u0645";
+        const string Other = "\u0646\u0648\u0631";
         const string House = "\uFE96\uFEF4\uFE91";
         string drawnName = StringUtil.albTrans(null, Name, true);
+        string drawnOther = StringUtil.albTrans(null, Other, true);
         var owner = new SceneObject("Label");
         owner.Transform.SetParent(LayerManager.instance.UI!.Transform, false);
         var label = owner.AddComponent<UILabel>();
@@ -84,6 +87,17 @@ public sealed class LocalizationTests : IDisposable
         })
         {
             _game.Lua("local text, key, name = ...; text:ChangeKeyAndReplace(key, { { name } })", localized, key, name);
+            Assert.Equal(shown, label.text);
+        }
+
+        foreach (var (key, first, second, shown) in new[]
+        {
+            ("pair", Name, Other, $"{House} {drawnOther} {drawnName}"), ("pair", drawnName, Other, $"{House} {drawnOther} {drawnName}"),
+            ("duo", Name, drawnOther, $"{House} {drawnOther} {drawnName}"), ("pair", "7", "3", $"{House} 3 7"),
+            ("pair", "Ada", "Bob", $"{House} Ada Bob"), ("duo", "Ada", "Bob", $"{House} Ada Bob"), ("pair", "Ada", Name, $"{House} {drawnName} Ada"),
+        })
+        {
+            _game.Lua("local text, key, first, second = ...; text:ChangeKeyAndReplace(key, { { first }, { second } })", localized, key, first, second);
             Assert.Equal(shown, label.text);
         }
     }

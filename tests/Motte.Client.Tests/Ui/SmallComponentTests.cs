@@ -68,7 +68,7 @@ public sealed class SmallComponentTests
         var avoider = form.AddComponent<KeyboardTest>();
         input.IsSelected = true;
         game.Step(10);
-        Assert.Equal(0, avoider.anchor!.PixelOffset.Y);
+        Assert.Equal((0, false), (avoider.anchor!.PixelOffset.Y, avoider.anchor.Enabled));
 
         var phone = new Phone();
         (NativeObject.Bridge, AndroidBright.instance!.enginePlayer, AndroidBright.instance.androidCall) = (phone, phone, phone);
@@ -79,6 +79,8 @@ public sealed class SmallComponentTests
             game.Step(10);
             Assert.Equal(lift, avoider.anchor.PixelOffset.Y, 1f);
         }
+
+        Assert.True(avoider.anchor.Enabled);
 
         game.Lua("(...):SetLuaF(function(height) reported = height end)", avoider);
         input.IsSelected = false;

@@ -111,6 +111,26 @@ public sealed class CityComponentTests : IDisposable
     }
 
     [Fact]
+    public void A_guide_mask_builds_the_mesh_it_is_given_and_hands_it_to_its_renderer()
+    {
+        var renderer = _root.AddComponent<MeshRenderer>();
+        var mask = _root.AddComponent<GuideMask>();
+        var given = mask.mesh = new Mesh();
+        _game.Step();
+        Assert.Same(given, renderer.SharedMesh);
+        Assert.Equal(new Vector3(750, -750), given.Vertices[7]);
+
+        var later = mask.mesh = new Mesh();
+        mask.SetPosAndSize(10, 20, 1000, 600);
+        Assert.Same(later, renderer.SharedMesh);
+        Assert.Equal((new Vector3(500, -300), 24), (later.Vertices[7], later.Triangles.Length));
+
+        var own = Child(_root, "Own").AddComponent<GuideMask>();
+        _game.Step();
+        Assert.Equal(8, own.mesh!.VertexCount);
+    }
+
+    [Fact]
     public void A_falling_body_reaches_the_script_of_a_trigger()
     {
         _root.AddComponent<BoxCollider>().IsTrigger = true;

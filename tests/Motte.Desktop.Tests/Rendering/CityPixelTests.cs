@@ -95,6 +95,24 @@ public sealed class CityPixelTests : IDisposable
         PixelAssert.Near(Color.Green, material.MainTexture!.At(0.5f, 0.5f));
     }
 
+    [Fact]
+    public void Debug_cubes_and_spheres_are_solid_and_their_wire_forms_are_outlines()
+    {
+        var camera = Camera.Main!;
+        (camera.Background, camera.Transform.Position, camera.Transform.Rotation) = (Color.Black, new Vector3(0, 0, -10), Quaternion.Identity);
+        var inside = camera.WorldToViewport(new Vector3(0.8f, 0.8f, 0));
+        GizmosHelper.color = Color.Red;
+        foreach (var (draw, solid) in new (Action, bool)[]
+        {
+            (() => GizmosHelper.DrawCube(Vector3.Zero, Vector3.One * 4), true), (() => GizmosHelper.DrawWireCube(Vector3.Zero, Vector3.One * 4), false),
+            (() => GizmosHelper.DrawSphere(Vector3.Zero, 2), true), (() => GizmosHelper.DrawWireSphere(Vector3.Zero, 2), false),
+        })
+        {
+            draw();
+            PixelAssert.Near(solid ? Color.Red : Color.Black, _window.Draw().At(inside.X, inside.Y));
+        }
+    }
+
     private static Texture Shown(CleaningManager floor) => floor.FloorMaterial!.GetTexture("_EraseMask")!;
 
     private static CleaningManager NewFloor()

@@ -71,6 +71,10 @@ public sealed class AtlasTests : WidgetTest, IAtlasLoader
         Assert.Same(atlas.spriteList[1], atlas.GetSprite("red"));
         Assert.Equal(["red"], atlas.GetListOfSprites("RED"));
         Assert.Equal(["Big Red", "red big box"], atlas.GetListOfSprites("red big"));
+
+        atlas.spriteList = [new() { name = "b" }, new() { name = "a" }, new() { name = "B" }, new() { name = "A" }];
+        atlas.SortAlphabetically();
+        Assert.Equal(["A", "B", "a", "b"], atlas.GetListOfSprites());
     }
 
     [Fact]

@@ -8,6 +8,9 @@ internal static partial class FriBidi
     public const uint LeftToRight = 0x110;
     public const uint RightToLeft = 0x111;
     public const uint ArabicLetter = 0x113;
+    public const uint EuropeanNumber = 0x220;
+    public const uint ArabicNumber = 0x222;
+    public const uint OtherNeutral = 0x40;
 
     public const uint MirrorBrackets = 0x1;
     public const uint PresentationForms = 0x100;

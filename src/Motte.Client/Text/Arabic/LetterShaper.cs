@@ -10,7 +10,9 @@ internal static class LetterShaper
     private const int LigatureFiller = 0xFEFF;
 
     /// <summary>Numbers and Latin words keep their own order; diacritics are dropped; lines come back last first.</summary>
-    public static string Shape(string text)
+    /// <param name="text">With its pieces hidden.</param>
+    /// <param name="filled">By placeholder number, the direction of what is put in its place later; a placeholder beyond them is ordered like a Latin word.</param>
+    public static string Shape(string text, IReadOnlyList<uint>? filled = null)
     {
         int[] points = [.. text.EnumerateRunes().Where(rune => !IsDiacritic(rune)).Select(rune => rune.Value)];
         int length = points.Length;
@@ -19,7 +21,7 @@ internal static class LetterShaper
             return "";
         }
 
-        uint[] directions = DirectionsOf(points);
+        uint[] directions = DirectionsOf(points, filled ?? []);
         var levels = new sbyte[length];
         var joins = new byte[length];
         uint paragraph = FriBidi.RightToLeft;
@@ -31,13 +33,37 @@ internal static class LetterShaper
         return string.Concat(points.Where(point => point != LigatureFiller).Select(char.ConvertFromUtf32));
     }
 
-    private static uint[] DirectionsOf(int[] points)
+    /// <summary>
+    /// How a piece that is put into a text takes part in the text's order: as right-to-left text when it has Arabic in it,
+    /// typed or prepared, else as a Latin word, as a number, or as a neutral sign.
+    /// </summary>
+    public static uint DirectionOf(string piece)
+    {
+        int[] points = [.. piece.EnumerateRunes().Select(rune => rune.Value)];
+        var directions = new uint[points.Length];
+        FriBidi.GetDirections(points, points.Length, directions);
+        if (directions.Any(direction => direction is FriBidi.RightToLeft or FriBidi.ArabicLetter))
+        {
+            return FriBidi.RightToLeft;
+        }
+
+        return directions.Contains(FriBidi.LeftToRight)
+            ? FriBidi.LeftToRight
+            : directions.FirstOrDefault(direction => direction is FriBidi.EuropeanNumber or FriBidi.ArabicNumber, FriBidi.OtherNeutral);
+    }
+
+    private static uint[] DirectionsOf(int[] points, IReadOnlyList<uint> filled)
     {
         var directions = new uint[points.Length];
         FriBidi.GetDirections(points, points.Length, directions);
         for (int i = 0; i < points.Length; i++)
         {
-            if (ProtectedPieces.IsPlaceholderMarker(points[i]) || StartsTagName(points, i))
+            int placeholder = ProtectedPieces.PlaceholderOf(points[i]);
+            if (placeholder >= 0)
+            {
+                directions[i] = placeholder < filled.Count ? filled[placeholder] : FriBidi.LeftToRight;
+            }
+            else if (StartsTagName(points, i))
             {
                 directions[i] = FriBidi.LeftToRight;
             }

@@ -12,6 +12,9 @@ internal static class ProtectedPieces
     private const char FirstMarker = '\uF780';
     private const int MarkerLength = 4;
 
+    /// <summary>Western, Arabic-Indic and extended Arabic-Indic digits.</summary>
+    private const string Digit = "[0-9\u0660-\u0669\u06F0-\u06F9]";
+
     /// <summary>In the order of hiding: a piece comes before every shorter piece that it contains.</summary>
     private static readonly Piece[] Pieces =
     [
@@ -24,12 +27,13 @@ internal static class ProtectedPieces
         Kept("Lv.&Number&"), Kept("Lv.&Number1&"), Kept("Lv.&CastleLevel&"), Kept("Lv.&ResBaseId&"), Kept("★"),
         Kept("</color>"),
         .. "c u /c /u - b i s sub sup url /b /i /s /sub /sup /url".Split(' ').Select(code => Kept($"[{code}]")),
-        .. Numbered("[&{0}&]", 0, 11).Select(piece => piece with { IsPlaceholder = true }),
+        .. Numbered("[&{0}&]", 0, 11).Select((piece, number) => piece with { Placeholder = number }),
         Mirrored("[", "]"), Mirrored("]", "["), Between("/"), Mirrored("(", ")"), Kept(@"\'"), Kept("\\\""), Mirrored(")", "("),
         Kept(@"\"), Kept("&"), Mirrored("（", "）"), Mirrored("）", "（"),
 
         // A sign within a number stays, or hidden it would cut the number in two, whose halves are then read from the right:
-        // "3/5", "12:30", "10+5", "$5" and "5$" read as typed. So does the last digit of a longer number before a full stop.
+        // "3/5", "12:30", "10+5", "$5" and "5$" read as typed, and so do "٣/٥" and "١٢:٣٠". So does the last digit of a
+        // longer number before a full stop.
         Between(":"), Kept("："), Between("+"), new(new Regex(@"(?<![0-9])\$(?![0-9])"), "$"),
         .. Enumerable.Range(1, 9).Select(digit => new Piece(new Regex($@"(?<![0-9]){digit}\.\s"), $" .{digit}")),
         Mirrored("<", ">"), Mirrored(">", "<"),
@@ -37,8 +41,8 @@ internal static class ProtectedPieces
 
     public static bool IsMarker(int codePoint) => codePoint >= FirstMarker && codePoint < FirstMarker + Pieces.Length;
 
-    /// <summary>A placeholder stands for a number or a name, so it is ordered like a Latin word.</summary>
-    public static bool IsPlaceholderMarker(int codePoint) => IsMarker(codePoint) && Pieces[codePoint - FirstMarker].IsPlaceholder;
+    /// <summary>The number of the placeholder that a marker stands for; -1 for the marker of anything else, or no marker.</summary>
+    public static int PlaceholderOf(int codePoint) => IsMarker(codePoint) ? Pieces[codePoint - FirstMarker].Placeholder : -1;
 
     public static string Hide(string text)
     {
@@ -75,12 +79,12 @@ internal static class ProtectedPieces
     private static Piece Kept(string text) => Mirrored(text, text);
 
     /// <summary>A sign that is hidden unless it stands between two digits.</summary>
-    private static Piece Between(string sign) => new(new Regex($"(?<![0-9]){Regex.Escape(sign)}|{Regex.Escape(sign)}(?![0-9])"), sign);
+    private static Piece Between(string sign) => new(new Regex($"(?<!{Digit}){Regex.Escape(sign)}|{Regex.Escape(sign)}(?!{Digit})"), sign);
 
     private static Piece Mirrored(string text, string restored) => new(new Regex(Regex.Escape(text)), restored);
 
     private static IEnumerable<Piece> Numbered(string format, int first, int count) =>
         Enumerable.Range(first, count).Select(number => Kept(string.Format(format, number)));
 
-    private sealed record Piece(Regex Pattern, string Restored, bool IsPlaceholder = false);
+    private sealed record Piece(Regex Pattern, string Restored, int Placeholder = -1);
 }

@@ -78,14 +78,16 @@ public sealed class KeyboardTest : Behaviour
             return;
         }
 
-        var height = _lastHeight = NeededHeight();
+        var height = NeededHeight();
         if (_receiver is { IsAlive: true })
         {
+            _lastHeight = height;
             _receiver.Invoke(height, anchor);
         }
-        else
+        else if (height != anchor.PixelOffset.Y)
         {
-            anchor.PixelOffset = anchor.PixelOffset with { Y = height };
+            // Enabled only for a change, so that an anchor with nothing to lift leaves the layout alone.
+            anchor.PixelOffset = anchor.PixelOffset with { Y = _lastHeight = height };
             anchor.Enabled = true;
         }
     }

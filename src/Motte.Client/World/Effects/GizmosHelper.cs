@@ -1,6 +1,8 @@
+using Motte.Engine.Rendering;
+
 namespace Motte.Client.World.Effects;
 
-/// <summary>Debug shapes in the world. Each lasts one frame, and the solid ones are drawn as outlines too.</summary>
+/// <summary>Debug shapes in the world, in one flat colour. Each lasts one frame.</summary>
 public static class GizmosHelper
 {
     public static Color color { get; set; } = Color.White;
@@ -11,11 +13,11 @@ public static class GizmosHelper
     /// <summary>Whether components draw their aids for scene authors, such as the legs of a figure's walk.</summary>
     public static bool ShowsAids { get; set; }
 
-    public static void DrawCube(Vector3 center, Vector3 size) => DrawWireCube(center, size);
+    public static void DrawCube(Vector3 center, Vector3 size) => Wires.Solid(MeshShape.Cube, color, center, size);
 
     public static void DrawWireCube(Vector3 center, Vector3 size) => Wires.Box(color, center, size);
 
-    public static void DrawSphere(Vector3 center, float radius) => DrawWireSphere(center, radius);
+    public static void DrawSphere(Vector3 center, float radius) => Wires.Solid(MeshShape.Sphere, color, center, Vector3.One * (radius * 2));
 
     public static void DrawWireSphere(Vector3 center, float radius) => Wires.Sphere(color, center, radius);
 

@@ -2,7 +2,7 @@ using Motte.Engine.Rendering;
 
 namespace Motte.Client.World.Effects;
 
-/// <summary>Line drawings in the world that last one frame.</summary>
+/// <summary>Line drawings and flat shapes in the world that last one frame.</summary>
 internal static class Wires
 {
     private const int CircleSides = 24;
@@ -16,6 +16,10 @@ internal static class Wires
             Line(color, corners[index], corners[(index + 1) % corners.Length]);
         }
     }
+
+    /// <param name="size">Across each axis, since the built-in shapes are one unit across.</param>
+    public static void Solid(MeshShape shape, Color color, Vector3 centre, Vector3 size) =>
+        Overlay.DrawMesh(Mesh.Of(shape), Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre), color);
 
     public static void Box(Color color, Vector3 centre, Vector3 size)
     {

@@ -13,12 +13,13 @@ public sealed class GuideMask : Behaviour
     /// <summary>The size of the hole.</summary>
     public float width = 1500, height = 1500;
 
-    /// <summary>Its own renderer, which draws <see cref="mesh"/>; found on the first frame.</summary>
+    /// <summary>Its own renderer, which is handed <see cref="mesh"/> at every build; found on the first frame.</summary>
     public MeshRenderer? mf, mr;
 
+    /// <summary>Made on the first frame unless the scripts gave one; one they give later takes its place at the next build.</summary>
     public Mesh? mesh;
 
-    /// <summary>The mesh has been built.</summary>
+    /// <summary>The first frame has come, and with it the first build.</summary>
     public bool initialized;
 
     /// <summary>The outer square's corners 0 to 3, then the hole's 4 to 7. A copy.</summary>
@@ -37,8 +38,9 @@ public sealed class GuideMask : Behaviour
 
     protected override void OnFirstFrame()
     {
+        mesh ??= new Mesh { Name = nameof(GuideMask) };
         mf = mr = GetComponent<MeshRenderer>();
-        mesh = mr?.Mesh;
+        initialized = true;
         Build();
     }
 
@@ -46,12 +48,12 @@ public sealed class GuideMask : Behaviour
 
     private void Build()
     {
-        if (mesh is not null)
+        if (initialized && mesh is not null)
         {
             mesh.Clear();
             mesh.Vertices = [.. Corners(MAX_WIDTH / 2, MAX_HEIGHT / 2), .. Corners(width / 2, height / 2)];
             mesh.Triangles = Triangles;
-            initialized = true;
+            mr?.Mesh = mesh;
         }
     }
 }

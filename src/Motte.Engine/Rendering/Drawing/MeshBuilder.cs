@@ -26,6 +26,28 @@ internal sealed class MeshBuilder(Mesh mesh)
         _colors.AddRange(color, color);
     }
 
+    /// <summary>Adds the triangles of a mesh's first part, moved into place.</summary>
+    public void AddMesh(Mesh mesh, in Matrix4x4 matrix, Color32 color)
+    {
+        var first = _vertices.Count;
+        foreach (var vertex in mesh.VertexSpan)
+        {
+            _vertices.Add(matrix.TransformPoint(vertex));
+            _colors.Add(color);
+        }
+
+        var uv = mesh.UvSpan;
+        for (var index = 0; index < mesh.VertexCount; index++)
+        {
+            _uv.Add(index < uv.Length ? uv[index] : Vector2.Zero);
+        }
+
+        foreach (var index in mesh.GetTriangles())
+        {
+            _indices.Add(first + index);
+        }
+    }
+
     public Mesh Build()
     {
         mesh.SetVertices(_vertices);

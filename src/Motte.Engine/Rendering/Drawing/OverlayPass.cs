@@ -6,7 +6,7 @@ namespace Motte.Engine.Rendering.Drawing;
 internal sealed class OverlayPass
 {
     private readonly List<Entry> _entries = [];
-    private readonly List<LineBatch> _lines = [];
+    private readonly List<WorldBatch> _inWorld = [];
     private readonly MeshBuilder _quads = new(new Mesh { Name = "Overlay" });
 
     public void AddPicture(Rect area, Texture texture, Color tint) => _entries.Add(new Entry(area, tint, texture, null, ""));
@@ -14,24 +14,15 @@ internal sealed class OverlayPass
     public void AddText(Vector2 position, string text, int size, Color color, Font font) =>
         _entries.Add(new Entry(new Rect(position.X, position.Y, 0, size), color, font.Texture, font, text));
 
-    public void AddLine(Vector3 from, Vector3 to, Color color, Material material, int layer)
-    {
-        foreach (var batch in _lines)
-        {
-            if (batch.Material == material && batch.Layer == layer)
-            {
-                batch.Builder.AddLine(from, to, color);
-                return;
-            }
-        }
+    public void AddLine(Vector3 from, Vector3 to, Color color, Material material, int layer) =>
+        BatchOf(material, layer, lines: true).AddLine(from, to, color);
 
-        _lines.Add(new LineBatch(material, layer, new MeshBuilder(new Mesh { Name = "Lines", IsLines = true })));
-        _lines[^1].Builder.AddLine(from, to, color);
-    }
+    public void AddMesh(Mesh mesh, in Matrix4x4 matrix, Color color, Material material, int layer) =>
+        BatchOf(material, layer, lines: false).AddMesh(mesh, matrix, color);
 
-    public void CollectLines(Camera camera, DrawList list)
+    public void CollectWorld(Camera camera, DrawList list)
     {
-        foreach (var batch in _lines)
+        foreach (var batch in _inWorld)
         {
             if (camera.Sees(batch.Layer))
             {
@@ -51,8 +42,8 @@ internal sealed class OverlayPass
         }
 
         _entries.Clear();
-        _lines.RemoveAll(static batch => batch.Builder.IsEmpty);
-        _lines.ForEach(static batch => batch.Builder.Clear());
+        _inWorld.RemoveAll(static batch => batch.Builder.IsEmpty);
+        _inWorld.ForEach(static batch => batch.Builder.Clear());
     }
 
     // The quads have y up, so the screen lies below their origin.
@@ -83,8 +74,23 @@ internal sealed class OverlayPass
         }
     }
 
+    private MeshBuilder BatchOf(Material material, int layer, bool lines)
+    {
+        foreach (var batch in _inWorld)
+        {
+            if (batch.Material == material && batch.Layer == layer && batch.IsLines == lines)
+            {
+                return batch.Builder;
+            }
+        }
+
+        _inWorld.Add(new WorldBatch(material, layer, lines, new MeshBuilder(new Mesh { Name = lines ? "Lines" : "Solids", IsLines = lines })));
+        return _inWorld[^1].Builder;
+    }
+
     /// <summary>A picture, or with a font a text whose size is the area's height.</summary>
     private readonly record struct Entry(Rect Area, Color Color, Texture Texture, Font? Font, string Text);
 
-    private sealed record LineBatch(Material Material, int Layer, MeshBuilder Builder);
+    /// <summary>Lines, or triangles, in the world.</summary>
+    private sealed record WorldBatch(Material Material, int Layer, bool IsLines, MeshBuilder Builder);
 }
