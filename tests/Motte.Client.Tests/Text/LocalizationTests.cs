@@ -100,6 +100,11 @@ public sealed class LocalizationTests : IDisposable
             _game.Lua("local text, key, first, second = ...; text:ChangeKeyAndReplace(key, { { first }, { second } })", localized, key, first, second);
             Assert.Equal(shown, label.text);
         }
+
+        // A Latin text reads from the left whatever its names are.
+        Texts.ChangeLg("en");
+        _game.Lua("local text, first, second = ...; text:ChangeKeyAndReplace('order', { { first }, { second } })", localized, Name, Other);
+        Assert.Equal($"{drawnOther} then {drawnName}", label.text);
     }
 
     [Fact]

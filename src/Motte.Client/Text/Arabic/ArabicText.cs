@@ -32,8 +32,8 @@ internal static partial class ArabicText
             return PlaceholdersSideBySide().Replace(text, run => PrepareRightToLeft(run.Value, filled));
         }
 
-        bool hasArabic = HasArabic(text) || parameters.Any(parameter => HasArabic(parameter) || IsPrepared(parameter));
-        return hasArabic ? Shape(text, swapCodes: true, source: null, filled) : text;
+        // A text without Arabic of its own reads from the left, whatever its names are.
+        return HasArabic(text) ? Shape(text, swapCodes: true, source: null, filled) : text;
     }
 
     /// <summary>Turns escape sequences into their characters and leaves malformed ones as they are.</summary>
