@@ -21,14 +21,19 @@ function tour.seconds(seconds)
     until Time.Real >= finish
 end
 
+-- A deadline is only a last guard. It runs out once both that many seconds and as many frames as a machine at full
+-- speed draws in them have passed, so that a busy machine, which draws a few frames a second, is given the frames that
+-- the game needs for what the tour waits on.
+local FULL_SPEED = 30
+
 function tour.wait(condition, what, seconds)
     seconds = seconds or DEFAULT_DEADLINE
-    local deadline = Time.Real + seconds
+    local deadline, lastFrame = Time.Real + seconds, Time.FrameCount + seconds * FULL_SPEED
     while true do
         local value = condition()
         if value then
             return value
-        elseif Time.Real > deadline then
+        elseif Time.Real > deadline and Time.FrameCount > lastFrame then
             error(("gave up after %g s waiting for %s"):format(seconds, what or "a condition"), 2)
         end
         coroutine.yield()

@@ -17,6 +17,10 @@ internal sealed partial class TourRunner : HostSystem
     private const string ShotsVariable = "MOTTE_SHOTS";
     private const float StartDeadlineSeconds = 60;
 
+    // As the tours' own waits: the start's deadline runs out only once the frames of a machine at full speed have passed
+    // as well, so that a busy machine is given the frames that the start needs.
+    private const int FullSpeed = 30;
+
     private readonly Host _host;
     private readonly string _scriptFile;
     private readonly TourConsole _console = new();
@@ -26,6 +30,7 @@ internal sealed partial class TourRunner : HostSystem
     private LuaFunction? _resume;
     private int _starts;
     private float _lastRunTime = Time.Real;
+    private int _lastRunFrame = Time.FrameCount;
     private bool _isOver;
 
     private TourRunner(Host host, string scriptFile, string? shotsFolder)
@@ -82,7 +87,7 @@ internal sealed partial class TourRunner : HostSystem
 
         if (_resume is null)
         {
-            if (Time.Real - _lastRunTime > StartDeadlineSeconds)
+            if (Time.Real - _lastRunTime > StartDeadlineSeconds && Time.FrameCount - _lastRunFrame > StartDeadlineSeconds * FullSpeed)
             {
                 Finish($"the main script has not started within {StartDeadlineSeconds} s");
             }
@@ -90,7 +95,7 @@ internal sealed partial class TourRunner : HostSystem
             return;
         }
 
-        _lastRunTime = Time.Real;
+        (_lastRunTime, _lastRunFrame) = (Time.Real, Time.FrameCount);
         var outcome = _resume.Call();
         if ((outcome as string ?? _console.FindUnexpectedError()) is { } failure)
         {
