@@ -1,3 +1,4 @@
+using Motte.Client.Core.Logging;
 using Motte.Client.Resources;
 using Motte.Lua;
 
@@ -16,4 +17,6 @@ internal sealed class ScriptEnvironment : ILuaHost
     public void Warn(string text) => LogManager.instance.LogWarning(text);
 
     public void ReportError(string text) => Log.Error(text);
+
+    public void RecordFailure(string text) => TestLogManager.instance.WriteToLog(text, LogManager.ERROR);
 }

@@ -1,10 +1,12 @@
 using Motte.Client.App;
+using Motte.Client.Core.Logging;
 using Motte.Client.Core.Storage;
 using Motte.Client.Text;
 using Motte.Client.Ui;
 using Motte.Desktop.Device;
 using Motte.Engine.Inputs;
 using Motte.Engine.Rendering;
+using Motte.Lua;
 using Motte.Widgets.Panels;
 using Motte.Widgets.Rects;
 using Motte.Widgets.Sprites;
@@ -101,8 +103,8 @@ public sealed class StartUpTests
         {
             var failure = (StartFailureWindow)WinsManager.instance.GetWin("UI/StartFailure/StartFailure.prefab")!;
             Assert.Matches(@"GameLuaMain.lua:\d+: attempt to index local 't'(.|\n)*stack traceback:\n\tLuaScript/Main/GameLuaMain.lua:\d+: in function 'open'", failure.Details!.text);
-            Assert.Equal(("Repair", "Quit"), (failure.RepairLabel!.text, failure.QuitLabel!.text));
-            repair = failure.RepairButton!;
+            Assert.Equal(("The game did not start", "Quit", "Repair"), (failure.Title!.text, failure.DefaultLabel!.text, failure.OtherLabel!.text));
+            repair = failure.OtherButton!;
         }
 
         // Drawn, and clicked by the pointer as a player would: the widgets must be stepping although the scripts never took over.
@@ -147,7 +149,13 @@ public sealed class StartUpTests
         Assert.StartsWith("LuaScript/Main/GameLuaMain.lua:", details, StringComparison.Ordinal);
         Assert.Contains("attempt to call method 'Refesh' (a nil value)\nstack traceback:", details, StringComparison.Ordinal);
         Assert.Matches(@"\n\nIt came back \d\d times\.\n\nAnd since then:\nLuaScript/Main/GameLuaMain.lua:\d+: attempt to get length of local 'list' \(a nil value\) \(once\)$", details);
-        Assert.NotNull(GameStart.Current!.Failure);
+
+        // The start went on past them: the window says so, and its default button shows the game.
+        Assert.Null(GameStart.Current!.Failure);
+        Assert.Equal(("A script error came during the start", "Close", "Quit"), (failure.Title!.text, failure.DefaultLabel!.text, failure.OtherLabel!.text));
+        Click(game, failure.DefaultButton!);
+        game.Step(30);
+        Assert.False(WinsManager.instance.isWindowShowing("UI/StartFailure/StartFailure.prefab"));
     }
 
     [Theory]
@@ -196,6 +204,56 @@ public sealed class StartUpTests
         Assert.Equal(("LuaScript/Main/GameLuaMain.lua", "attempt to call method 'Refesh' (a nil value)"), (line.Place!.text[..line.Place.text.LastIndexOf(':')], line.Message!.text));
         Assert.Equal((line.Place.text, line.Message.text, line.Times!.text), (line.Place.ShownText, line.Message.ShownText, line.Times.ShownText));
         Assert.Equal(1, line.Message.LineCount);
+    }
+
+    [Fact]
+    public void A_script_error_shows_the_scripts_message_and_traceback_and_only_the_days_log_has_the_managed_frames()
+    {
+        using var game = TestGame.Start(TestContent.Minimal);
+        game.StepUntil(() => !WinsManager.instance.isWindowShowing("UI/GameStart/GameStartContent.prefab"));
+        var (console, before) = (new StringWriter(), Log.Output);
+        Log.Output = console;
+        try
+        {
+            game.Lua("Main.AddUpdateFun(function()\nUIEventListener.Get(nil)\nend, Main)");
+            game.Step(2);
+
+            // As the framework logs a script error that reached it: a window's or a handler's.
+            Log.Exception(Assert.Throws<LuaException>(() => game.Lua("local none\nUIEventListener.Get(none)")));
+        }
+        finally
+        {
+            Log.Output = before;
+        }
+
+        var line = SceneObject.Find("UI Root/Layer_TIPS/ScriptErrorLine")!.GetComponent<ScriptErrorLine>()!;
+        Assert.Equal(("script:2", "UIEventListener.Get: argument 1 is nil"), (line.Place!.text, line.Message!.text));
+        var shown = console.ToString();
+        Assert.StartsWith("script:2: UIEventListener.Get: argument 1 is nil\nstack traceback:\n", shown, StringComparison.Ordinal);
+        Assert.Contains("\nerror: script:2: UIEventListener.Get: argument 1 is nil\nstack traceback:\n", shown, StringComparison.Ordinal);
+        Assert.DoesNotContain("Exception", shown, StringComparison.Ordinal);
+        Assert.DoesNotContain("Motte.", shown, StringComparison.Ordinal);
+
+        LogManager.instance.WriteLog();
+        var days = Directory.GetFiles(TestLogManager.localErrorPath).Select(File.ReadAllText);
+        Assert.Contains(days, day => day.Contains("UIEventListener.Get: argument 1 is nil", StringComparison.Ordinal)
+            && day.Contains("ArgumentNullException", StringComparison.Ordinal) && day.Contains("at Motte.Widgets.Events.UIEventListener.Get", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_window_whose_script_gives_no_table_shows_on_the_error_line_by_its_template()
+    {
+        var content = TestContent.Minimal
+            .With("UI/Broken.prefab", """{"components":[{"type":"UIPanel"},{"type":"LuaWindows","luaPath":"LuaScript/Broken.lua"}]}""")
+            .With("LuaScript/Broken.lua", "function main() end");
+        using var game = TestGame.Start(content);
+        game.StepUntil(() => !WinsManager.instance.isWindowShowing("UI/GameStart/GameStartContent.prefab"));
+        game.Lua("WinsManager.instance:OpenWin('UI/Broken.prefab', LayerManager.instance.UI, nil)");
+        game.StepUntil(() => ScriptErrorLine.Current is not null);
+
+        var line = SceneObject.Find("UI Root/Layer_TIPS/ScriptErrorLine")!.GetComponent<ScriptErrorLine>()!;
+        Assert.Equal("UI/Broken.prefab", line.Place!.text);
+        Assert.StartsWith("its script LuaScript/Broken.lua gave no table", line.Message!.text, StringComparison.Ordinal);
     }
 
     private static void Click(TestGame game, Widget widget)
