@@ -216,7 +216,7 @@ public sealed class StartUpTests
         try
         {
             game.Lua("Main.AddUpdateFun(function()\nUIEventListener.Get(nil)\nend, Main)");
-            game.Step(2);
+            game.Step(5);
 
             // As the framework logs a script error that reached it: a window's or a handler's.
             Log.Exception(Assert.Throws<LuaException>(() => game.Lua("local none\nUIEventListener.Get(none)")));
@@ -234,10 +234,11 @@ public sealed class StartUpTests
         Assert.DoesNotContain("Exception", shown, StringComparison.Ordinal);
         Assert.DoesNotContain("Motte.", shown, StringComparison.Ordinal);
 
+        // Once, though it came every frame.
         LogManager.instance.WriteLog();
-        var days = Directory.GetFiles(TestLogManager.localErrorPath).Select(File.ReadAllText);
-        Assert.Contains(days, day => day.Contains("UIEventListener.Get: argument 1 is nil", StringComparison.Ordinal)
-            && day.Contains("ArgumentNullException", StringComparison.Ordinal) && day.Contains("at Motte.Widgets.Events.UIEventListener.Get", StringComparison.Ordinal));
+        var entries = Directory.GetFiles(TestLogManager.localErrorPath).SelectMany(day => LogManager.instance.CheckString(File.ReadAllText(day)));
+        var recorded = Assert.Single(entries, entry => entry.message.Contains("at Motte.Widgets.Events.UIEventListener.Get", StringComparison.Ordinal));
+        Assert.StartsWith("UIEventListener.Get: argument 1 is nil\nSystem.ArgumentNullException:", recorded.message, StringComparison.Ordinal);
     }
 
     [Fact]
