@@ -20,6 +20,7 @@ internal static class StartUpFailure
 
     private static bool _isShown;
     private static bool _hasStopped;
+    private static bool _awaitsPassingOn;
     private static string _first = "";
     private static ScriptError? _firstError;
     private static int _firstRepeats;
@@ -47,7 +48,7 @@ internal static class StartUpFailure
             return;
         }
 
-        _hasStopped = true;
+        (_hasStopped, _awaitsPassingOn) = (true, true);
         Open(details);
     }
 
@@ -66,8 +67,12 @@ internal static class StartUpFailure
         var error = ScriptError.Of(text);
         if (error == _firstError)
         {
-            // The framework passing on, with its exception's name, the failure that it has just shown is no repeat.
-            if (isRepeat || text == _first)
+            // The framework passing on to the log the failure that the start has just shown is no repeat.
+            if (_awaitsPassingOn && !isRepeat)
+            {
+                _awaitsPassingOn = false;
+            }
+            else if (isRepeat || text == _first)
             {
                 _firstRepeats++;
             }
@@ -110,7 +115,7 @@ internal static class StartUpFailure
     /// <summary>A new start may fail in a way of its own.</summary>
     public static void Forget()
     {
-        (_isShown, _hasStopped) = (false, false);
+        (_isShown, _hasStopped, _awaitsPassingOn) = (false, false, false);
         (_first, _firstError, _firstRepeats) = ("", null, 0);
         Others.Clear();
         Log.ForgetRepeats();
@@ -166,7 +171,7 @@ internal static class StartUpFailure
     [OnShutdown]
     private static void Shutdown()
     {
-        (_isShown, _hasStopped) = (false, false);
+        (_isShown, _hasStopped, _awaitsPassingOn) = (false, false, false);
         (_first, _firstError, _firstRepeats) = ("", null, 0);
         Others.Clear();
     }

@@ -87,7 +87,7 @@ public sealed class StartUpTests
     {
         var content = TestContent.Minimal
             .With("settings.json", $$"""{ "shipped": {{(isShipped ? "true" : "false")}} }""")
-            .Appending(TestContent.MainScript, "local function open() local t = nil\nreturn t.door end\nopen()");
+            .Appending(TestContent.MainScript, "local function open() local t = nil\nreturn t.door end\nfunction Main.Start() open() end");
         using var game = TestGame.Launch(content);
         game.StepUntil(() => GameStart.Current?.Failure is not null);
         game.Step(3);
@@ -103,6 +103,7 @@ public sealed class StartUpTests
         {
             var failure = (StartFailureWindow)WinsManager.instance.GetWin("UI/StartFailure/StartFailure.prefab")!;
             Assert.Matches(@"GameLuaMain.lua:\d+: attempt to index local 't'(.|\n)*stack traceback:\n\tLuaScript/Main/GameLuaMain.lua:\d+: in function 'open'", failure.Details!.text);
+            Assert.DoesNotContain("It came back", failure.Details.text, StringComparison.Ordinal);
             Assert.Equal(("The game did not start", "Quit", "Repair"), (failure.Title!.text, failure.DefaultLabel!.text, failure.OtherLabel!.text));
             repair = failure.OtherButton!;
         }
