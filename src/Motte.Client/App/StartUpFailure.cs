@@ -41,8 +41,14 @@ internal static class StartUpFailure
             {
                 _first = details;
             }
+            else if (!_hasStopped && _firstError is { } earlier)
+            {
+                // What stopped the start comes first; the script error that it went on past before is listed after it.
+                Others.Insert(0, (earlier, _firstRepeats + 1));
+                (_first, _firstError, _firstRepeats) = (details, ScriptError.Of(details), 0);
+            }
 
-            // A script error that was shown as one the start went on past is what stopped it after all.
+            // A script error that was shown as one the start went on past may be what stopped it after all.
             _hasStopped = true;
             Refresh();
             return;

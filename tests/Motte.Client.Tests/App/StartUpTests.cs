@@ -208,6 +208,22 @@ public sealed class StartUpTests
     }
 
     [Fact]
+    public void A_start_that_stops_after_a_script_error_it_went_past_says_so_and_shows_what_stopped_it_first()
+    {
+        var content = TestContent.Minimal.Appending(TestContent.MainScript, """
+            LogManager.instance:LogError(debug.traceback("LuaScript/Main/GameLuaMain.lua:1: early"))
+            function Main.Start() error("in Start") end
+            """);
+        using var game = TestGame.Launch(content);
+        game.StepUntil(() => GameStart.Current?.Failure is not null);
+        game.Step(2);
+
+        var failure = (StartFailureWindow)WinsManager.instance.GetWin("UI/StartFailure/StartFailure.prefab")!;
+        Assert.Equal("The game did not start", failure.Title!.text);
+        Assert.Matches(@"^LuaScript/Main/GameLuaMain.lua:\d+: in Start\n(.|\n)*\nLuaScript/Main/GameLuaMain.lua:1: early \(once\)$", failure.Details!.text);
+    }
+
+    [Fact]
     public void A_script_error_shows_the_scripts_message_and_traceback_and_only_the_days_log_has_the_managed_frames()
     {
         using var game = TestGame.Start(TestContent.Minimal);
