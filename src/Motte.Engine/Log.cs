@@ -38,11 +38,17 @@ public static class Log
     [ScriptHidden]
     public static bool Plain(object? message, LogLevel level) => Write(new LogEntry(LogKind.Info, $"{message}") { Level = level });
 
+    /// <summary>
+    /// A script error is told by its message and traceback, as the script's developer reads it; the managed frames that
+    /// called the script, and any managed failure that it began with, are the trace, which the console leaves out.
+    /// </summary>
     [ScriptHidden]
     public static void Exception(Exception exception)
     {
         var cause = exception.InnerException is { } inner ? $"\nCaused by {inner}" : "";
-        Write(new LogEntry(LogKind.Exception, $"{exception.GetType().Name}: {exception.Message}", exception.StackTrace + cause) { Level = LogLevel.Error });
+        var isScript = exception.Message.Contains(LogEntry.ScriptTraceback, StringComparison.Ordinal);
+        var text = isScript ? exception.Message : $"{exception.GetType().Name}: {exception.Message}";
+        Write(new LogEntry(LogKind.Exception, text, exception.StackTrace + cause) { Level = LogLevel.Error, IsScriptError = isScript });
     }
 
     /// <summary>Runs the action, if there is one, and logs its exception in place of passing it on.</summary>
@@ -112,7 +118,7 @@ public static class Log
         if (level >= ConsoleLevel)
         {
             var label = entry.Kind switch { LogKind.Info => "", LogKind.Warning => "warning: ", _ => "error: " };
-            Output.WriteLine(entry.Trace.Length == 0 ? label + entry.Text : $"{label}{entry.Text}\n{entry.Trace}");
+            Output.WriteLine(entry.Trace.Length == 0 || entry.IsScriptError ? label + entry.Text : $"{label}{entry.Text}\n{entry.Trace}");
         }
 
         if (_isNotifying)

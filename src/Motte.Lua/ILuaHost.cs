@@ -15,4 +15,9 @@ public interface ILuaHost
     void Warn(string text);
 
     void ReportError(string text);
+
+    /// <summary>Keeps, out of the console, a failure of managed code that a script called, with its managed frames.</summary>
+    void RecordFailure(string text)
+    {
+    }
 }

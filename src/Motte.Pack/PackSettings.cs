@@ -19,7 +19,8 @@ internal sealed partial record PackSettings
         settings = settings with { Version = version ?? settings.Version };
         if (!OrderedVersion().IsMatch(settings.Version))
         {
-            throw new PackException(FileName, $"the version \"{settings.Version}\" must be up to three numbers such as 1.0.0, the first at most 20 and the others at most 9999");
+            // The option's value is the user's word, not the file's.
+            throw new PackException(version is null ? FileName : "--version", $"the version \"{settings.Version}\" must be up to three numbers such as 1.0.0, the first at most 20 and the others at most 9999");
         }
 
         foreach (var place in settings.Dynamic.Where(place => !content.Files.Any(file => Covers(place, file))))

@@ -20,7 +20,8 @@ public static class Packer
         var content = new ContentTree(contentFolder);
         var settings = PackSettings.Read(content, options?.Version);
         var game = SettingsCheck.Read(content, contentFolder);
-        var warnings = LanguageCheck.Run(content);
+        var warnings = new List<string>();
+        var tables = new TableCheck(content, LanguageCheck.Run(content, warnings));
         if (game.UpdateKey.Length > 0)
         {
             throw new PackException(GameSettings.FileName, "\"updateKey\" comes from the packer's --signing-key; delete it");
@@ -31,7 +32,7 @@ public static class Packer
         {
             keys.AddRange((options?.SigningKeys ?? []).Select(file => ReadKey(file, contentFolder, outFolder)));
             var signed = keys.Count > 0 ? game with { UpdateKey = Convert.ToBase64String(keys[0].PublicKey) } : game;
-            return Pack(content, outFolder, settings, signed, keys, warnings, progress, options);
+            return Pack(content, outFolder, settings, signed, keys, tables, warnings, progress, options);
         }
         finally
         {
@@ -40,7 +41,8 @@ public static class Packer
     }
 
     private static PackResult Pack(
-        ContentTree content, string outFolder, PackSettings settings, GameSettings game, List<SigningKey> keys, IReadOnlyList<string> warnings, StageProgress progress, PackOptions? options)
+        ContentTree content, string outFolder, PackSettings settings, GameSettings game, List<SigningKey> keys, TableCheck tables, List<string> warnings, StageProgress progress,
+        PackOptions? options)
     {
         var entries = Importers.Run(content, progress);
         ScriptCheck.Run(content, entries);
@@ -48,7 +50,7 @@ public static class Packer
         var builtIn = plain[false].ToLookup(entry => ContentTree.IsBelow(entry.Path, ContentTree.BuiltInFolder));
         RefuseEqualSceneNames(plain[false]);
         var plans = BundlePlan.Group(builtIn[false], settings);
-        var references = ReferenceCheck.Run([.. plain[false]], progress);
+        var references = ReferenceCheck.Run([.. plain[false]], tables, warnings, progress);
 
         using var output = new OutputFolder(outFolder);
         var release = new Release(output, settings.Version, new Containers(options?.Containers ?? 0));

@@ -12,21 +12,25 @@ internal sealed class ReferenceCheck
     // Null while the asset is being read.
     private readonly Dictionary<string, Asset?> _assets = [];
     private readonly List<(string From, string To)> _references = [];
-    private readonly HashSet<string> _tables;
+    private readonly TableCheck _tables;
+    private readonly List<string> _warnings;
+    private readonly HashSet<string> _scripts;
 
-    private ReferenceCheck(IReadOnlyList<PackEntry> entries)
+    private ReferenceCheck(IReadOnlyList<PackEntry> entries, TableCheck tables, List<string> warnings)
     {
         _entries = entries.ToDictionary(entry => entry.Path);
-        _tables = TableCheck.Tables(entries.Select(entry => entry.Source));
+        (_tables, _warnings) = (tables, warnings);
+        _scripts = [.. entries.Select(entry => entry.Source).Where(source => source.EndsWith(".lua", StringComparison.Ordinal))];
     }
 
     /// <summary>The most pixels a side of a picture that every device can draw.</summary>
     public const int LargestPicture = 4096;
 
     /// <summary>The paths that each path refers to directly.</summary>
-    public static ILookup<string, string> Run(IReadOnlyList<PackEntry> entries, StageProgress progress)
+    /// <param name="warnings">Receives what the game can live with but is likely a mistake.</param>
+    public static ILookup<string, string> Run(IReadOnlyList<PackEntry> entries, TableCheck tables, List<string> warnings, StageProgress progress)
     {
-        var check = new ReferenceCheck(entries);
+        var check = new ReferenceCheck(entries, tables, warnings);
         try
         {
             progress.InOrder("Checking", entries, entry => check.Load(entry));
@@ -66,7 +70,8 @@ internal sealed class ReferenceCheck
         if (asset is Template template)
         {
             SpriteCheck.Run(entry.Source, template);
-            TableCheck.Run(entry.Source, template, _tables);
+            _tables.Run(entry.Source, template, _warnings);
+            BehaviourScriptCheck.Run(entry.Source, template, _scripts);
         }
 
         // Only the pictures that are sources as they stand: an atlas's own texture is laid out to fit.

@@ -6,7 +6,7 @@ namespace Motte.Client.App;
 internal sealed partial record ScriptError(string Place, string Message)
 {
     /// <summary>The marker of the traceback that the machine adds to every script error.</summary>
-    public const string Traceback = "stack traceback:";
+    public const string Traceback = LogEntry.ScriptTraceback;
 
     /// <summary>Takes apart the first line of an error's text, such as "LuaScript/Ui/Hud.lua:12: attempt to index …".</summary>
     public static ScriptError Of(string text)

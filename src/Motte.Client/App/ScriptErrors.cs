@@ -24,22 +24,33 @@ internal static class ScriptErrors
 
     private static void OnRepeated(LogEntry entry, int repeats) => Note(entry, isRepeat: true);
 
+    /// <summary>A failure of the scripts that is no script error, such as a window whose script gave no table.</summary>
+    /// <param name="place">What failed, where a script error names its file and line.</param>
+    public static void Show(string place, string message) => Show(new ScriptError(place, message), $"{place}: {message}", isRepeat: false);
+
     private static void Note(LogEntry entry, bool isRepeat)
     {
         // The lines that count repeats are the log's own; the repeats themselves come through OnRepeated.
-        if (entry.Level < LogLevel.Error || entry.Repeats > 0 || GameSettings.Current.Shipped
-            || !entry.Text.Contains(ScriptError.Traceback, StringComparison.Ordinal) || GameStart.Current is not { } start)
+        if (entry.Level >= LogLevel.Error && entry.Repeats == 0 && entry.Text.Contains(ScriptError.Traceback, StringComparison.Ordinal))
+        {
+            Show(ScriptError.Of(entry.Text), entry.Text, isRepeat);
+        }
+    }
+
+    private static void Show(ScriptError error, string text, bool isRepeat)
+    {
+        if (GameSettings.Current.Shipped || GameStart.Current is not { } start)
         {
             return;
         }
 
         if (start.HasStartedScripts && !StartUpFailure.IsStarting)
         {
-            ScriptErrorLine.Show(ScriptError.Of(entry.Text), isRepeat);
+            ScriptErrorLine.Show(error, isRepeat);
         }
         else
         {
-            StartUpFailure.ShowScriptError(entry.Text, isRepeat);
+            StartUpFailure.ShowScriptError(text, isRepeat);
         }
     }
 

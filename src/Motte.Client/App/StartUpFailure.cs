@@ -5,8 +5,8 @@ namespace Motte.Client.App;
 
 /// <summary>
 /// A start that cannot go on. A player of a shipped game gets the built-in alert, whose button repairs; anyone else
-/// gets the whole story over the loading screen, with every script error that follows it. Either way the player is
-/// never left without a way on.
+/// gets the whole story over the loading screen, with every script error that follows it. A developer is shown as well
+/// the script errors of a start that goes on past them. Either way the player is never left without a way on.
 /// </summary>
 internal static class StartUpFailure
 {
@@ -19,6 +19,8 @@ internal static class StartUpFailure
     private static readonly List<(ScriptError Error, int Times)> Others = [];
 
     private static bool _isShown;
+    private static bool _hasStopped;
+    private static bool _awaitsPassingOn;
     private static string _first = "";
     private static ScriptError? _firstError;
     private static int _firstRepeats;
@@ -38,40 +40,45 @@ internal static class StartUpFailure
             if (details.Length > _first.Length && details.Contains(_first, StringComparison.Ordinal))
             {
                 _first = details;
-                Refresh();
+            }
+            else if (!_hasStopped && _firstError is { } earlier)
+            {
+                // What stopped the start comes first; the script error that it went on past before is listed after it.
+                Others.Insert(0, (earlier, _firstRepeats + 1));
+                (_first, _firstError, _firstRepeats) = (details, ScriptError.Of(details), 0);
             }
 
+            // A script error that was shown as one the start went on past may be what stopped it after all.
+            _hasStopped = true;
+            Refresh();
             return;
         }
 
-        _isShown = true;
-        _first = details;
-        _firstError = ScriptError.Of(details);
-        var texts = XLocalizationManager.instance;
-        if (GameSettings.Current.Shipped)
-        {
-            GameAlert.CallAlertWindow(texts.GetResourcesLanguage("startFailed"), texts.GetResourcesLanguage("repair"), _ => Repair());
-        }
-        else
-        {
-            StartFailureWindow.Open(Details());
-        }
+        (_hasStopped, _awaitsPassingOn) = (true, true);
+        Open(details);
     }
 
-    /// <summary>A script error of a developer's run before the start is complete: the first fails the start, later ones are listed.</summary>
+    /// <summary>
+    /// A script error of a developer's run before the start is complete. The first opens the window, which says that the
+    /// start stopped only once it has; later ones are listed.
+    /// </summary>
     public static void ShowScriptError(string text, bool isRepeat)
     {
         if (!_isShown)
         {
-            Show(text);
+            Open(text);
             return;
         }
 
         var error = ScriptError.Of(text);
         if (error == _firstError)
         {
-            // The framework passing on, with its exception's name, the failure that it has just shown is no repeat.
-            if (isRepeat || text == _first)
+            // The framework passing on to the log the failure that the start has just shown is no repeat.
+            if (_awaitsPassingOn && !isRepeat)
+            {
+                _awaitsPassingOn = false;
+            }
+            else if (isRepeat || text == _first)
             {
                 _firstRepeats++;
             }
@@ -88,6 +95,22 @@ internal static class StartUpFailure
         Refresh();
     }
 
+    private static void Open(string details)
+    {
+        _isShown = true;
+        _first = details;
+        _firstError = ScriptError.Of(details);
+        var texts = XLocalizationManager.instance;
+        if (GameSettings.Current.Shipped)
+        {
+            GameAlert.CallAlertWindow(texts.GetResourcesLanguage("startFailed"), texts.GetResourcesLanguage("repair"), _ => Repair());
+        }
+        else
+        {
+            StartFailureWindow.Open(Details(), _hasStopped);
+        }
+    }
+
     /// <summary>What the loading screen's Repair does: the next start discards the cache.</summary>
     public static void Repair()
     {
@@ -98,7 +121,7 @@ internal static class StartUpFailure
     /// <summary>A new start may fail in a way of its own.</summary>
     public static void Forget()
     {
-        _isShown = false;
+        (_isShown, _hasStopped, _awaitsPassingOn) = (false, false, false);
         (_first, _firstError, _firstRepeats) = ("", null, 0);
         Others.Clear();
         Log.ForgetRepeats();
@@ -109,7 +132,7 @@ internal static class StartUpFailure
     {
         if (!GameSettings.Current.Shipped)
         {
-            StartFailureWindow.Refresh(Details());
+            StartFailureWindow.Refresh(Details(), _hasStopped);
         }
     }
 
@@ -154,7 +177,7 @@ internal static class StartUpFailure
     [OnShutdown]
     private static void Shutdown()
     {
-        _isShown = false;
+        (_isShown, _hasStopped, _awaitsPassingOn) = (false, false, false);
         (_first, _firstError, _firstRepeats) = ("", null, 0);
         Others.Clear();
     }

@@ -1,3 +1,4 @@
+using Motte.Client.Core.Logging;
 using Motte.Client.Resources;
 using Motte.Lua;
 
@@ -6,6 +7,11 @@ namespace Motte.Client.Script;
 /// <summary>Connects a machine to the game's assets and to the console.</summary>
 internal sealed class ScriptEnvironment : ILuaHost
 {
+    // Failures that a long run collects; the oldest may be written again once they are more.
+    private const int RecordedFailures = 256;
+
+    private readonly HashSet<string> _recorded = new(StringComparer.Ordinal);
+
     public bool UseChunkCache => LuaManager.UseChunkCache;
 
     public byte[]? ReadScript(string path) => AssetManager.LoadLuaByteSync(path);
@@ -16,4 +22,18 @@ internal sealed class ScriptEnvironment : ILuaHost
     public void Warn(string text) => LogManager.instance.LogWarning(text);
 
     public void ReportError(string text) => Log.Error(text);
+
+    // Once each: a failure of every frame would otherwise fill the day's file. Main thread.
+    public void RecordFailure(string text)
+    {
+        if (_recorded.Count >= RecordedFailures)
+        {
+            _recorded.Clear();
+        }
+
+        if (_recorded.Add(text))
+        {
+            TestLogManager.instance.WriteToLog(text, LogManager.ERROR);
+        }
+    }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Motte.Client.App;
 using Motte.Lua;
 
 namespace Motte.Client.Ui;
@@ -47,6 +48,15 @@ public class LuaWindows : Windows
 
     public override void InitWins()
     {
+        if (_luaInstance == null && !string.IsNullOrEmpty(luaPath) && LuaManager.luaSvr != null)
+        {
+            // Known by its template only now; a window without its table shows, does nothing and cannot close.
+            var window = winName.Length > 0 ? winName : SceneObject.Name;
+            var problem = $"its script {luaPath} gave no table, so the window does nothing; LuaWindows.luaPath must name a script whose main() returns the window's table";
+            Log.Error($"{window}: {problem}");
+            ScriptErrors.Show(window, problem);
+        }
+
         base.InitWins();
         DeliverOrThrow("InitWins");
     }
@@ -154,11 +164,6 @@ public class LuaWindows : Windows
         }
 
         _script.Load(luaPath);
-        if (_luaInstance == null && !string.IsNullOrEmpty(luaPath) && LuaManager.luaSvr != null)
-        {
-            Log.Error($"The window script {luaPath} returned no table.");
-        }
-
         _script.Call("Awake", this);
     }
 

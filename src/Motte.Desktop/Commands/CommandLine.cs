@@ -10,11 +10,12 @@ internal static class CommandLine
 {
     private const int MistakeInFiles = 1;
     private const int MistakeInArguments = 2;
+    private const string PlainName = "motte";
 
     /// <summary>How the user calls the program, so that advice names a command that exists. The wrapper says.</summary>
     public static string Name { get; } = Environment.GetEnvironmentVariable("MOTTE_COMMAND") is { Length: > 0 } name
         ? (name.Contains(' ', StringComparison.Ordinal) ? $"'{name}'" : name)
-        : "motte";
+        : PlainName;
 
     /// <returns>The exit code.</returns>
     public static int Run(string[] args, TextWriter output, TextWriter errors)
@@ -46,6 +47,13 @@ internal static class CommandLine
         var parsed = root.Parse(args);
         var command = parsed.CommandResult.Command;
         var see = $"See \"{Name} {(command == root ? "" : command.Name + " ")}--help\".";
+        if (command == root && parsed.Errors.Count > 0 && !args[0].StartsWith('-'))
+        {
+            // A mistyped command is the first word wrong, whatever follows it.
+            errors.WriteLine($"{Name}: \"{args[0]}\" is not a command; the commands are {Listed(root.Subcommands.Select(known => known.Name).ToList())}. See \"{Name} --help\".");
+            return MistakeInArguments;
+        }
+
         if (UnknownOption(parsed) is { } unknown)
         {
             errors.WriteLine($"{Name}: \"{unknown}\" is not an option of \"{Name}{(command == root ? "" : " " + command.Name)}\". {see}");
@@ -54,9 +62,7 @@ internal static class CommandLine
 
         if (parsed.Errors is [var mistake, ..])
         {
-            errors.WriteLine(command == root && !args[0].StartsWith('-')
-                ? $"{Name}: \"{args[0]}\" is not a command; the commands are {Listed(root.Subcommands.Select(known => known.Name).ToList())}. See \"{Name} --help\"."
-                : $"{Name}: {mistake.Message} {see}");
+            errors.WriteLine($"{Name}: {mistake.Message} {see}");
             return MistakeInArguments;
         }
 
@@ -66,7 +72,7 @@ internal static class CommandLine
         }
         catch (Exception e) when (IsUsersMistake(e))
         {
-            errors.WriteLine($"{Name}: {e.Message}");
+            errors.WriteLine($"{Name}: {AsTyped(e.Message)}");
             return MistakeInFiles;
         }
     }
@@ -84,6 +90,9 @@ internal static class CommandLine
             .. command.Arguments.Where(argument => argument.Arity.MinimumNumberOfValues > 0).Select(argument => $"<{argument.Name}>"),
             .. command.Options.Where(option => option.Required).Select(option => option.Name),
         ];
+
+    /// <summary>The packer and the engine advise commands under the program's plain name; the user is told the name they typed.</summary>
+    private static string AsTyped(string advice) => Name == PlainName ? advice : advice.Replace($"\"{PlainName} ", $"\"{Name} ", StringComparison.Ordinal);
 
     private static bool IsUsersMistake(Exception e) =>
         e is UsageException or PackException or DisplayException or AssetException or InvalidDataException or IOException or UnauthorizedAccessException or DllNotFoundException;

@@ -48,6 +48,12 @@ function tour.gone(path, seconds)
     tour.wait(function() return not SceneObject.Find(path) end, ("the object '%s' to go"):format(path), seconds)
 end
 
+-- Objects are found as soon as they are active, which may be while the loading screen still covers them.
+function tour.loaded(seconds)
+    tour.wait(function() return not WinsManager.instance:isWindowShowing("UI/GameStart/GameStartContent.prefab") end,
+        "the loading screen to close", seconds)
+end
+
 function tour.listen(eventType, sender)
     local heard = {}
     EventManager.instance:AddHandler(eventType, function(_, _, arguments)

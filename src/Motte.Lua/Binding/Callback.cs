@@ -75,7 +75,14 @@ internal sealed unsafe class Callback(LuaState state, Member member)
     {
         var stack = new LuaStack(_state, thread);
         lua_settop(thread, count);
-        stack.PushText(member.Explain(error, stack, count));
+        var explanation = member.Explain(error, stack, count);
+        if (error is not (BadArgumentException or LuaException))
+        {
+            // The script's error tells what and where in the scripts; the managed frames are for whoever reads the log.
+            _state.Host.RecordFailure($"{explanation}\n{error}");
+        }
+
+        stack.PushText(explanation);
         lua_pushboolean(thread, 0);
         return 2;
     }

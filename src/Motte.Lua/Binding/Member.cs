@@ -52,10 +52,18 @@ internal sealed class Member
 
             // A sort wraps the error of a script's comparison in one of its own, which says nothing.
             { InnerException: LuaException cause } => cause.Message,
-            _ => $"{error.GetType().Name}: {error.Message}\n{error.StackTrace}",
+            // The member's own refusal of a nil; one from further in may be about something else.
+            ArgumentNullException { TargetSite: { } thrower } when thrower.DeclaringType == _owner && thrower.Name == Name && FirstNil(stack, count) is { } index =>
+                $"argument {index - Instances} is nil",
+
+            // The managed frames go with the exception to the day's file; the script's traceback says where it was.
+            _ => $"{error.GetType().Name}: {error.Message}",
         };
         return Kind == MemberKind.Constructor ? $"{_ownerName}(): {problem}" : $"{_ownerName}.{Name}: {problem}";
     }
+
+    private static int? FirstNil(LuaStack stack, int count) =>
+        Enumerable.Range(1, count).Where(stack.IsNil).Select(index => (int?)index).FirstOrDefault();
 
     private Overload ChooseAmongAll(LuaStack stack, int count)
     {

@@ -38,7 +38,7 @@ internal static partial class ScriptCheck
     }
 
     /// <summary>The advice to take a path of the same file name, when there is one.</summary>
-    private static string Likely(IEnumerable<string> paths, string wrong)
+    public static string Likely(IEnumerable<string> paths, string wrong)
     {
         var name = Path.GetFileName(wrong.Split('#')[0]);
         var match = paths.Where(path => string.Equals(Path.GetFileName(path), name, StringComparison.OrdinalIgnoreCase)).Order(StringComparer.Ordinal).FirstOrDefault();

@@ -19,7 +19,7 @@ internal static class SpriteCheck
                 continue;
             }
 
-            var where = sprite.Transform == template.Root.Transform ? "" : $"\"{sprite.Transform.Path[(template.Root.Transform.Path.Length + 1)..]}\" ";
+            var where = TemplatePlace.Of(template, sprite.Transform);
             var shown = string.Join(", ", names.Order(StringComparer.Ordinal).Take(NamesShown)) + (names.Count > NamesShown ? ", ..." : "");
             throw new PackException(source, $"{where}UISprite.sprite: the atlas \"{atlas.SceneObject.Name}\" has no sprite \"{sprite.SpriteName}\"; it has {shown}");
         }

@@ -84,7 +84,8 @@ public sealed class UIEventListener : Component
     private bool IsSilent => SceneObject.GetComponent<Collider>() is { Enabled: false };
 
     /// <summary>The object's listener, added when it has none.</summary>
-    public static UIEventListener Get(SceneObject go) => go.GetOrAddComponent<UIEventListener>();
+    /// <exception cref="ArgumentNullException">There is no object, as when a script's lookup found none.</exception>
+    public static UIEventListener Get(SceneObject go) => (go ?? throw new ArgumentNullException(nameof(go))).GetOrAddComponent<UIEventListener>();
 
     public static UIEventListener Add(SceneObject go, object? delegateObject)
     {

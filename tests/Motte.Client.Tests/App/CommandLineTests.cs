@@ -10,6 +10,8 @@ public sealed class CommandLineTests : IDisposable
 
     [Theory]
     [InlineData("fly", "\"fly\" is not a command; the commands are pack, signing-key, run and reference. See \"motte --help\"")]
+    [InlineData("pakc {0}/typo --out {0}/out", "\"pakc\" is not a command; the commands are pack")]
+    [InlineData("pack {0}/typo --out {0}/out --version banana", "motte: --version: the version \"banana\" must be")]
     [InlineData("run {1} --log loud", "--log loud: say all, info, warning or error")]
     [InlineData("pack {0}/content", "--out")]
     [InlineData("pack {0}/nowhere --out {0}/out", "nowhere")]

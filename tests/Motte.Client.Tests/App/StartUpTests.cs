@@ -1,10 +1,12 @@
 using Motte.Client.App;
+using Motte.Client.Core.Logging;
 using Motte.Client.Core.Storage;
 using Motte.Client.Text;
 using Motte.Client.Ui;
 using Motte.Desktop.Device;
 using Motte.Engine.Inputs;
 using Motte.Engine.Rendering;
+using Motte.Lua;
 using Motte.Widgets.Panels;
 using Motte.Widgets.Rects;
 using Motte.Widgets.Sprites;
@@ -85,7 +87,7 @@ public sealed class StartUpTests
     {
         var content = TestContent.Minimal
             .With("settings.json", $$"""{ "shipped": {{(isShipped ? "true" : "false")}} }""")
-            .Appending(TestContent.MainScript, "local function open() local t = nil\nreturn t.door end\nopen()");
+            .Appending(TestContent.MainScript, "local function open() local t = nil\nreturn t.door end\nfunction Main.Start() open() end");
         using var game = TestGame.Launch(content);
         game.StepUntil(() => GameStart.Current?.Failure is not null);
         game.Step(3);
@@ -101,8 +103,9 @@ public sealed class StartUpTests
         {
             var failure = (StartFailureWindow)WinsManager.instance.GetWin("UI/StartFailure/StartFailure.prefab")!;
             Assert.Matches(@"GameLuaMain.lua:\d+: attempt to index local 't'(.|\n)*stack traceback:\n\tLuaScript/Main/GameLuaMain.lua:\d+: in function 'open'", failure.Details!.text);
-            Assert.Equal(("Repair", "Quit"), (failure.RepairLabel!.text, failure.QuitLabel!.text));
-            repair = failure.RepairButton!;
+            Assert.DoesNotContain("It came back", failure.Details.text, StringComparison.Ordinal);
+            Assert.Equal(("The game did not start", "Quit", "Repair"), (failure.Title!.text, failure.DefaultLabel!.text, failure.OtherLabel!.text));
+            repair = failure.OtherButton!;
         }
 
         // Drawn, and clicked by the pointer as a player would: the widgets must be stepping although the scripts never took over.
@@ -147,7 +150,13 @@ public sealed class StartUpTests
         Assert.StartsWith("LuaScript/Main/GameLuaMain.lua:", details, StringComparison.Ordinal);
         Assert.Contains("attempt to call method 'Refesh' (a nil value)\nstack traceback:", details, StringComparison.Ordinal);
         Assert.Matches(@"\n\nIt came back \d\d times\.\n\nAnd since then:\nLuaScript/Main/GameLuaMain.lua:\d+: attempt to get length of local 'list' \(a nil value\) \(once\)$", details);
-        Assert.NotNull(GameStart.Current!.Failure);
+
+        // The start went on past them: the window says so, and its default button shows the game.
+        Assert.Null(GameStart.Current!.Failure);
+        Assert.Equal(("A script error came during the start", "Close", "Quit"), (failure.Title!.text, failure.DefaultLabel!.text, failure.OtherLabel!.text));
+        Click(game, failure.DefaultButton!);
+        game.Step(30);
+        Assert.False(WinsManager.instance.isWindowShowing("UI/StartFailure/StartFailure.prefab"));
     }
 
     [Theory]
@@ -196,6 +205,73 @@ public sealed class StartUpTests
         Assert.Equal(("LuaScript/Main/GameLuaMain.lua", "attempt to call method 'Refesh' (a nil value)"), (line.Place!.text[..line.Place.text.LastIndexOf(':')], line.Message!.text));
         Assert.Equal((line.Place.text, line.Message.text, line.Times!.text), (line.Place.ShownText, line.Message.ShownText, line.Times.ShownText));
         Assert.Equal(1, line.Message.LineCount);
+    }
+
+    [Fact]
+    public void A_start_that_stops_after_a_script_error_it_went_past_says_so_and_shows_what_stopped_it_first()
+    {
+        var content = TestContent.Minimal.Appending(TestContent.MainScript, """
+            LogManager.instance:LogError(debug.traceback("LuaScript/Main/GameLuaMain.lua:1: early"))
+            function Main.Start() error("in Start") end
+            """);
+        using var game = TestGame.Launch(content);
+        game.StepUntil(() => GameStart.Current?.Failure is not null);
+        game.Step(2);
+
+        var failure = (StartFailureWindow)WinsManager.instance.GetWin("UI/StartFailure/StartFailure.prefab")!;
+        Assert.Equal("The game did not start", failure.Title!.text);
+        Assert.Matches(@"^LuaScript/Main/GameLuaMain.lua:\d+: in Start\n(.|\n)*\nLuaScript/Main/GameLuaMain.lua:1: early \(once\)$", failure.Details!.text);
+    }
+
+    [Fact]
+    public void A_script_error_shows_the_scripts_message_and_traceback_and_only_the_days_log_has_the_managed_frames()
+    {
+        using var game = TestGame.Start(TestContent.Minimal);
+        game.StepUntil(() => !WinsManager.instance.isWindowShowing("UI/GameStart/GameStartContent.prefab"));
+        var (console, before) = (new StringWriter(), Log.Output);
+        Log.Output = console;
+        try
+        {
+            game.Lua("Main.AddUpdateFun(function()\nUIEventListener.Get(nil)\nend, Main)");
+            game.Step(5);
+
+            // As the framework logs a script error that reached it: a window's or a handler's.
+            Log.Exception(Assert.Throws<LuaException>(() => game.Lua("local none\nUIEventListener.Get(none)")));
+        }
+        finally
+        {
+            Log.Output = before;
+        }
+
+        var line = SceneObject.Find("UI Root/Layer_TIPS/ScriptErrorLine")!.GetComponent<ScriptErrorLine>()!;
+        Assert.Equal(("script:2", "UIEventListener.Get: argument 1 is nil"), (line.Place!.text, line.Message!.text));
+        var shown = console.ToString();
+        Assert.StartsWith("script:2: UIEventListener.Get: argument 1 is nil\nstack traceback:\n", shown, StringComparison.Ordinal);
+        Assert.Contains("\nerror: script:2: UIEventListener.Get: argument 1 is nil\nstack traceback:\n", shown, StringComparison.Ordinal);
+        Assert.DoesNotContain("Exception", shown, StringComparison.Ordinal);
+        Assert.DoesNotContain("Motte.", shown, StringComparison.Ordinal);
+
+        // Once, though it came every frame.
+        LogManager.instance.WriteLog();
+        var entries = Directory.GetFiles(TestLogManager.localErrorPath).SelectMany(day => LogManager.instance.CheckString(File.ReadAllText(day)));
+        var recorded = Assert.Single(entries, entry => entry.message.Contains("at Motte.Widgets.Events.UIEventListener.Get", StringComparison.Ordinal));
+        Assert.StartsWith("UIEventListener.Get: argument 1 is nil\nSystem.ArgumentNullException:", recorded.message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_window_whose_script_gives_no_table_shows_on_the_error_line_by_its_template()
+    {
+        var content = TestContent.Minimal
+            .With("UI/Broken.prefab", """{"components":[{"type":"UIPanel"},{"type":"LuaWindows","luaPath":"LuaScript/Broken.lua"}]}""")
+            .With("LuaScript/Broken.lua", "function main() end");
+        using var game = TestGame.Start(content);
+        game.StepUntil(() => !WinsManager.instance.isWindowShowing("UI/GameStart/GameStartContent.prefab"));
+        game.Lua("WinsManager.instance:OpenWin('UI/Broken.prefab', LayerManager.instance.UI, nil)");
+        game.StepUntil(() => ScriptErrorLine.Current is not null);
+
+        var line = SceneObject.Find("UI Root/Layer_TIPS/ScriptErrorLine")!.GetComponent<ScriptErrorLine>()!;
+        Assert.Equal("UI/Broken.prefab", line.Place!.text);
+        Assert.StartsWith("its script LuaScript/Broken.lua gave no table", line.Message!.text, StringComparison.Ordinal);
     }
 
     private static void Click(TestGame game, Widget widget)

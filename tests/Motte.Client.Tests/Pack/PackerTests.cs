@@ -93,6 +93,9 @@ public sealed class PackerTests : IDisposable
     [InlineData("pack.json", """{"dynamic":["LuaScript"]}""", "start-up")]
     [InlineData("Art/Keep.prefab", """{"children":[{"name":"Icon","components":[{"type":"UISprite","atlas":"Art/Icons.prefab","sprite":"dto"}]}]}""", "\"Icon\" UISprite.sprite: the atlas \"Icons\" has no sprite \"dto\"; it has dot")]
     [InlineData("Art/Keep.prefab", """{"children":[{"name":"Title","components":[{"type":"UILabel"},{"type":"XUILocalize","fileName":"Lgoin","key":"title"}]}]}""", "\"Title\" XUILocalize.fileName: no language has the table \"Lgoin.txt\" (GameData/language_F/<language>/Lgoin.txt); they are Login.txt")]
+    [InlineData("Art/Rung.prefab", """{"components":[{"type":"LuaWindows","luaPath":"LuaScript/Main/Rung.lua"}]}""", "LuaWindows.luaPath: there is no script \"LuaScript/Main/Rung.lua\"; scripts are named by their whole path below the content folder")]
+    [InlineData("Art/Rung.prefab", """{"children":[{"name":"Row","components":[{"type":"LuaItems","luaPath":"LuaScript/Ui/Secret.lua"}]}]}""", "\"Row\" LuaItems.luaPath: there is no script \"LuaScript/Ui/Secret.lua\"; scripts are named by their whole path below the content folder, such as \"LuaScript/Secret.lua\"")]
+    [InlineData("GameData/language_F/en/Home.txt", "greeting,Welcome\nbell,Ring", "Home.txt:1: \"greeting,Welcome\" would be read as the table's header, and its text never shown; start the table with a header line such as \"KEY,English\"")]
     [InlineData("LuaScript/Extra.lua", "local a = 1\nlocal Secret = require \"LuaScript/Sceret.lua\"", "Extra.lua:2: there is no script \"LuaScript/Sceret.lua\" to require")]
     [InlineData("LuaScript/Extra.lua", "require(\"LuaScript/secret.lua\")", "such as \"LuaScript/Secret.lua\"")]
     [InlineData("LuaScript/Extra.lua", "--[[ \"Art/Gone.prefab\" ]]\nAssetManager.LoadAsset('Art/Kepe.prefab', print)", "Extra.lua:2: there is no asset \"Art/Kepe.prefab\"")]
@@ -143,6 +146,28 @@ public sealed class PackerTests : IDisposable
 
         _folder.Write("content/GameData/language_F/en/Chat.txt", [0x4B, 0x2C, 0xFF, 0xFE]);
         Assert.Equal("GameData/language_F/en/Chat.txt: this is not UTF-8 text; save it again as UTF-8", Assert.Throws<PackException>(Pack).Message);
+    }
+
+    [Fact]
+    public void Warns_of_each_key_of_a_label_that_a_language_of_the_game_lacks()
+    {
+        Write("GameData/language_F/en/Home.txt", "KEY,English\ngreeting,Welcome\nbell,Ring");
+        Write("GameData/language_F/zh-CN/Home.txt", "KEY,Chinese\ngreeting,欢迎");
+        Write("GameData/language_F/ja/Other.txt", "KEY,Japanese\nname,名前");
+        Write("UI/Home.prefab", """
+            {"children":[
+              {"name":"Greeting","components":[{"type":"UILabel"},{"type":"XUILocalize","fileName":"Home.txt","key":"greeting"}]},
+              {"name":"Bell","components":[{"type":"UILabel"},{"type":"XUILocalize","fileName":"Home","key":"bell"}]},
+              {"name":"Set","components":[{"type":"UILabel"},{"type":"XUILocalize","fileName":"Home.txt"}]}]}
+            """);
+
+        Assert.Equal(
+            [
+                "UI/Home.prefab: \"Greeting\" XUILocalize.key: ja has no table Home.txt, so the label shows \"missing!_Home.txt_greeting\" in ja",
+                "UI/Home.prefab: \"Bell\" XUILocalize.key: ja has no table Home.txt, so the label shows \"missing!_Home_bell\" in ja",
+                "UI/Home.prefab: \"Bell\" XUILocalize.key: GameData/language_F/zh-CN/Home.txt has no key \"bell\", so the label shows \"missing!_Home_bell\" in zh-CN",
+            ],
+            Packer.Pack(_folder["content"], _folder["out"]).Warnings);
     }
 
     [Fact]

@@ -136,6 +136,16 @@ public sealed class LocalizationTests : IDisposable
     public void Parameters_fill_the_placeholder_of_their_index(string parameters, string text) =>
         Assert.Equal(text, _game.Lua<string>($"return XLocalizationManager.instance:GetValue('Shop', 'order', {parameters})"));
 
+    [Theory]
+    [InlineData("{ 3 }", "[&1&] then [&0&]", "A text's parameter 1 is the value 3, so it is left out: the parameters are a list of tables, each { text } or { table name, row id, field }; write { { 3 } }.")]
+    [InlineData("{ { 30 }, { 1, 2 } }", "[&1&] then 30", "A text's parameter 2 is a table of 2 values, so it is left out")]
+    public void A_parameter_of_the_wrong_shape_is_an_error_that_names_the_shape(string parameters, string text, string error)
+    {
+        Assert.Equal(text, _game.Lua<string>($"return XLocalizationManager.instance:GetValue('Shop', 'order', {parameters})"));
+        var logged = Assert.Single(_game.Console, line => line.Contains(error, StringComparison.Ordinal));
+        Assert.Contains("stack traceback:", logged, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_localized_label_follows_the_language_also_after_being_hidden()
     {
