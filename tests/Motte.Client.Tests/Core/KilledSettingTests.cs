@@ -1,5 +1,4 @@
-using System.Collections.Concurrent;
-using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Motte.Client.Tests.Core;
 
@@ -18,6 +17,8 @@ public sealed class KilledSettingTests : IDisposable
         end
         """;
 
+    private const int HangUp = 1;
+
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
     private readonly TempFolder _data = new();
@@ -31,7 +32,7 @@ public sealed class KilledSettingTests : IDisposable
         var preferences = _data["preferences.json"];
         using (var game = Start(check: false))
         {
-            Assert.True(SpinWait.SpinUntil(() => game.Output.Contains("the volume is changed", StringComparison.Ordinal) || game.Process.HasExited, Patience), game.Output);
+            Assert.True(game.WaitForOutput("the volume is changed", Patience), game.Output);
 
             // Played on for a few seconds at most, with no pause and no quit.
             var isSaved = SpinWait.SpinUntil(() => File.Exists(preferences) && File.ReadAllText(preferences).Contains("SoundVolume", StringComparison.Ordinal), TimeSpan.FromSeconds(5));
@@ -40,51 +41,32 @@ public sealed class KilledSettingTests : IDisposable
             Assert.True(isSaved, "the setting is not on disk a few seconds after its change");
         }
 
+        AssertTheVolumeIsKept();
+    }
+
+    [Fact]
+    public void A_closed_terminal_lets_the_game_save_and_quit()
+    {
+        using (var game = Start(check: false))
+        {
+            Assert.True(game.WaitForOutput("the volume is changed", Patience), game.Output);
+            Assert.Equal(0, Signal(game.Process.Id, HangUp));
+            Assert.True(game.Process.WaitForExit(Patience), game.Output);
+            Assert.Equal(0, game.Process.ExitCode);
+        }
+
+        AssertTheVolumeIsKept();
+    }
+
+    [DllImport("libc", EntryPoint = "kill")]
+    private static extern int Signal(int process, int signal);
+
+    private void AssertTheVolumeIsKept()
+    {
         using var next = Start(check: true);
         Assert.True(next.Process.WaitForExit(Patience), next.Output);
         Assert.Contains("the volume is 0.25", next.Output, StringComparison.Ordinal);
     }
 
-    private Run Start(bool check)
-    {
-        var start = new ProcessStartInfo(Path.Join(AppContext.BaseDirectory, "Motte.Desktop"), ["run", _package, "--headless", "--data", _data.Path])
-        {
-            Environment = { ["DOTNET_EnableDiagnostics"] = "0" },
-            RedirectStandardOutput = true,
-        };
-        if (check)
-        {
-            start.Environment["CHECK"] = "1";
-        }
-
-        return new Run(Process.Start(start)!);
-    }
-
-    /// <summary>A running game and what it has printed so far.</summary>
-    private sealed class Run : IDisposable
-    {
-        private readonly ConcurrentQueue<string?> _lines = new();
-
-        public Run(Process process)
-        {
-            Process = process;
-            process.OutputDataReceived += (_, line) => _lines.Enqueue(line.Data);
-            process.BeginOutputReadLine();
-        }
-
-        public Process Process { get; }
-
-        public string Output => string.Join('\n', _lines);
-
-        public void Dispose()
-        {
-            if (!Process.HasExited)
-            {
-                Process.Kill();
-                Process.WaitForExit();
-            }
-
-            Process.Dispose();
-        }
-    }
+    private GameRun Start(bool check) => GameRun.Start(_package, _data.Path, check ? [("CHECK", "1")] : []);
 }
