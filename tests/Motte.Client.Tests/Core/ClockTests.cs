@@ -33,7 +33,7 @@ public sealed class ClockTests
             end
             """;
         using var data = new TempFolder();
-        using var game = GameRun.Start(TestContent.Minimal.Appending(TestContent.MainScript, Script).Pack().PackageFolder, data.Path, ("TZ", "America/New_York"));
+        using var game = GameRun.Start(TestContent.Minimal.Appending(TestContent.MainScript, Script).Pack().PackageFolder, data.Path, check: false, ("TZ", "America/New_York"));
 
         Assert.True(game.Process.WaitForExit(TimeSpan.FromSeconds(30)), game.Output);
         Assert.Contains("local 2021-03-14 01:30:00, 2021-11-07 01:30:00, 2021-03-14 04:30:00", game.Output, StringComparison.Ordinal);

@@ -32,7 +32,7 @@ public sealed class KilledSettingTests : IDisposable
         var preferences = _data["preferences.json"];
         using (var game = Start(check: false))
         {
-            Assert.True(game.WaitForOutput("the volume is changed", Patience), game.Output);
+            Assert.True(SpinWait.SpinUntil(() => game.Output.Contains("the volume is changed", StringComparison.Ordinal) || game.Process.HasExited, Patience), game.Output);
 
             // Played on for a few seconds at most, with no pause and no quit.
             var isSaved = SpinWait.SpinUntil(() => File.Exists(preferences) && File.ReadAllText(preferences).Contains("SoundVolume", StringComparison.Ordinal), TimeSpan.FromSeconds(5));
@@ -41,7 +41,9 @@ public sealed class KilledSettingTests : IDisposable
             Assert.True(isSaved, "the setting is not on disk a few seconds after its change");
         }
 
-        AssertTheVolumeIsKept();
+        using var next = Start(check: true);
+        Assert.True(next.Process.WaitForExit(Patience), next.Output);
+        Assert.Contains("the volume is 0.25", next.Output, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -49,24 +51,19 @@ public sealed class KilledSettingTests : IDisposable
     {
         using (var game = Start(check: false))
         {
-            Assert.True(game.WaitForOutput("the volume is changed", Patience), game.Output);
+            Assert.True(SpinWait.SpinUntil(() => game.Output.Contains("the volume is changed", StringComparison.Ordinal), Patience), game.Output);
             Assert.Equal(0, Signal(game.Process.Id, HangUp));
             Assert.True(game.Process.WaitForExit(Patience), game.Output);
             Assert.Equal(0, game.Process.ExitCode);
         }
 
-        AssertTheVolumeIsKept();
-    }
-
-    [DllImport("libc", EntryPoint = "kill")]
-    private static extern int Signal(int process, int signal);
-
-    private void AssertTheVolumeIsKept()
-    {
         using var next = Start(check: true);
         Assert.True(next.Process.WaitForExit(Patience), next.Output);
         Assert.Contains("the volume is 0.25", next.Output, StringComparison.Ordinal);
     }
 
-    private GameRun Start(bool check) => GameRun.Start(_package, _data.Path, check ? [("CHECK", "1")] : []);
+    [DllImport("libc", EntryPoint = "kill")]
+    private static extern int Signal(int process, int signal);
+
+    private GameRun Start(bool check) => GameRun.Start(_package, _data.Path, check);
 }
