@@ -10,6 +10,7 @@ public sealed class PoolManager
 
     private readonly Dictionary<string, List<PoolData>> _dataDic = [];
     private readonly Dictionary<Type, string> _classNames = [];
+    private readonly Dictionary<Type, string?> _scriptNames = [];
 
     public static PoolManager instance { get; private set; } = new();
 
@@ -96,7 +97,12 @@ public sealed class PoolManager
             return key;
         }
 
-        return ScriptBindings.Catalog.Published.Any(published => published.Type == recordClass && published.ScriptName == className) ? key : className;
+        if (!_scriptNames.TryGetValue(recordClass, out var scriptName))
+        {
+            _scriptNames[recordClass] = scriptName = ScriptBindings.Catalog.Published.FirstOrDefault(published => published.Type == recordClass)?.ScriptName;
+        }
+
+        return className == scriptName ? key : className;
     }
 
     [OnShutdown]
