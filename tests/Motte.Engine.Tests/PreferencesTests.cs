@@ -85,21 +85,6 @@ public sealed class PreferencesTests : HostTest
         Assert.Contains(Logged, entry => entry.Kind == LogKind.Warning && entry.Text.Contains("preferences.json: " + complaint, StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void A_folder_in_the_files_place_is_moved_aside_so_that_values_are_saved_again()
-    {
-        Host.Dispose();
-        Directory.CreateDirectory(Path.Combine(Folder, "preferences.json", "inside"));
-        using (new Host(new HostOptions { DataFolder = Folder }))
-        {
-            Preferences.SetString("LocalLanguageKey", "Arabic");
-        }
-
-        using var next = new Host(new HostOptions { DataFolder = Folder });
-        Assert.Equal("Arabic", Preferences.GetString("LocalLanguageKey"));
-        Assert.True(Directory.Exists(Path.Combine(Folder, "preferences.json.folder", "inside")));
-    }
-
     [Theory]
     [InlineData("{\"volume\":\"0.5\",\"\\udc00\":\"1\",\"after\":\"2\"}")]
     [InlineData("{\"volume\":\"0.5\",}")]
@@ -155,5 +140,20 @@ public sealed class PreferencesTests : HostTest
         Host.Dispose();
         using var next = new Host(new HostOptions { DataFolder = Folder });
         Assert.Equal((late, false), (Preferences.GetFloat("late"), Preferences.Has($"key{late}")));
+    }
+
+    [Fact]
+    public void A_folder_in_the_files_place_is_moved_aside_so_that_values_are_saved_again()
+    {
+        Host.Dispose();
+        Directory.CreateDirectory(Path.Combine(Folder, "preferences.json", "inside"));
+        using (new Host(new HostOptions { DataFolder = Folder }))
+        {
+            Preferences.SetString("LocalLanguageKey", "Arabic");
+        }
+
+        using var next = new Host(new HostOptions { DataFolder = Folder });
+        Assert.Equal("Arabic", Preferences.GetString("LocalLanguageKey"));
+        Assert.True(Directory.Exists(Path.Combine(Folder, "preferences.json.folder", "inside")));
     }
 }

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Motte.Client.Tests.Core;
 
 public sealed class KilledSettingTests : IDisposable
@@ -27,6 +25,25 @@ public sealed class KilledSettingTests : IDisposable
     public void Dispose() => _data.Dispose();
 
     [Fact]
+    public void A_closed_terminal_lets_the_game_save_and_quit()
+    {
+        using (var game = Start(check: false))
+        {
+            Assert.True(SpinWait.SpinUntil(() => game.Output.Contains("the volume is changed", StringComparison.Ordinal), Patience), game.Output);
+            Assert.Equal(0, Signal(game.Process.Id, HangUp));
+            Assert.True(game.Process.WaitForExit(Patience), game.Output);
+            Assert.Equal(0, game.Process.ExitCode);
+        }
+
+        using var next = Start(check: true);
+        Assert.True(next.Process.WaitForExit(Patience), next.Output);
+        Assert.Contains("the volume is 0.25", next.Output, StringComparison.Ordinal);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    private static extern int Signal(int process, int signal);
+
+    [Fact]
     public void A_changed_setting_outlives_a_kill_soon_after_the_change()
     {
         var preferences = _data["preferences.json"];
@@ -45,25 +62,6 @@ public sealed class KilledSettingTests : IDisposable
         Assert.True(next.Process.WaitForExit(Patience), next.Output);
         Assert.Contains("the volume is 0.25", next.Output, StringComparison.Ordinal);
     }
-
-    [Fact]
-    public void A_closed_terminal_lets_the_game_save_and_quit()
-    {
-        using (var game = Start(check: false))
-        {
-            Assert.True(SpinWait.SpinUntil(() => game.Output.Contains("the volume is changed", StringComparison.Ordinal), Patience), game.Output);
-            Assert.Equal(0, Signal(game.Process.Id, HangUp));
-            Assert.True(game.Process.WaitForExit(Patience), game.Output);
-            Assert.Equal(0, game.Process.ExitCode);
-        }
-
-        using var next = Start(check: true);
-        Assert.True(next.Process.WaitForExit(Patience), next.Output);
-        Assert.Contains("the volume is 0.25", next.Output, StringComparison.Ordinal);
-    }
-
-    [DllImport("libc", EntryPoint = "kill")]
-    private static extern int Signal(int process, int signal);
 
     private GameRun Start(bool check) => GameRun.Start(_package, _data.Path, check);
 }
