@@ -85,6 +85,9 @@ internal sealed class GameProcess(GamePackage package)
         using var audio = IsHeadless ? null : AudioOutput.Open(host.Get<SoundEngine>());
         using var interrupt = QuitOn(PosixSignal.SIGINT, host);
         using var terminate = QuitOn(PosixSignal.SIGTERM, host);
+
+        // A closed terminal, whose game would otherwise end at once, without its last setting and log lines.
+        using var hangUp = QuitOn(PosixSignal.SIGHUP, host);
         var exitCode = host.Run();
         relaunchDelay = host.Find<DesktopDevice>()?.RelaunchDelay;
         return exitCode;

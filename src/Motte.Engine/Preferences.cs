@@ -1,20 +1,28 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace Motte.Engine;
 
 /// <summary>
 /// Texts by key that outlive the process. Saved on request, in the background, at quit, and behind the frames about a
-/// second after a change, so that a process killed without notice loses at most that second. Any thread.
+/// second after a change, so that a process killed without notice loses at most that second. A file that cannot be
+/// read is moved aside whole before anything is saved over it. Any thread.
 /// </summary>
 [ScriptVisible]
 public static class Preferences
 {
     private const double BehindSeconds = 1;
 
+    // A player's file of a few hundred thousand keys is some tens of megabytes.
+    private const long LargestFile = 256L << 20;
+
     private static readonly Lock Gate = new();
-    private static readonly SortedDictionary<string, string> Values = new(StringComparer.Ordinal);
+    private static readonly ImmutableSortedDictionary<string, string> NoValues = ImmutableSortedDictionary.Create<string, string>(StringComparer.Ordinal);
+
+    // Replaced whole at each change, so that a save takes the values as they stand without copying them, and writes
+    // them out on its own thread while the game changes them further.
+    private static ImmutableSortedDictionary<string, string> _values = NoValues;
     private static string? _path;
     private static bool _isChanged;
 
@@ -34,13 +42,13 @@ public static class Preferences
 
     public static float GetFloat(string key, float fallback = 0) => float.TryParse(Find(key), CultureInfo.InvariantCulture, out var value) ? value : fallback;
 
-    public static void SetString(string key, string? value) => Change(() => Values[key] = value ?? "");
+    public static void SetString(string key, string? value) => Change(values => values.SetItem(key, value ?? ""));
 
     public static void SetFloat(string key, float value) => SetString(key, value.ToString(CultureInfo.InvariantCulture));
 
-    public static void Delete(string key) => Change(() => Values.Remove(key));
+    public static void Delete(string key) => Change(values => values.Remove(key));
 
-    public static void DeleteAll() => Change(Values.Clear);
+    public static void DeleteAll() => Change(values => values.Clear());
 
     /// <summary>
     /// Writes the file if anything has changed, before it returns, so that every value set so far is on disk then, also
@@ -124,10 +132,9 @@ public static class Preferences
                 return null;
             }
 
-            var json = new JsonObject(Values.Select(pair => KeyValuePair.Create(pair.Key, (JsonNode?)pair.Value)));
             _isChanged = false;
             _unsavedSince = null;
-            return new Snapshot(_path, System.Text.Encoding.UTF8.GetBytes(json.ToJsonString()), ++_taken);
+            return new Snapshot(_path, _values, ++_taken);
         }
     }
 
@@ -173,7 +180,7 @@ public static class Preferences
         Flush();
         lock (Gate)
         {
-            Values.Clear();
+            _values = NoValues;
             _isChanged = false;
             _unsavedSince = null;
             _path = folder is null ? null : Path.GetFullPath(Path.Combine(folder, "preferences.json"));
@@ -186,32 +193,62 @@ public static class Preferences
 
             try
             {
-                using var json = JsonDocument.Parse(File.ReadAllBytes(_path));
-                foreach (var member in json.RootElement.EnumerateObject())
-                {
-                    Values[member.Name] = member.Value.ToString();
-                }
+                _values = Read(_path);
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
             {
-                Log.Warning($"{_path}: the preferences cannot be read and start empty: {exception.Message}");
+                // Kept for the player, who may have slipped in an edit, and out of the way of the next save.
+                Log.Warning($"{_path}: the preferences cannot be read and start empty: {exception.Message} {SetAside(_path)}");
             }
         }
     }
 
-    private static string? Find(string key)
+    /// <summary>All of a file or nothing: a key that cannot be read stops the reading of the whole.</summary>
+    private static ImmutableSortedDictionary<string, string> Read(string path)
     {
-        lock (Gate)
+        using var file = File.OpenRead(path);
+        if (file.Length > LargestFile)
         {
-            return Values.GetValueOrDefault(key);
+            throw new IOException($"it is larger than {LargestFile >> 20} MiB.");
+        }
+
+        // Reading nests no calls, so a value may nest as deep as the file has room for.
+        using var json = JsonDocument.Parse(file, new JsonDocumentOptions { MaxDepth = int.MaxValue });
+        var values = NoValues.ToBuilder();
+        foreach (var member in json.RootElement.EnumerateObject())
+        {
+            values[member.Name] = member.Value.ToString();
+        }
+
+        return values.ToImmutable();
+    }
+
+    private static string SetAside(string path)
+    {
+        var aside = path + ".damaged";
+        for (var count = 2; Path.Exists(aside); count++)
+        {
+            aside = $"{path}.damaged{count}";
+        }
+
+        try
+        {
+            File.Move(path, aside);
+            return $"It is moved to {aside}.";
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return $"It cannot be moved aside ({exception.Message}), and the next save replaces it.";
         }
     }
 
-    private static void Change(Action change)
+    private static string? Find(string key) => Volatile.Read(ref _values).GetValueOrDefault(key);
+
+    private static void Change(Func<ImmutableSortedDictionary<string, string>, ImmutableSortedDictionary<string, string>> change)
     {
         lock (Gate)
         {
-            change();
+            _values = change(_values);
             _isChanged = true;
         }
     }
@@ -219,5 +256,27 @@ public static class Preferences
     [OnShutdown]
     private static void Shutdown() => Open(null);
 
-    private sealed record Snapshot(string Path, byte[] Content, long Number);
+    /// <summary>Values as they stood when a save took them, written out by the thread that writes the save.</summary>
+    private sealed record Snapshot(string Path, ImmutableSortedDictionary<string, string> Values, long Number)
+    {
+        public byte[] Content
+        {
+            get
+            {
+                var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+                using (var json = new Utf8JsonWriter(buffer))
+                {
+                    json.WriteStartObject();
+                    foreach (var (key, value) in Values)
+                    {
+                        json.WriteString(key, value);
+                    }
+
+                    json.WriteEndObject();
+                }
+
+                return buffer.WrittenSpan.ToArray();
+            }
+        }
+    }
 }

@@ -85,6 +85,63 @@ public sealed class PreferencesTests : HostTest
         Assert.Contains(Logged, entry => entry.Kind == LogKind.Warning && entry.Text.Contains("preferences.json: " + complaint, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("{\"volume\":\"0.5\",\"\\udc00\":\"1\",\"after\":\"2\"}")]
+    [InlineData("{\"volume\":\"0.5\",}")]
+    [InlineData("{\"volume\":\"0.5\"} {")]
+    [InlineData("[\"volume\"]")]
+    public void A_file_that_cannot_be_read_is_moved_aside_whole_before_anything_is_saved(string text)
+    {
+        Host.Dispose();
+        Log.Written += Logged.Add;
+        WriteAsset("preferences.json", text);
+        using (new Host(new HostOptions { DataFolder = Folder }))
+        {
+            Assert.False(Preferences.Has("volume"));
+            Preferences.SetFloat("volume", 0.75f);
+        }
+
+        Assert.Equal(text, File.ReadAllText(Path.Join(Folder, "preferences.json.damaged")));
+        var warning = Assert.Single(Logged, entry => entry.Kind == LogKind.Warning);
+        Assert.Contains("preferences.json: the preferences cannot be read and start empty", warning.Text, StringComparison.Ordinal);
+        Assert.Contains("preferences.json.damaged", warning.Text, StringComparison.Ordinal);
+        Assert.Contains("\"volume\":\"0.75\"", File.ReadAllText(Path.Join(Folder, "preferences.json")), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Values_are_read_however_deep_the_file_nests()
+    {
+        Host.Dispose();
+        Log.Written += Logged.Add;
+        var deep = new string('[', 200) + new string(']', 200);
+        WriteAsset("preferences.json", $"{{\"deep\":{deep},\"volume\":\"0.5\"}}");
+        using var next = new Host(new HostOptions { DataFolder = Folder });
+        Assert.Equal((deep, 0.5f), (Preferences.GetString("deep"), Preferences.GetFloat("volume")));
+        Assert.DoesNotContain(Logged, entry => entry.Kind == LogKind.Warning);
+    }
+
+    [Fact]
+    public void Changes_made_while_a_large_save_is_written_are_kept_by_the_next()
+    {
+        for (var key = 0; key < 50_000; key++)
+        {
+            Preferences.SetString($"key{key}", "a value");
+        }
+
+        var writing = Preferences.SaveBehind();
+        var late = 0;
+        do
+        {
+            Preferences.SetFloat("late", ++late);
+            Preferences.Delete($"key{late}");
+        }
+        while (!writing.IsCompleted);
+
+        Host.Dispose();
+        using var next = new Host(new HostOptions { DataFolder = Folder });
+        Assert.Equal((late, false), (Preferences.GetFloat("late"), Preferences.Has($"key{late}")));
+    }
+
     [Fact]
     public void A_folder_in_the_files_place_is_moved_aside_so_that_values_are_saved_again()
     {

@@ -13,7 +13,6 @@ using Motte.Client.Siege.Troops;
 using Motte.Client.Text.Rich;
 using Motte.Client.Ui.Extensions;
 using Motte.Client.World.Quads;
-using Motte.Widgets.Events;
 
 namespace Motte.Client.App;
 
@@ -87,7 +86,6 @@ public sealed partial class GameManager
     {
         PushDemo.instance.OrNull()?.SceneObject.Destroy();
         PushDemo.instance = null;
-        EventCamera.ScreenResized = null;
         SiegeArmyBehaviorBase.isPriorAttack = null;
         SiegeTroopBase.onClientSimulateSearchTarget = null;
     }

@@ -1,6 +1,3 @@
-using Motte.Client.Net.Commands;
-using Motte.Client.Platform.Reports;
-using Motte.Client.Ui.Gamepads;
 using Motte.Engine.Particles;
 using Motte.Engine.Tweens;
 using Motte.Lua;
@@ -64,12 +61,7 @@ public static partial class LuaManager
     /// <summary>Closes the machine, if there is one, and forgets everything that was fetched from it.</summary>
     public static void DestoryLua()
     {
-        ReleaseFunctions();
-        GamepadService.ClearCallbacks();
-        GameGlobalData.instance.DisposeLuaData();
-        FormulaRule.instance.init(null);
-        gamePublicManger = null;
-        mainTable = null;
+        ScriptHolds.DropAll();
         if (luaSvr is not null)
         {
             Tweening.DropAll();
@@ -80,14 +72,12 @@ public static partial class LuaManager
         _luaGameObj = null;
         luaSvr = null;
         isInitLua = false;
-        GameCommandBase.ForgetWaitCallbacks();
-        BigDataManager.instance.cdnReportHandler = null;
     }
 
     /// <summary>Real seconds since start-up began.</summary>
     public static float GetStartupCost() => Time.Real - startupTime;
 
-    private static void ReleaseFunctions()
+    internal static void ReleaseFunctions()
     {
         Release(ref addLuaUpdate);
         Release(ref removeLuaUpdate);

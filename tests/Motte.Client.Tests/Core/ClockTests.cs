@@ -17,6 +17,28 @@ public sealed class ClockTests
     [Fact]
     public void Writes_dates() => Assert.Equal("2001-09-09 01:46:40", TimeUtil.TimeToYMDHMS(1_000_000_000, isUtcTime: true));
 
+    // In a game of its own, since a process reads its time zone once. The instants are the last local half hour
+    // before the clocks spring forward, the first of the hour that falls back and is then repeated, and one after.
+    [Fact]
+    public void Writes_local_dates_on_either_side_of_a_change_of_daylight_saving()
+    {
+        const string Script = """
+            function Main.Start()
+                local times = {}
+                for _, seconds in ipairs({ 1615703400, 1636263000, 1615710600 }) do
+                    times[#times + 1] = TimeUtil.TimeToYMDHMS(seconds)
+                end
+                print("local " .. table.concat(times, ", "))
+                GameManager.instance:QuitGame()
+            end
+            """;
+        using var data = new TempFolder();
+        using var game = GameRun.Start(TestContent.Minimal.Appending(TestContent.MainScript, Script).Pack().PackageFolder, data.Path, check: false, ("TZ", "America/New_York"));
+
+        Assert.True(game.Process.WaitForExit(TimeSpan.FromSeconds(30)), game.Output);
+        Assert.Contains("local 2021-03-14 01:30:00, 2021-11-07 01:30:00, 2021-03-14 04:30:00", game.Output, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Asks_once_for_a_timestamp_older_than_fifteen_seconds()
     {

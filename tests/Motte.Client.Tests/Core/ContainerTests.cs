@@ -28,6 +28,17 @@ public sealed class ContainerTests
 
     private sealed class OwnRecord : PoolData;
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("CustomGridPosVO")]
+    [InlineData("Motte.Client.Ui.Lists.CustomGridPosVO")]
+    public void A_record_given_back_under_a_name_of_its_class_is_handed_out_again(string className)
+    {
+        using var game = TestGame.Start();
+        game.Lua("Kept = GameFrameWork.PoolManager.instance:GetData(CustomGridPosVO); GameFrameWork.PoolManager.instance:Add(Kept, ...)", className);
+        Assert.True(game.Lua<bool>("return GameFrameWork.PoolManager.instance:GetData(CustomGridPosVO) == Kept"));
+    }
+
     [Fact]
     public void Comparers_order_repeated_and_far_apart_keys()
     {

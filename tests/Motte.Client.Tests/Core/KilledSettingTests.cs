@@ -1,6 +1,3 @@
-using System.Collections.Concurrent;
-using System.Diagnostics;
-
 namespace Motte.Client.Tests.Core;
 
 public sealed class KilledSettingTests : IDisposable
@@ -18,12 +15,33 @@ public sealed class KilledSettingTests : IDisposable
         end
         """;
 
+    private const int HangUp = 1;
+
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
     private readonly TempFolder _data = new();
     private readonly string _package = TestContent.Minimal.Appending(TestContent.MainScript, Script).Pack().PackageFolder;
 
     public void Dispose() => _data.Dispose();
+
+    [Fact]
+    public void A_closed_terminal_lets_the_game_save_and_quit()
+    {
+        using (var game = Start(check: false))
+        {
+            Assert.True(SpinWait.SpinUntil(() => game.Output.Contains("the volume is changed", StringComparison.Ordinal), Patience), game.Output);
+            Assert.Equal(0, Signal(game.Process.Id, HangUp));
+            Assert.True(game.Process.WaitForExit(Patience), game.Output);
+            Assert.Equal(0, game.Process.ExitCode);
+        }
+
+        using var next = Start(check: true);
+        Assert.True(next.Process.WaitForExit(Patience), next.Output);
+        Assert.Contains("the volume is 0.25", next.Output, StringComparison.Ordinal);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    private static extern int Signal(int process, int signal);
 
     [Fact]
     public void A_changed_setting_outlives_a_kill_soon_after_the_change()
@@ -45,46 +63,5 @@ public sealed class KilledSettingTests : IDisposable
         Assert.Contains("the volume is 0.25", next.Output, StringComparison.Ordinal);
     }
 
-    private Run Start(bool check)
-    {
-        var start = new ProcessStartInfo(Path.Join(AppContext.BaseDirectory, "Motte.Desktop"), ["run", _package, "--headless", "--data", _data.Path])
-        {
-            Environment = { ["DOTNET_EnableDiagnostics"] = "0" },
-            RedirectStandardOutput = true,
-        };
-        if (check)
-        {
-            start.Environment["CHECK"] = "1";
-        }
-
-        return new Run(Process.Start(start)!);
-    }
-
-    /// <summary>A running game and what it has printed so far.</summary>
-    private sealed class Run : IDisposable
-    {
-        private readonly ConcurrentQueue<string?> _lines = new();
-
-        public Run(Process process)
-        {
-            Process = process;
-            process.OutputDataReceived += (_, line) => _lines.Enqueue(line.Data);
-            process.BeginOutputReadLine();
-        }
-
-        public Process Process { get; }
-
-        public string Output => string.Join('\n', _lines);
-
-        public void Dispose()
-        {
-            if (!Process.HasExited)
-            {
-                Process.Kill();
-                Process.WaitForExit();
-            }
-
-            Process.Dispose();
-        }
-    }
+    private GameRun Start(bool check) => GameRun.Start(_package, _data.Path, check);
 }

@@ -15,7 +15,7 @@ public sealed class LevelManagerTests : IDisposable
 
     public LevelManagerTests() => _game.Lua("""
         Heard, Frames, Handlers = {}, {}, {}
-        for _, name in ipairs({ "MainCity", "City", "World" }) do
+        for _, name in ipairs({ "MainCity", "City", "World", "Nowhere" }) do
             local scene = { Update = function() Frames[name] = true end }
             for hook in ("BeforeInit Init BeforeDispose Dispose BeforeReEnter ReEnter BeforeExit Exit"):gmatch("%a+") do
                 scene[hook] = function(self, same)
@@ -132,6 +132,25 @@ public sealed class LevelManagerTests : IDisposable
             {
                 keeping.LoadLevel(name, paths);
             }
+        }
+    }
+
+    [Fact]
+    public void A_sub_scene_that_no_catalogue_lists_is_refused_with_an_error_and_not_kept()
+    {
+        foreach (var manager in new LevelManagerBase[] { Levels, KeepingManager() })
+        {
+            manager.LoadAddLevel("Nowhere.scene");
+            manager.UnLoadAddLevel("Nowhere.scene");
+            _game.Step();
+            AssertHeard("");
+            Assert.Contains(_game.Console, line => line.StartsWith("LoadAddLevel(\"Nowhere.scene\") is dropped: no catalogue lists ", StringComparison.Ordinal)
+                && line.Contains("Scenes/Nowhere.scene.", StringComparison.OrdinalIgnoreCase));
+
+            manager.LoadAddLevel("City.scene");
+            AssertHeard("City.BeforeInit City.Init");
+            manager.UnLoadAddLevel("City.scene");
+            AssertHeard("City.BeforeDispose City.Dispose");
         }
     }
 

@@ -28,19 +28,8 @@ public sealed class ServerTimeManager
     /// <summary>Milliseconds since the last timestamp arrived.</summary>
     public int passUpdateTime => (int)((TimeUtil.unscaledTime - _lastUpdateClientTime) * 1000);
 
-    /// <summary>Starts the tick anew, without the actions of a script machine that has closed: each would end every tick.</summary>
-    public void InitTime()
-    {
-        foreach (var (key, entry) in _timeCountAction.ToArray())
-        {
-            if (entry.Action is { Target: LuaFunction { IsAlive: false } })
-            {
-                RemoveTimeCountEvent(key);
-            }
-        }
-
-        KeepTicking();
-    }
+    /// <summary>Starts the tick anew, a second from now.</summary>
+    public void InitTime() => KeepTicking();
 
     /// <summary>Schedules the tick anew after every timer was stopped, from a second on.</summary>
     internal void KeepTicking() => Timers.Every(1, TimeCount, unscaled: true, _timeHandler);
@@ -60,6 +49,18 @@ public sealed class ServerTimeManager
     public void AddTimeCountEvent(string key, Action<object?> action, object? parm = null) => _timeCountAction[key] = (action, parm);
 
     public void RemoveTimeCountEvent(string key) => _timeCountAction.Remove(key);
+
+    /// <summary>Drops the actions that scripts added, as their machine closes; those of native code go on.</summary>
+    internal void ForgetScriptActions()
+    {
+        foreach (var (key, entry) in _timeCountAction.ToArray())
+        {
+            if (entry.Action.Target is LuaValue)
+            {
+                RemoveTimeCountEvent(key);
+            }
+        }
+    }
 
     private void TimeCount()
     {

@@ -58,7 +58,10 @@ public static class TimeUtil
         timeScale = Time.Scale;
     }
 
-    private static DateTime PlusZoneOffset(DateTime reading) => reading + TimeZoneInfo.Local.GetUtcOffset(reading);
+    // The offset at that instant, read as UTC: read as a local reading, one that a change of daylight saving skips
+    // or repeats would take the offset of the wrong side.
+    private static DateTime PlusZoneOffset(DateTime utcReading) =>
+        utcReading + TimeZoneInfo.Local.GetUtcOffset(DateTime.SpecifyKind(utcReading, DateTimeKind.Utc));
 
     private static string Join(string separator, params long[] values) =>
         string.Join(separator, values.Select(value => value <= 9 ? $"0{value}" : $"{value}"));

@@ -80,12 +80,16 @@ public abstract class LevelManagerBase : ILevelManager
     public IScene? GetSceneBySimpleName(string? name) =>
         string.IsNullOrEmpty(name) ? null : GetSceneByName(ExactKey(_sceneMap.Keys, name) ?? SimilarKey(_sceneMap.Keys, name));
 
-    /// <summary>Loads a sub-scene beside the current scene. Ignored during a switch, and for one that is there already.</summary>
+    /// <summary>
+    /// Loads a sub-scene beside the current scene. Ignored during a switch, and for one that is there already; one
+    /// that no catalogue lists is refused with an error, before its handler hears of it.
+    /// </summary>
     public void LoadAddLevel(string sceneName)
     {
         var handler = GetSceneByName(sceneName);
-        if (!_isSceneChange && _aliveAddScene.TryAdd(sceneName, handler))
+        if (!_isSceneChange && !_aliveAddScene.ContainsKey(sceneName) && !IsRefused("LoadAddLevel", sceneName, null, ""))
         {
+            _aliveAddScene.Add(sceneName, handler);
             var request = _addRequests[sceneName] = new object();
             Call(handler, scene => scene.BeforeInit(LastSceneName == sceneName));
             AssetManager.LoadAsset(GetScenePath(sceneName), (_, _) => OnBundleLoaded(), null);
@@ -166,10 +170,8 @@ public abstract class LevelManagerBase : ILevelManager
             return false;
         }
 
-        if (UnlistedPathOf(sceneName, commonAssetPaths) is { } unlisted)
+        if (IsRefused("LoadLevel", sceneName, commonAssetPaths, $" The game stays in {curSceneName ?? "no scene"}."))
         {
-            var message = $"LoadLevel(\"{sceneName}\") is dropped: no catalogue lists {unlisted}. The game stays in {curSceneName ?? "no scene"}.";
-            LogManager.instance.LogError(LuaManager.luaSvr?.State.Traceback(message) ?? message);
             return false;
         }
 
@@ -218,6 +220,19 @@ public abstract class LevelManagerBase : ILevelManager
     }
 
     private protected void StartTiming() => _startTime = Time.UtcNow;
+
+    // A load that would wait for ever, for a bundle that no catalogue lists.
+    private bool IsRefused(string operation, string sceneName, string[]? commonAssetPaths, string consequence)
+    {
+        if (UnlistedPathOf(sceneName, commonAssetPaths) is not { } unlisted)
+        {
+            return false;
+        }
+
+        var message = $"{operation}(\"{sceneName}\") is dropped: no catalogue lists {unlisted}.{consequence}";
+        LogManager.instance.LogError(LuaManager.luaSvr?.State.Traceback(message) ?? message);
+        return true;
+    }
 
     /// <summary>The start scene, and loose assets of a development build, need no catalogue.</summary>
     private string? UnlistedPathOf(string sceneName, string[]? commonAssetPaths)

@@ -10,6 +10,7 @@ public sealed class PoolManager
 
     private readonly Dictionary<string, List<PoolData>> _dataDic = [];
     private readonly Dictionary<Type, string> _classNames = [];
+    private readonly Dictionary<Type, string?> _scriptNames = [];
 
     public static PoolManager instance { get; private set; } = new();
 
@@ -26,7 +27,7 @@ public sealed class PoolManager
         }
 
         data.Destory();
-        var records = RecordsOf(string.IsNullOrEmpty(className) ? NameOf(data.GetType()) : className);
+        var records = RecordsOf(KeyOf(data.GetType(), className));
         if (records.Count >= MaxRecordsPerClass)
         {
             data.RemoveFromMemory();
@@ -84,6 +85,24 @@ public sealed class PoolManager
         }
 
         return name;
+    }
+
+    // A record given back under any name of its own class goes where that class's records are taken from: scripts
+    // know a class by the name they find it under, with or without a namespace. Any other name is a list of its own.
+    private string KeyOf(Type recordClass, string? className)
+    {
+        var key = NameOf(recordClass);
+        if (string.IsNullOrEmpty(className) || className == key || className == recordClass.Name || className == recordClass.FullName)
+        {
+            return key;
+        }
+
+        if (!_scriptNames.TryGetValue(recordClass, out var scriptName))
+        {
+            _scriptNames[recordClass] = scriptName = ScriptBindings.Catalog.Published.FirstOrDefault(published => published.Type == recordClass)?.ScriptName;
+        }
+
+        return className == scriptName ? key : className;
     }
 
     [OnShutdown]
