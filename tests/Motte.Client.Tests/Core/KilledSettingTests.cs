@@ -1,6 +1,3 @@
-using System.Collections.Concurrent;
-using System.Diagnostics;
-
 namespace Motte.Client.Tests.Core;
 
 public sealed class KilledSettingTests : IDisposable
@@ -45,46 +42,5 @@ public sealed class KilledSettingTests : IDisposable
         Assert.Contains("the volume is 0.25", next.Output, StringComparison.Ordinal);
     }
 
-    private Run Start(bool check)
-    {
-        var start = new ProcessStartInfo(Path.Join(AppContext.BaseDirectory, "Motte.Desktop"), ["run", _package, "--headless", "--data", _data.Path])
-        {
-            Environment = { ["DOTNET_EnableDiagnostics"] = "0" },
-            RedirectStandardOutput = true,
-        };
-        if (check)
-        {
-            start.Environment["CHECK"] = "1";
-        }
-
-        return new Run(Process.Start(start)!);
-    }
-
-    /// <summary>A running game and what it has printed so far.</summary>
-    private sealed class Run : IDisposable
-    {
-        private readonly ConcurrentQueue<string?> _lines = new();
-
-        public Run(Process process)
-        {
-            Process = process;
-            process.OutputDataReceived += (_, line) => _lines.Enqueue(line.Data);
-            process.BeginOutputReadLine();
-        }
-
-        public Process Process { get; }
-
-        public string Output => string.Join('\n', _lines);
-
-        public void Dispose()
-        {
-            if (!Process.HasExited)
-            {
-                Process.Kill();
-                Process.WaitForExit();
-            }
-
-            Process.Dispose();
-        }
-    }
+    private GameRun Start(bool check) => GameRun.Start(_package, _data.Path, check);
 }
