@@ -62,10 +62,13 @@ public static class AtomicFile
         FileSlot.ClearForFile(target.Path);
         var temporary = TemporaryOf(target.Path);
         FileSlot.ClearForFile(temporary);
+
+        // Outside the clean-up below: what keeps the temporary from being opened is not this writer's to remove.
+        var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None);
         try
         {
             string? refusal;
-            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (file)
             {
                 refusal = fill(file, state);
                 if (refusal is null)
@@ -93,10 +96,11 @@ public static class AtomicFile
     }
 
     /// <summary>
-    /// A new empty file for a copy that is written as it comes, such as a download read in blocks. A file of that name
-    /// is deleted first, rather than emptied, as a reader may still have it open.
+    /// A file for a copy that is written as it comes, such as a download read in blocks: new and empty, as a file of
+    /// that name is deleted first rather than emptied, since a reader may still have it open.
     /// </summary>
-    public static FileStream OpenForCopy(string path)
+    /// <param name="isResumed">Keeps what an earlier attempt of the copy wrote, for the copy to go on from its end.</param>
+    public static FileStream OpenForCopy(string path, bool isResumed = false)
     {
         var target = Target(path);
         if (target.IsDevice)
@@ -106,6 +110,11 @@ public static class AtomicFile
 
         MakeParent(target.Path);
         FileSlot.ClearForFile(target.Path);
+        if (isResumed)
+        {
+            return new FileStream(target.Path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read);
+        }
+
         File.Delete(target.Path);
         return new FileStream(target.Path, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
     }
