@@ -129,11 +129,14 @@ internal sealed class GameProcess(GamePackage package)
         var folder = DataFolder ?? Path.Join(userData, package.Settings.AppId);
         try
         {
-            return Directory.CreateDirectory(folder).FullName;
+            folder = Directory.CreateDirectory(folder).FullName;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             throw new UsageException($"{folder}: the data folder cannot be made ({e.Message}); choose another with --data.");
         }
+
+        DataFolderLock.Take(folder);
+        return folder;
     }
 }

@@ -151,7 +151,6 @@ public static class Preferences
             _written = snapshot.Number;
             try
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(snapshot.Path)!);
                 FileSlot.ClearForFile(snapshot.Path, "the preferences file");
                 AtomicFile.Write(snapshot.Path, snapshot.Content);
                 _saidFailure = null;

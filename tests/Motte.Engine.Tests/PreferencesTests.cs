@@ -156,4 +156,25 @@ public sealed class PreferencesTests : HostTest
         Assert.Equal("Arabic", Preferences.GetString("LocalLanguageKey"));
         Assert.True(Directory.Exists(Path.Combine(Folder, "preferences.json.folder", "inside")));
     }
+
+    [Fact]
+    public void A_file_that_is_a_link_is_saved_through_it_and_stays_a_link()
+    {
+        Host.Dispose();
+        var kept = Path.Join(Folder, "kept", "settings.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
+        File.WriteAllText(kept, "{\"volume\":\"0.5\"}");
+        var link = Path.Join(Folder, "preferences.json");
+        File.CreateSymbolicLink(link, Path.Join("kept", "settings.json"));
+
+        using (new Host(new HostOptions { DataFolder = Folder }))
+        {
+            Preferences.SetFloat("volume", 0.75f);
+            Preferences.Save();
+        }
+
+        Assert.Equal(Path.Join("kept", "settings.json"), new FileInfo(link).LinkTarget);
+        Assert.Contains("\"volume\":\"0.75\"", File.ReadAllText(kept), StringComparison.Ordinal);
+        Assert.Equal(["settings.json"], Directory.GetFiles(Path.GetDirectoryName(kept)!).Select(Path.GetFileName));
+    }
 }

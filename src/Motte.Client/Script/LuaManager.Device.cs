@@ -14,7 +14,7 @@ public static partial class LuaManager
     private const string BaseDataFolder = "ResourcesData/GameData/basedb_F/basedata";
     private const string PadModeKey = "PAD_MODE";
 
-    public static void CreateDirectory(string path) => Directory.CreateDirectory(path);
+    public static void CreateDirectory(string path) => AtomicFile.MakeFolder(path);
 
     /// <summary>Paths need no rewriting on this system.</summary>
     public static string ReplaceWin(string path) => path ?? throw new ArgumentNullException(nameof(path));

@@ -1,18 +1,17 @@
+using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.RegularExpressions;
 
 namespace Motte.Desktop.Device;
 
 /// <summary>Keeps crash reports as JSON files, each with the last lines of the console. Any thread.</summary>
-internal sealed class CrashReporter : IDisposable
+internal sealed partial class CrashReporter : IDisposable
 {
     public const string FolderName = "CrashReports";
 
     private const int KeptFiles = 50;
     private const int KeptLogLines = 200;
-
-    // One at a time, under the gate; a kill may leave it, and the next report replaces it.
-    private const string TemporaryName = "crash.json.tmp";
 
     private static readonly JsonSerializerOptions Readable = new() { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
@@ -22,7 +21,6 @@ internal sealed class CrashReporter : IDisposable
     private readonly SortedDictionary<string, string?> _userData = new(StringComparer.Ordinal);
 
     private (string? AppId, string? DeviceId, string? Version) _game;
-    private int _written;
     private string? _saidFailure;
 
     public CrashReporter(string folder)
@@ -69,30 +67,27 @@ internal sealed class CrashReporter : IDisposable
                 log = _log.TakeLast(logLines),
             };
 
-            var path = Path.Join(_folder, $"crash-{time:yyyyMMdd-HHmmss}-{++_written:D4}.json");
-            var temporary = Path.Join(_folder, TemporaryName);
+            var path = "";
             try
             {
-                FileSlot.MakeFolder(_folder, Path.GetDirectoryName(_folder)!);
-                FileSlot.ClearForFile(temporary);
-                File.WriteAllBytes(temporary, JsonSerializer.SerializeToUtf8Bytes(report, Readable));
-                File.Move(temporary, path, overwrite: true);
-                foreach (var old in Directory.GetFiles(_folder, "crash-*.json").Order(StringComparer.Ordinal).SkipLast(KeptFiles))
+                AtomicFile.MakeFolder(_folder);
+                var kept = Kept();
+                path = Path.Join(_folder, $"crash-{(kept.Count == 0 ? 1 : kept[^1].Number + 1):D6}-{time:yyyyMMdd-HHmmss}.json");
+                AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(report, Readable));
+                foreach (var old in kept.SkipLast(KeptFiles - 1))
                 {
-                    File.Delete(old);
+                    AtomicFile.Delete(old.Path);
                 }
 
                 _saidFailure = null;
             }
             catch (Exception error) when (error is IOException or UnauthorizedAccessException)
             {
-                Forget(temporary);
-
                 // Not an error: that would be reported in turn. Said once for each cause, as errors may come every frame.
                 if (error.Message != _saidFailure)
                 {
                     _saidFailure = error.Message;
-                    Log.Warning($"{path}: the crash report was not written: {error.Message}");
+                    Log.Warning($"{(path.Length > 0 ? path : _folder)}: the crash report was not written: {error.Message}");
                 }
             }
         }
@@ -100,17 +95,20 @@ internal sealed class CrashReporter : IDisposable
 
     public void Dispose() => Log.Written -= Remember;
 
-    private static void Forget(string temporary)
-    {
-        try
-        {
-            File.Delete(temporary);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            // The next report writes over it.
-        }
-    }
+    /// <summary>
+    /// The reports there are, the first written first. They are numbered in the order written, as the clock may be
+    /// set back; those named by the clock alone come from before and count as older.
+    /// </summary>
+    private List<(long Number, string Path)> Kept() =>
+    [
+        .. Directory.EnumerateFiles(_folder, "crash-*.json")
+            .Select(path => (Number: Numbered().Match(Path.GetFileName(path)) is { Success: true } match ? long.Parse(match.Groups[1].ValueSpan, CultureInfo.InvariantCulture) : 0, Path: path))
+            .OrderBy(report => report.Number)
+            .ThenBy(report => report.Path, StringComparer.Ordinal),
+    ];
+
+    [GeneratedRegex(@"^crash-(\d{6,18})-\d{8}-\d{6}\.json$")]
+    private static partial Regex Numbered();
 
     private void Remember(LogEntry entry)
     {

@@ -67,8 +67,7 @@ internal sealed class PackageFiles(string root)
     private void Copy(string name, string targetPath)
     {
         using var source = File.OpenRead(Resolve(name));
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(targetPath))!);
-        using var target = File.Create(targetPath);
+        using var target = AtomicFile.OpenForCopy(Path.GetFullPath(targetPath));
         var block = new byte[BlockLength];
         for (int count; (count = source.Read(block)) > 0;)
         {

@@ -49,7 +49,6 @@ public static class Graphics
     /// <summary>Writes <see cref="CaptureScreen"/> as a PNG file, making its folder when needed.</summary>
     public static void SaveScreenshot(string path)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        File.WriteAllBytes(path, CaptureScreen().EncodePng());
+        AtomicFile.Write(Path.GetFullPath(path), CaptureScreen().EncodePng(), isDurable: false);
     }
 }

@@ -89,6 +89,33 @@ public sealed class LogTests : IDisposable
         Assert.Equal((2, 1), (Logger.GetLogArrayByDataKey(yesterday)!.Length, Logger.GetLogArrayByDataKey(Today)!.Length));
     }
 
+    [Fact]
+    public void A_log_that_cannot_be_written_keeps_only_its_newest_entries_counts_the_rest_and_writes_in_bounded_batches()
+    {
+        File.CreateSymbolicLink(TodaysPath, "/dev/full");
+        for (var i = 0; i < 30_000; i++)
+        {
+            Logger.LogInfo($"entry {i}");
+            if (i % 1000 == 0)
+            {
+                Logger.WriteLog();
+            }
+        }
+
+        File.Delete(TodaysPath);
+        Logger.WriteLog();
+        var first = Messages();
+        Assert.Equal(500, first.Count);
+        Assert.Equal(("25000 older entries of the log were dropped, as it could not be written for a while.", "entry 25000", "entry 25498"), (first[^1], first[^2], first[0]));
+
+        Logger.Dispose();
+        var all = Messages();
+        Assert.Equal(5001, all.Count);
+        Assert.Equal(("entry 25998", "entry 29499", "entry 29999"), (all[500], all[^2], all[^1]));
+
+        List<string> Messages() => [.. Logger.CheckString(File.ReadAllText(TodaysPath)).Select(entry => entry.message)];
+    }
+
     [Theory]
     [InlineData("local", false)]
     [InlineData("local/NEW_ERROR_LOG_FILE_KEY", false)]
@@ -127,7 +154,8 @@ public sealed class LogTests : IDisposable
             Logger.WriteLog();
         }
 
-        Logger.WriteLog();
+        // A flush writes one batch at most; closing writes all that waits.
+        Logger.Dispose();
 
         Assert.Equal(Enumerable.Range(0, 2000), Logger.CheckString(File.ReadAllText(TodaysPath)).Select(entry => int.Parse(entry.message)).Order());
     }

@@ -36,7 +36,7 @@ public sealed class CrashTests
         // A full disk, twice.
         for (var count = 0; count < 2; count++)
         {
-            File.CreateSymbolicLink(Path.Join(folder, "crash.json.tmp"), "/dev/full");
+            File.CreateSymbolicLink(AtomicFile.TemporaryOf(Path.Join(folder, $"crash-000001-{Time.UtcNow:yyyyMMdd-HHmmss}.json")), "/dev/full");
             IlvoCrashManager.instance.PostScriptException("id", "on a full disk", "stack");
         }
 
@@ -48,6 +48,31 @@ public sealed class CrashTests
         IlvoCrashManager.instance.PostScriptException("id", "with room", "stack");
         Assert.Equal(["with room"], Reports(game).Select(report => (string?)report["title"]));
         Assert.Equal("the player's", File.ReadAllText(folder + ".file"));
+    }
+
+    [Fact]
+    public void The_newest_reports_are_kept_by_the_order_written_whatever_the_clock_said()
+    {
+        using var game = TestGame.Start();
+        var folder = Path.Join(game.DataFolder, CrashReporter.FolderName);
+        Directory.CreateDirectory(folder);
+
+        // Written while the clock was a year ahead, and named by it.
+        for (var i = 1; i <= 50; i++)
+        {
+            File.WriteAllText(Path.Join(folder, $"crash-20310101-000000-{i:D4}.json"), $$"""{"title":"ahead {{i}}"}""");
+        }
+
+        foreach (var title in new[] { "first", "second", "third" })
+        {
+            IlvoCrashManager.instance.PostScriptException("id", title, "stack");
+        }
+
+        var titles = Reports(game).Select(report => (string?)report["title"]).ToList();
+        Assert.Equal(50, titles.Count);
+        Assert.Equal(["first", "second", "third"], titles.Where(title => !title!.StartsWith("ahead", StringComparison.Ordinal)).Order(StringComparer.Ordinal));
+        Assert.DoesNotContain("ahead 3", titles);
+        Assert.Contains("ahead 4", titles);
     }
 
     [Fact]

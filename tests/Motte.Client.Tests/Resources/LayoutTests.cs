@@ -64,8 +64,8 @@ public sealed class LayoutTests
         Assert.Equal("\uFEFFold"u8.ToArray(), PersistentFileUtil.ReadFileByte("text"));
 
         // Every write now fails, as on a full disk.
-        File.CreateSymbolicLink(data["text_.tmp"], "/dev/full");
-        File.CreateSymbolicLink(data["new/bytes_.tmp"], "/dev/full");
+        File.CreateSymbolicLink(AtomicFile.TemporaryOf(data["text"]), "/dev/full");
+        File.CreateSymbolicLink(AtomicFile.TemporaryOf(data["new/bytes"]), "/dev/full");
         var heard = new List<LogEntry>();
         Log.Written += heard.Add;
         PersistentFileUtil.WriteFile("text", "new");

@@ -168,11 +168,15 @@ public sealed class ExpansionTests : IDisposable
     }
 
     [Fact]
-    public void A_file_that_cannot_be_moved_into_place_is_a_failure()
+    public void A_folder_in_the_files_place_is_moved_aside_and_the_file_put_in_place()
     {
-        Directory.CreateDirectory(Target);
+        Directory.CreateDirectory(Path.Join(Target, "the player's"));
 
-        AssertFails("Failed to load.");
+        Assert.True(Manager.NeedLoadObb(GameStart.Current!));
+        _game.WaitFor(() => _game.Host.HasQuit || Manager.loadFail);
+
+        Assert.Equal(Body, File.ReadAllBytes(Target));
+        Assert.True(Directory.Exists(Path.Join(Target + ".folder", "the player's")));
     }
 
     [Fact]

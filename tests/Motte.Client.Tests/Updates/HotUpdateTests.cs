@@ -219,7 +219,7 @@ public sealed class HotUpdateTests : UpdateTest
     public void A_full_disk_is_told_once_without_repairs(string file)
     {
         var start = GameStart.Current;
-        File.CreateSymbolicLink(Root["data/" + Entry(file).pathGuid + PersistentFileUtil.TemporarySuffix], "/dev/full");
+        File.CreateSymbolicLink(AtomicFile.TemporaryOf(Root["data/" + Entry(file).pathGuid]), "/dev/full");
         Compare();
 
         Assert.Contains(PersistentFileUtil.DiskFullMessage, Download());
@@ -312,14 +312,16 @@ public sealed class HotUpdateTests : UpdateTest
         }
     }
 
-    // Something is put in the way, because permissions do not stop a test that runs as root.
+    // A write is made to fail by a loop of links in its way, because permissions do not stop a test that runs as root.
     [Theory]
-    [InlineData("CustomDatas/plain.txt/x", "解压线程 写入文件API失败")]
-    [InlineData("ABAsset/Version.txt_.tmp/x", "could not be saved")]
-    [InlineData("ABAsset/VersionTime.txt_.tmp/x", "could not be saved")]
-    public void What_cannot_be_written_fails_the_update(string obstacle, string error)
+    [InlineData("CustomDatas/plain.txt", "解压线程 写入文件API失败")]
+    [InlineData("ABAsset/Version.txt", "could not be saved")]
+    [InlineData("ABAsset/VersionTime.txt", "could not be saved")]
+    public void What_cannot_be_written_fails_the_update(string file, string error)
     {
-        Root.Write("data/" + obstacle, "");
+        var temporary = AtomicFile.TemporaryOf(Root["data/" + file]);
+        Directory.CreateDirectory(Path.GetDirectoryName(temporary)!);
+        File.CreateSymbolicLink(temporary, temporary);
         Compare();
 
         Assert.Contains(error, Download());

@@ -51,7 +51,7 @@ public sealed class KilledUpdateTests : IDisposable
             ("_zip", () => _server.Count("_zip") > 0),
             ("ABAsset/", () => Fetched.Any()),
             ("ABAsset_", () => Fetched.Count() > 1),
-            ("ABAsset_", () => Directory.GetFiles(_data["ABAsset"], "*.assetbundles_.tmp").Length > 0),
+            ("ABAsset_", () => Directory.GetFiles(_data["ABAsset"], "*.assetbundles~*.tmp").Length > 0),
             ("ABAsset_", () => Fetched.Count() > 3),
             ("ABAsset_", () => _server.Count("ABAsset_") > 0),
             ("nothing", () => File.Exists(_data["ABAsset/ABAsset"])),
@@ -99,7 +99,7 @@ public sealed class KilledUpdateTests : IDisposable
         var package = packed.PackageFolder;
 
         // As soon as the first of them has begun.
-        Run(package, until: () => bundles.Any(bundle => File.Exists(_data["ABAsset/" + bundle.guidName]) || File.Exists(_data["ABAsset/" + bundle.guidName + "_.tmp"])));
+        Run(package, until: () => bundles.Any(bundle => File.Exists(_data["ABAsset/" + bundle.guidName]) || (Directory.Exists(_data["ABAsset"]) && Directory.GetFiles(_data["ABAsset"], bundle.guidName + "~*.tmp").Length > 0)));
         foreach (var bundle in bundles.Where(bundle => File.Exists(_data["ABAsset/" + bundle.guidName])))
         {
             Assert.Equal(bundle.md5, MD5Util.OfBytes(File.ReadAllBytes(_data["ABAsset/" + bundle.guidName])));

@@ -172,20 +172,27 @@ public sealed class OnDemandTests : UpdateTest
         Assert.Equal((attempts, result), (Server.Requests.Length, Assert.Single(results)));
     }
 
-    [Fact]
-    public void A_fetched_file_that_cannot_be_put_in_place_leaves_only_the_writers_warning()
+    // Put there during play: by the player, or by another program.
+    [Theory]
+    [InlineData("DynamicDown", ".file")]
+    [InlineData("CustomDatas/late.txt/x", ".folder")]
+    public void What_stands_in_the_way_of_a_fetched_file_is_moved_aside_and_the_file_arrives(string obstacle, string aside)
     {
         const string Path = "CustomDatas/late.txt";
         Server.Files[Path] = "old"u8.ToArray();
-        Root.Write("data/CustomDatas/late.txt/x", "in the way of the copy");
+        _ = DynamicDownManager.instance;
+        AtomicFile.Delete(Root["data/DynamicDown"]);
+        Root.Write("data/" + obstacle, "the player's");
         var heard = Listen(Path, "COMPLETE", "ERROR");
 
         AssetManager.DownLoadAsset(Entry(Path));
-        Game.WaitFor(() => Game.Console.Any(line => line.Contains("解压线程 写入文件API失败", StringComparison.Ordinal)));
-        Game.Step(2);
+        Game.WaitFor(() => heard.Count > 0);
 
-        Assert.Empty(heard);
+        Assert.Equal(("DYNAMIC_RES_DOWN_LOAD_COMPLETE_" + Path, "old"), (heard[0].Type, File.ReadAllText(Root["data/" + Path])));
         Assert.Single(Server.Requests);
+        var moved = obstacle.Split('/')[0] == "DynamicDown" ? "data/DynamicDown.file" : $"data/{Path}.folder/x";
+        Assert.Equal("the player's", File.ReadAllText(Root[moved]));
+        Assert.Contains(Game.Console, line => line.Contains($"{obstacle.Split("/x")[0]}: this is a", StringComparison.Ordinal) && line.EndsWith(aside + ".", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -17,15 +17,18 @@ public sealed class PlainFileTests
         var updated = GameVersion.instance.GetCurNotABResVO("CustomDatas/0.txt")!;
         ResUpdate.instance.AddNotABResVO(new ResVO { name = updated.name, md5 = "NEWER", dynamic = true });
         ResUpdate.instance.UpdateCurVersioConfig();
-        var obstacle = Directory.CreateDirectory($"{game.DataFolder}/CustomDatas/1.txt");
+        // Nothing can be made through a loop of links, and the writer leaves what it did not make.
+        var obstacle = AtomicFile.TemporaryOf($"{game.DataFolder}/CustomDatas/1.txt");
+        Directory.CreateDirectory(Path.GetDirectoryName(obstacle)!);
+        File.CreateSymbolicLink(obstacle, obstacle);
         CustomDataControler.concurrentCount = concurrent;
 
         Copy();
         Assert.Equal(Enumerable.Range(1, 8).Select(done => $"{done}/8"), counts);
-        Assert.Equal(7, Directory.GetFiles($"{game.DataFolder}/CustomDatas").Length);
+        Assert.Equal(7, Directory.GetFiles($"{game.DataFolder}/CustomDatas", "*.txt").Length);
         Assert.False(File.Exists($"{game.DataFolder}/{updated.name}"));
 
-        obstacle.Delete();
+        File.Delete(obstacle);
         Copy();
         Copy();
         Assert.Equal((3, 9, "1/1"), (ends, counts.Count, counts[^1]));
@@ -81,7 +84,7 @@ public sealed class PlainFileTests
                 .Select(file => $"{Path.GetRelativePath(package[Audio], file)} {new FileInfo(file).Length}").Order(StringComparer.Ordinal));
 
         var sound = package.Write(Audio + "Bell.wem", "12345");
-        Directory.CreateDirectory(package[Audio + "Bell-130.wem"]);
+        File.CreateSymbolicLink(AtomicFile.TemporaryOf(package[Audio + "Bell-130.wem"]), AtomicFile.TemporaryOf(package[Audio + "Bell-130.wem"]));
         Assert.ThrowsAny<Exception>(CustomDataControler.AudioFileConfusion);
         Assert.True(File.Exists(sound));
     }

@@ -56,7 +56,7 @@ public sealed class UnpackingTests : IDisposable
     public void Unpacking_whose_record_cannot_be_saved_is_left_to_be_done_again()
     {
         using var game = TestGame.StartPackage(Pack(containers: 1).PackageFolder, _folder["data"]);
-        Directory.CreateDirectory(_folder["data/ABAsset/Version.txt_.tmp"]);
+        File.CreateSymbolicLink(AtomicFile.TemporaryOf(_folder["data/ABAsset/Version.txt"]), AtomicFile.TemporaryOf(_folder["data/ABAsset/Version.txt"]));
 
         Start("finished");
         game.StepUntil(() => _finished.Count > 0);
@@ -83,7 +83,8 @@ public sealed class UnpackingTests : IDisposable
         last.length += damage == "short" ? 1 : 0;
         if (damage == "blocked")
         {
-            Directory.CreateDirectory(_folder["data/" + GameVersion.instance.GetStreamResVO(last.fileName)!.RelativePath + "_.tmp"]);
+            var temporary = AtomicFile.TemporaryOf(_folder["data/" + GameVersion.instance.GetStreamResVO(last.fileName)!.RelativePath]);
+            File.CreateSymbolicLink(temporary, temporary);
         }
 
         Start("finished", damage == "space" ? 262_143_999 : Plenty);

@@ -48,9 +48,11 @@ public partial class JSONNode
 
     public void SaveToFile(string path)
     {
-        new FileInfo(path).Directory?.Create();
-        using var file = File.Create(path);
-        SaveToStream(file);
+        AtomicFile.Write(path, this, static (file, node) =>
+        {
+            node.SaveToStream(file);
+            return null;
+        });
     }
 
     public string SaveToBase64()

@@ -37,7 +37,7 @@ internal static class CustomEvents
 
         var line = JsonSerializer.Serialize(new { name, time = Time.UtcNow, data });
         var path = Path.Join(Host.Current.Options.DataFolder, FileName);
-        FileSlot.ClearForFile(path);
-        File.AppendAllLines(path, [line]);
+        using var file = new StreamWriter(AtomicFile.OpenForAppend(path));
+        file.WriteLine(line);
     }
 }

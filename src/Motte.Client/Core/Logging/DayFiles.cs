@@ -31,7 +31,7 @@ internal sealed class DayFiles(string folder, string dataFolder)
                 Close();
                 FileSlot.MakeFolder(folder, dataFolder);
                 FileSlot.ClearForFile(path, "a log file");
-                _writer = new StreamWriter(path, append: true, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+                _writer = new StreamWriter(AtomicFile.OpenForAppend(path), new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
                 _openPath = path;
             }
 

@@ -19,8 +19,19 @@ public sealed class TestLogManager
     private const string Separator = " [END]\n";
     private const int LongestBatchWithoutUpload = 2000;
 
+    // While the file cannot be written the entries wait in memory, up to these ceilings (in UTF-16 code units for the
+    // length); past them the oldest are dropped and counted.
+    private const int MostQueued = 5000;
+    private const long MostQueuedLength = 4 << 20;
+
+    // One flush writes at most this much, the oldest first, so that its cost does not grow with a backlog.
+    private const int MostInBatch = 500;
+    private const int LongestBatch = 256 << 10;
+
     private readonly Lock _gate = new();
-    private readonly List<LogVO> _errorLogList = [];
+    private readonly Queue<LogVO> _errorLogList = [];
+    private long _queuedLength;
+    private int _dropped;
     private bool _isNeedWriteLog;
     private bool _isListening;
     private DayFiles? _files;
@@ -108,33 +119,59 @@ public sealed class TestLogManager
         var entry = new LogVO(Time.LocalNow.ToString("G", CultureInfo.InvariantCulture), logType, message);
         lock (_gate)
         {
-            _errorLogList.Add(entry);
+            _errorLogList.Enqueue(entry);
+            _queuedLength += message.Length;
+            while (_errorLogList.Count > MostQueued || (_queuedLength > MostQueuedLength && _errorLogList.Count > 1))
+            {
+                _queuedLength -= _errorLogList.Dequeue().message.Length;
+                _dropped++;
+            }
+
             _isNeedWriteLog = true;
         }
     }
 
-    /// <summary>Writes the queued entries, newest first. Those that cannot be written wait for the next batch.</summary>
+    /// <summary>
+    /// Writes the oldest of the queued entries, newest first within the batch. Those that cannot be written, and those
+    /// past the batch's ceiling, wait for the next flush.
+    /// </summary>
     /// <param name="rightWrite">Uploads the warnings and errors even when the batch is small.</param>
-    public void WriteLog(bool rightWrite = false)
+    public void WriteLog(bool rightWrite = false) => WriteBatch(rightWrite);
+
+    /// <returns>Whether the batch was written and entries are left for another.</returns>
+    private bool WriteBatch(bool rightWrite)
     {
-        if (PeekBatch() is not { } batch)
+        if (PeekBatch() is not var (batch, taken, dropped))
         {
-            return;
+            return false;
         }
 
         var localText = string.Concat(batch.Select(entry => entry.toLocalString() + Separator));
-        if (Files.TryAppend(localText))
+        var isWritten = Files.TryAppend(localText);
+        bool isMore;
+        lock (_gate)
         {
-            lock (_gate)
+            if (isWritten)
             {
-                _errorLogList.RemoveRange(0, batch.Length);
+                for (var i = 0; i < taken; i++)
+                {
+                    _queuedLength -= _errorLogList.Dequeue().message.Length;
+                }
+
+                _dropped -= dropped;
             }
+
+            // A failed batch waits for the next entry, as the disk is no better for being asked every second.
+            isMore = isWritten && _errorLogList.Count > 0;
+            _isNeedWriteLog |= isMore;
         }
 
         if (rightWrite || localText.Length > LongestBatchWithoutUpload)
         {
             SendToLua(string.Concat(batch.Where(entry => entry.logType != LogManager.INFO).Select(entry => entry.toString() + Separator)));
         }
+
+        return isMore;
     }
 
     /// <summary>Uploads an error text, titled with whatever precedes its stack trace.</summary>
@@ -154,7 +191,10 @@ public sealed class TestLogManager
     public void Dispose()
     {
         // At a quit no later flush would come, and what the last second queued would be lost.
-        WriteLog();
+        while (WriteBatch(rightWrite: false))
+        {
+        }
+
         _files?.Close();
     }
 
@@ -202,8 +242,11 @@ public sealed class TestLogManager
         }
     }
 
-    /// <summary>The queued entries, newest first; null when nothing has been queued since the last flush.</summary>
-    private LogVO[]? PeekBatch()
+    /// <summary>
+    /// The oldest entries queued, as many as one batch holds, newest first, behind a line that counts those dropped;
+    /// null when nothing has been queued since the last flush.
+    /// </summary>
+    private (LogVO[] Batch, int Taken, int Dropped)? PeekBatch()
     {
         lock (_gate)
         {
@@ -213,7 +256,27 @@ public sealed class TestLogManager
             }
 
             _isNeedWriteLog = false;
-            return [.. Enumerable.Reverse(_errorLogList)];
+            var batch = new List<LogVO>(Math.Min(_errorLogList.Count, MostInBatch) + 1);
+            if (_dropped > 0)
+            {
+                batch.Add(new LogVO(Time.LocalNow.ToString("G", CultureInfo.InvariantCulture), LogManager.WARNING, $"{_dropped} older entries of the log were dropped, as it could not be written for a while."));
+            }
+
+            var length = 0L;
+            foreach (var entry in _errorLogList)
+            {
+                if (batch.Count > 0 && (batch.Count >= MostInBatch || length + entry.message.Length > LongestBatch))
+                {
+                    break;
+                }
+
+                batch.Add(entry);
+                length += entry.message.Length;
+            }
+
+            var taken = batch.Count - (_dropped > 0 ? 1 : 0);
+            batch.Reverse();
+            return ([.. batch], taken, _dropped);
         }
     }
 

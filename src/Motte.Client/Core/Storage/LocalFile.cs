@@ -30,7 +30,7 @@ internal sealed class LocalFile
             FileSlot.MakeFolder(localBasePath, PersistentFileUtil.PERSISTENT_ASSETS_PATH);
             if (value is not null && !string.IsNullOrEmpty(key))
             {
-                File.WriteAllBytes(getPath(key), ObjectGraph.Write(value));
+                AtomicFile.Write(getPath(key), ObjectGraph.Write(value), isDurable: false);
             }
         }
         catch (Exception e)
@@ -59,17 +59,14 @@ internal sealed class LocalFile
     {
         if (ContainsKey(key))
         {
-            File.Delete(getPath(key));
+            AtomicFile.Delete(getPath(key));
         }
     }
 
     /// <summary>Deletes the whole folder, and with it the log files.</summary>
     public void ClearAll()
     {
-        if (Directory.Exists(localBasePath))
-        {
-            Directory.Delete(localBasePath, recursive: true);
-        }
+        AtomicFile.Delete(localBasePath);
     }
 
     /// <summary>Scrambles a text against a casual look. It is no protection for a secret.</summary>

@@ -32,7 +32,7 @@ public static class DirectoryUtil
 
         try
         {
-            Directory.Delete(fileOrFolder, recursive: true);
+            AtomicFile.Delete(fileOrFolder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -77,7 +77,7 @@ public static class DirectoryUtil
             }
             else if (!entry.Contains(MetaExtension, StringComparison.Ordinal))
             {
-                File.Delete(entry);
+                AtomicFile.Delete(entry);
             }
         }
     }
@@ -100,11 +100,11 @@ public static class DirectoryUtil
     /// <param name="pathHandler">May change each target path.</param>
     public static void CopyDirectory(IList list, string desdir, Func<string, string>? pathHandler)
     {
-        Directory.CreateDirectory(desdir);
+        AtomicFile.MakeFolder(desdir);
         foreach (var file in list.Cast<string>().Where(IsCopied))
         {
             var target = desdir + symbol + Path.GetFileName(file);
-            File.Copy(file, pathHandler?.Invoke(target) ?? target, overwrite: true);
+            AtomicFile.Copy(file, pathHandler?.Invoke(target) ?? target);
         }
     }
 
@@ -112,11 +112,19 @@ public static class DirectoryUtil
     {
         var files = Directory.GetFiles(source);
         var folders = Directory.GetDirectories(source);
-        Directory.CreateDirectory(target);
+        AtomicFile.MakeFolder(target);
         foreach (var file in files.Where(IsCopied))
         {
             var name = extension is null ? Path.GetFileName(file) : Path.GetFileNameWithoutExtension(file) + extension;
-            File.Copy(file, Path.Join(target, name), overwrite);
+            var copy = Path.Join(target, name);
+            if (overwrite || !Path.Exists(copy))
+            {
+                AtomicFile.Copy(file, copy);
+            }
+            else
+            {
+                throw new IOException($"{copy}: the file is there already.");
+            }
         }
 
         foreach (var folder in folders)
@@ -127,10 +135,7 @@ public static class DirectoryUtil
 
     private static void DeleteIfPresent(string file)
     {
-        if (Path.Exists(file))
-        {
-            File.Delete(file);
-        }
+        AtomicFile.Delete(file);
     }
 
     private static string[] FilesThenFolders(string folder) => [.. Directory.GetFiles(folder), .. Directory.GetDirectories(folder)];

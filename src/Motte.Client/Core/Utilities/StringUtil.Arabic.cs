@@ -36,7 +36,8 @@ public static partial class StringUtil
     /// <summary>For development: collects texts in a file, one to a line.</summary>
     public static void ExcuteExportAlbFile(string text)
     {
-        var folder = Directory.CreateDirectory(Path.Combine(Host.Current.Options.DataFolder ?? "", "ResourcesData", XLocalizationTextPath.LgFatherFolder));
-        File.AppendAllLines(Path.Combine(folder.FullName, "AlbTrans.txt"), [text]);
+        var path = Path.Combine(Host.Current.Options.DataFolder ?? "", "ResourcesData", XLocalizationTextPath.LgFatherFolder, "AlbTrans.txt");
+        using var file = new StreamWriter(AtomicFile.OpenForAppend(path));
+        file.WriteLine(text);
     }
 }

@@ -16,7 +16,7 @@ public sealed partial class AndroidBright
     public void CaptureScreen()
     {
         var path = PersistentFileUtil.GetPersistentFilePath("AndroidScreenshot.png");
-        File.Delete(path);
+        AtomicFile.Delete(path);
         Graphics.SaveScreenshot(path);
     }
 

@@ -18,7 +18,6 @@ internal static class DeviceId
                 if (!File.Exists(path) || !Guid.TryParse(File.ReadAllText(path), out var id))
                 {
                     id = Guid.NewGuid();
-                    Directory.CreateDirectory(PersistentFileUtil.PERSISTENT_ASSETS_PATH);
                     FileSlot.ClearForFile(path, "the device id");
                     AtomicFile.Write(path, System.Text.Encoding.UTF8.GetBytes(id.ToString("N")), isDurable: false);
                 }

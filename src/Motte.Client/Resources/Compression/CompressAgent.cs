@@ -23,23 +23,13 @@ internal static class CompressAgent
     // that damaged data, found only part of the way through, leaves no half-written output behind.
     private static void Convert(Stream source, string outPath, Action<Stream, Stream> codec)
     {
-        var temporary = $"{outPath}.{Path.GetRandomFileName()}.tmp";
-        try
+        using (source)
         {
-            using (source)
-            using (var target = File.Create(temporary))
+            AtomicFile.Write(outPath, source, (target, source) =>
             {
                 codec(source, target);
-            }
-
-            File.Move(temporary, outPath, overwrite: true);
-        }
-        finally
-        {
-            if (File.Exists(temporary))
-            {
-                File.Delete(temporary);
-            }
+                return null;
+            }, isDurable: false);
         }
     }
 }

@@ -201,8 +201,7 @@ public sealed partial class ObbHttpManager
 
     private void Attempt(string url, string savepath)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(savepath))!);
-        using var file = File.OpenWrite(savepath);
+        using var file = AtomicFile.OpenForCopy(savepath, isResumed: true);
         fs = file;
         try
         {
@@ -265,13 +264,13 @@ public sealed partial class ObbHttpManager
     {
         if (MD5Util.GetMD5WithFile(obbTempPath) != fileMd5)
         {
-            File.Delete(obbTempPath);
+            AtomicFile.Delete(obbTempPath);
             LoadError("MD5 doesn't match. Please try again.");
             Log.Info("下载失败 弹出提示");
             return;
         }
 
-        File.Move(obbTempPath, obbRealPath, overwrite: true);
+        AtomicFile.Move(obbTempPath, obbRealPath);
         Log.Info("下载成功 弹出提示");
         loadSuccess = exitGame = true;
     }

@@ -115,7 +115,7 @@ public sealed partial class ObbHttpManager
     {
         var id = GameSettings.Current.AppId;
         var folder = PersistentFileUtil.PERSISTENT_ASSETS_PATH.Replace($"data/{id}/files", $"obb/{id}", StringComparison.Ordinal);
-        Directory.CreateDirectory(folder);
+        AtomicFile.MakeFolder(folder);
         obbName = $"main.{AndroidBright.instance?.getVersionCode() ?? VersionCodeWithoutBridge}.{id}.obb";
         obbRealPath = $"{folder}/{obbName}";
         obbTempPath = obbRealPath + ".temp";

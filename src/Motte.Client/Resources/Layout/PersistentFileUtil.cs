@@ -11,8 +11,6 @@ public static class PersistentFileUtil
 {
     internal const string DiskFullMessage = "Disk full , please check";
 
-    internal const string TemporarySuffix = "_.tmp";
-
     private const int EarlyFlushBytes = 1 << 20;
 
     // The main thread and the writer both save the version record.
@@ -73,14 +71,7 @@ public static class PersistentFileUtil
         var path = isFull ? filePath : GetPersistentFilePath(filePath);
         try
         {
-            if (Directory.Exists(path))
-            {
-                Directory.Delete(path, recursive: true);
-            }
-            else
-            {
-                DeleteIfPresent(path);
-            }
+            AtomicFile.Delete(path);
         }
         catch (Exception error) when (IsFileError(error))
         {
@@ -105,8 +96,7 @@ public static class PersistentFileUtil
         var path = GetPersistentFilePath(filePath);
         try
         {
-            CreateParent(path);
-            File.WriteAllBytes(path, fileData);
+            AtomicFile.Write(path, fileData, isDurable: false);
             return true;
         }
         catch (Exception error) when (IsDiskFull(error))
@@ -134,9 +124,7 @@ public static class PersistentFileUtil
     {
         try
         {
-            var path = GetPersistentFilePath(filePath);
-            CreateParent(path);
-            File.WriteAllBytes(path, bytes.AsSpan(startIndex, len));
+            AtomicFile.Write(GetPersistentFilePath(filePath), bytes.AsSpan(startIndex, len), isDurable: false);
         }
         catch (Exception error) when (IsFileError(error))
         {
@@ -164,37 +152,33 @@ public static class PersistentFileUtil
             return oneMessage.Length == 0;
         }
 
-        if (!WriteFile(filePath + TemporarySuffix, fileData, out oneMessage))
-        {
-            return false;
-        }
-
-        var temporary = destination + TemporarySuffix;
-        if (verify?.Invoke() is { } refusal)
-        {
-            oneMessage = refusal;
-            TryDelete(temporary);
-            return false;
-        }
-
-        if (fileData.Length >= EarlyFlushBytes)
-        {
-            StartFlush(temporary);
-        }
-
         try
         {
-            File.Move(temporary, destination, overwrite: true);
+            if (AtomicFile.Write(destination, (fileData, verify), static (file, job) =>
+            {
+                file.Write(job.fileData);
+                return job.verify?.Invoke();
+            }, isDurable: false) is { } refusal)
+            {
+                oneMessage = refusal;
+                return false;
+            }
+
+            if (fileData.Length >= EarlyFlushBytes)
+            {
+                StartFlush(destination);
+            }
+
             return true;
+        }
+        catch (Exception error) when (IsDiskFull(error))
+        {
+            oneMessage = DiskFullMessage;
+            Log.Info(oneMessage);
         }
         catch (Exception error) when (IsFileError(error))
         {
-            oneMessage = $"WriteAndMoveFile_ThreadSafe error :{temporary}_{destination},{Describe(error)}";
-        }
-
-        if (TryDelete(temporary) is { } failure)
-        {
-            oneMessage += "," + Describe(failure);
+            oneMessage = $"WriteAndMoveFile_ThreadSafe error :{AtomicFile.TemporaryOf(destination)}_{destination},{Describe(error)}";
         }
 
         return false;
@@ -206,12 +190,12 @@ public static class PersistentFileUtil
     {
         try
         {
-            var handle = File.OpenHandle(path, FileMode.Open, FileAccess.ReadWrite);
+            var file = File.OpenRead(path);
             _ = Task.Run(() =>
             {
-                using (handle)
+                using (file)
                 {
-                    RandomAccess.FlushToDisk(handle);
+                    RandomAccess.FlushToDisk(file.SafeFileHandle);
                 }
             }).ContinueWith(static flush => Log.Info($"An early flush failed: {flush.Exception?.InnerException?.Message}"), TaskContinuationOptions.OnlyOnFaulted);
         }
@@ -253,18 +237,20 @@ public static class PersistentFileUtil
     private static string? WriteText(string filePath, string text)
     {
         var destination = GetPersistentFilePath(filePath);
-        var temporary = destination + TemporarySuffix;
+        if (!Directory.Exists(Path.GetDirectoryName(destination)))
+        {
+            return $"{Path.GetDirectoryName(destination)}: there is no such folder";
+        }
+
         lock (TextWriteLock)
         {
             try
             {
-                File.WriteAllBytes(temporary, [.. Encoding.UTF8.Preamble, .. Encoding.UTF8.GetBytes(text)]);
-                File.Move(temporary, destination, overwrite: true);
+                AtomicFile.Write(destination, [.. Encoding.UTF8.Preamble, .. Encoding.UTF8.GetBytes(text)], isDurable: false);
                 return null;
             }
             catch (Exception error) when (IsFileError(error))
             {
-                TryDelete(temporary);
                 return error.Message;
             }
         }
@@ -286,21 +272,15 @@ public static class PersistentFileUtil
 
     private static string Describe(Exception error) => error.Message + "," + error.StackTrace;
 
-    private static void CreateParent(string path) => FileSlot.MakeFolder(Path.GetDirectoryName(path)!, PERSISTENT_ASSETS_PATH);
-
-    private static void DeleteIfPresent(string path)
-    {
-        if (File.Exists(path))
-        {
-            File.Delete(path);
-        }
-    }
-
     private static Exception? TryDelete(string path)
     {
         try
         {
-            DeleteIfPresent(path);
+            if (File.Exists(path))
+            {
+                AtomicFile.Delete(path);
+            }
+
             return null;
         }
         catch (Exception error) when (IsFileError(error))

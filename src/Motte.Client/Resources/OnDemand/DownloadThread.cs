@@ -124,12 +124,8 @@ internal sealed class DownloadThread
 
     private long Copy(BlockingResponse response, DyanamicDownVO job, long ceiling)
     {
-        var path = job.GetFileName();
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-
-        // Deleted rather than emptied, in case the writer is still copying an earlier fetch of it.
-        File.Delete(path);
-        using var file = File.Create(path);
+        // A new file rather than the old one emptied, in case the writer is still copying an earlier fetch of it.
+        using var file = AtomicFile.OpenForCopy(job.GetFileName());
 
         // The pauses of slow mode are this side's own doing, so the deadline's clock stands still during them.
         var clock = Stopwatch.StartNew();

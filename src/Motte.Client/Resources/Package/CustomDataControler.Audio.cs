@@ -70,7 +70,7 @@ public sealed partial class CustomDataControler
         AtomicFile.Write(target, data);
         if (Path.GetFileName(target) != Path.GetFileName(path))
         {
-            File.Delete(path);
+            AtomicFile.Delete(path);
         }
     }
 

@@ -82,7 +82,7 @@ public static class StreamingAssetsCopyUtil
         try
         {
             using var source = File.OpenRead(oriFile);
-            using var target = File.Create(targetFileName);
+            using var target = AtomicFile.OpenForCopy(targetFileName);
             var block = new byte[BlockLength];
             progress[fileName] = 0f;
             while (source.Read(block) is > 0 and var length)

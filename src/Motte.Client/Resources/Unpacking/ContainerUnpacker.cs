@@ -132,7 +132,7 @@ internal sealed class ContainerUnpacker
 
     private long Extract()
     {
-        File.Delete(_outPath);
+        AtomicFile.Delete(_outPath);
         using var source = File.OpenRead(_inFile);
         Span<byte> header = stackalloc byte[sizeof(int)];
         if (source.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) is var count and < sizeof(int))
@@ -146,7 +146,7 @@ internal sealed class ContainerUnpacker
             throw new InvalidDataException($"---------------pkglzma invalid originalSize: {payload}, fileLength: {source.Length}, file: {_inFile}");
         }
 
-        using var target = File.Create(_outPath);
+        using var target = AtomicFile.OpenForCopy(_outPath);
         Copy(source, target, payload, new byte[ExtractBlockLength]);
         LzmaProgress.totalInSzie = payload;
         LzmaProgress.SetProgress(target.Length, 0);
@@ -157,13 +157,13 @@ internal sealed class ContainerUnpacker
     {
         try
         {
-            File.Delete(_inFile);
+            AtomicFile.Delete(_inFile);
             if (!DecompressOneFile())
             {
                 return false;
             }
 
-            File.Delete(_outPath);
+            AtomicFile.Delete(_outPath);
             return true;
         }
         catch (Exception error)
@@ -206,36 +206,37 @@ internal sealed class ContainerUnpacker
     {
         var entry = _owner.PackagedBundles[bundle.fileName];
         var path = $"{_bundleFolder}/{entry.guidName}";
-        var temporary = path + PersistentFileUtil.TemporarySuffix;
-        try
+        while (_createFailures.Count < MostCreateFailures && !_isStopped)
         {
-            if (WriteChecked(bundle, entry, temporary, source, buffer) is { } failure)
+            var isCreated = false;
+            try
             {
-                return failure;
-            }
+                if (AtomicFile.Write(path, this, (target, self) =>
+                {
+                    isCreated = true;
+                    return self.WriteChecked(bundle, entry, target, source, buffer);
+                }, isDurable: false) is { } failure)
+                {
+                    return failure;
+                }
 
-            File.Move(temporary, path, overwrite: true);
-            Unpacked.Add(entry);
-            return null;
-        }
-        finally
-        {
-            if (File.Exists(temporary))
+                Unpacked.Add(entry);
+                return null;
+            }
+            catch (Exception error) when (!isCreated && PersistentFileUtil.IsFileError(error))
             {
-                File.Delete(temporary);
+                NoteIfDiskFull(error);
+                _createFailures.Add($"DecompressOneFile: 创建{error.Message},{error.StackTrace}    ---end");
+                Thread.Sleep(RetryMilliseconds);
             }
         }
+
+        return $"DecompressOneFile: 创建失败的次数过多 {_createFailures.Count},errorMessage:{string.Concat(_createFailures)}";
     }
 
-    private string? WriteChecked(DecompressPackageFileInfo bundle, ResVO entry, string temporary, FileStream source, byte[] buffer)
+    private string? WriteChecked(DecompressPackageFileInfo bundle, ResVO entry, FileStream target, FileStream source, byte[] buffer)
     {
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
-        using var target = CreatePatiently(temporary);
-        if (target is null)
-        {
-            return $"DecompressOneFile: 创建失败的次数过多 {_createFailures.Count},errorMessage:{string.Concat(_createFailures)}";
-        }
-
         if (source.Position != bundle.startIndex)
         {
             return $"fileName:{bundle.fileName},读取对应的头信息文件错误,所属的文件：{_outPath}";
@@ -255,26 +256,6 @@ internal sealed class ContainerUnpacker
         return string.Equals(md5, entry.md5, StringComparison.OrdinalIgnoreCase)
             ? null
             : $"md5 not Fit: fileName:{bundle.fileName},catalogue md5:{entry.md5},now md5:{md5},所属的文件：{_outPath}";
-    }
-
-    private FileStream? CreatePatiently(string path)
-    {
-        while (_createFailures.Count < MostCreateFailures && !_isStopped)
-        {
-            try
-            {
-                File.Delete(path);
-                return File.Create(path);
-            }
-            catch (Exception error) when (PersistentFileUtil.IsFileError(error))
-            {
-                NoteIfDiskFull(error);
-                _createFailures.Add($"DecompressOneFile: 创建{error.Message},{error.StackTrace}    ---end");
-                Thread.Sleep(RetryMilliseconds);
-            }
-        }
-
-        return null;
     }
 
     /// <returns>False when the source ends early.</returns>

@@ -67,7 +67,7 @@ public sealed partial class DecompressPackage : Behaviour
         {
             for (var index = 0; index < MostContainers; index++)
             {
-                File.Delete(PersistentFileUtil.GetPersistentFilePath(SplitNameOf(index)));
+                AtomicFile.Delete(PersistentFileUtil.GetPersistentFilePath(SplitNameOf(index)));
             }
         }
         catch (Exception error) when (PersistentFileUtil.IsFileError(error))

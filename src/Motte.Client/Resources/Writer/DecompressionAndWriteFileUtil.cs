@@ -76,7 +76,7 @@ public sealed class DecompressionAndWriteFileUtil : Behaviour
         var job = new FileHandleVO { srcData = srcData, srcFileName = fileName, fileCompleteBack = completeback };
         if (!string.IsNullOrEmpty(filePath))
         {
-            Directory.CreateDirectory(PersistentFileUtil.GetPersistentFilePath(filePath));
+            AtomicFile.MakeFolder(PersistentFileUtil.GetPersistentFilePath(filePath));
             job.saveFilePath = filePath;
         }
 

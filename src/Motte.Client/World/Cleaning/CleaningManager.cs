@@ -138,7 +138,6 @@ public sealed class CleaningManager : Behaviour
         // Without a display the mask reads back blank, which would wipe out the saved one.
         if (_mask is not null && Graphics.HasDisplay)
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(SavePath)!);
             AtomicFile.Write(SavePath, _mask.EncodePng());
         }
     }
@@ -158,10 +157,7 @@ public sealed class CleaningManager : Behaviour
     {
         _mask?.Clear();
         (Progress, IsCompleted) = (0, false);
-        if (File.Exists(SavePath))
-        {
-            File.Delete(SavePath);
-        }
+        AtomicFile.Delete(SavePath);
 
         Call(OnProgressChanged, Progress);
     }
