@@ -37,7 +37,16 @@ public sealed partial class SocketConnection
                         socketEventHandler?.Invoke(socketEvent);
                         break;
                     case ProtocolEvent protocolEvent:
-                        DoProtocolEvent(protocolEvent);
+                        var envelope = protocolEvent.response?.instruction;
+                        try
+                        {
+                            DoProtocolEvent(protocolEvent);
+                        }
+                        finally
+                        {
+                            envelope?.ReleaseScriptValues(null);
+                        }
+
                         break;
                 }
             }
@@ -88,35 +97,36 @@ public sealed partial class SocketConnection
 
     private void DoResponse(Response response)
     {
-        if (response.instruction is { serverData: CJsonVO body } envelope)
+        var envelope = response.instruction;
+        var body = envelope?.serverData as CJsonVO;
+        if (body is not null)
         {
-            envelope.serverData = body.DoHandler();
+            envelope!.serverData = body.DoHandler();
             envelope.byteLength = body.byteLength;
-            CJsonPool.AddVO(body);
         }
 
-        if (response.stateCode == ResponseType.RESPONSE_CODE_SUCCESS)
+        try
         {
-            try
+            if (response.stateCode == ResponseType.RESPONSE_CODE_SUCCESS)
             {
-                AppFrame.instance.SendSocketInstruction(response.instruction!);
+                AppFrame.instance.SendSocketInstruction(envelope!);
+                SocketResponsePool.AddVO(response);
             }
-            finally
+            else if (protocolEventHandler is not null && ResponseType.DescribeError(response.stateCode) is { } description)
             {
-                response.instruction?.ReleaseScriptValues();
+                // Handled in its reply's place, not behind what was queued after it: a maintenance reply comes before
+                // the close that follows it.
+                DoProtocolEvent(new ProtocolEvent(ProtocolEvent.PROTOCOL_STATE_ERROR, response.stateCode, description, response));
             }
-
-            SocketResponsePool.AddVO(response);
         }
-        else if (protocolEventHandler is not null && ResponseType.DescribeError(response.stateCode) is { } description)
+        finally
         {
-            // Handled in its reply's place, not behind what was queued after it: a maintenance reply comes before the
-            // close that follows it.
-            DoProtocolEvent(new ProtocolEvent(ProtocolEvent.PROTOCOL_STATE_ERROR, response.stateCode, description, response));
-        }
-        else
-        {
-            response.instruction?.ReleaseScriptValues();
+            // The body's bytes serve to decode it again, should a script that kept the envelope read it later.
+            envelope?.ReleaseScriptValues(body);
+            if (body is not null)
+            {
+                CJsonPool.AddVO(body);
+            }
         }
     }
 
@@ -125,15 +135,7 @@ public sealed partial class SocketConnection
         GameCommandBase.ClearWait();
         if (protocolEventHandler is { } handler)
         {
-            try
-            {
-                handler(protocolEvent);
-            }
-            finally
-            {
-                protocolEvent.response?.instruction?.ReleaseScriptValues();
-            }
-
+            handler(protocolEvent);
             SocketResponsePool.AddVO(protocolEvent.response);
         }
     }
