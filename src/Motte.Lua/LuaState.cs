@@ -120,23 +120,6 @@ public sealed partial class LuaState : IDisposable
         References.ReleaseDropped(lease.Stack);
     }
 
-    /// <summary>
-    /// Disposes a value that belongs to a managed object once scripts hold that object no more: at once when they do not
-    /// hold it now, else when the collector takes the last userdata of it. Main thread only.
-    /// </summary>
-    /// <returns>Whether the value is kept for a while.</returns>
-    public bool DisposeWithOwner(object owner, LuaValue value)
-    {
-        if (IsClosed || !Objects.IsHeld(owner))
-        {
-            value.Dispose();
-            return false;
-        }
-
-        Objects.DisposeWith(owner, value);
-        return true;
-    }
-
     /// <summary>Closes the machine. A script that is running goes on to its end, but can call no managed code.</summary>
     public void Dispose()
     {

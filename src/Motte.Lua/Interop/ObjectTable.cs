@@ -8,7 +8,6 @@ internal sealed unsafe class ObjectTable
 {
     private readonly Dictionary<object, int> _slotOf = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<int> _freeSlots = new();
-    private readonly Dictionary<object, List<LuaValue>> _heldWith = new(ReferenceEqualityComparer.Instance);
     private (object? Value, nint Userdata)[] _slots = new (object?, nint)[1024];
     private int _used;
 
@@ -44,23 +43,9 @@ internal sealed unsafe class ObjectTable
         lua_remove(stack.Handle, -2);
     }
 
-    public bool IsHeld(object value) => _slotOf.ContainsKey(value);
-
-    /// <summary>Disposes the value once scripts hold the owner no more. The owner must be held now.</summary>
-    public void DisposeWith(object owner, LuaValue value)
-    {
-        if (!_heldWith.TryGetValue(owner, out var values))
-        {
-            _heldWith[owner] = values = [];
-        }
-
-        values.Add(value);
-    }
-
     public void Clear()
     {
         _slotOf.Clear();
-        _heldWith.Clear();
         _slots = [];
     }
 
@@ -119,14 +104,9 @@ internal sealed unsafe class ObjectTable
         }
 
         var slot = *(int*)userdata;
-        // A later userdata of the same object may have its slot by now; then the object is still held.
         if (_slotOf.TryGetValue(value, out var current) && current == slot)
         {
             _slotOf.Remove(value);
-            if (_heldWith.Remove(value, out var values))
-            {
-                values.ForEach(each => each.Dispose());
-            }
         }
 
         _slots[slot] = default;

@@ -136,26 +136,4 @@ public sealed class DispatchTests : LinkTest
         Assert.InRange(Kibibytes() - before, double.MinValue, 256);
         Assert.Equal(1, Game.Lua<int>("return Kept.content.level"));
     }
-
-    [Fact]
-    public void A_script_that_keeps_a_reply_keeps_its_tables_and_they_go_with_it()
-    {
-        Connect();
-        Game.Lua("""
-            GlobalData.WaitingPanelManager.CloseByCS = function() end
-            GameLuaCommand(11):LuaRegisterHandler(3, function(reply)
-                Kept = reply
-                Weak = setmetatable({ reply.serverData, reply.clientData }, { __mode = "v" })
-            end)
-            LuaManager.SimpleInstrSend(11, 3, nil, { tag = "mine" }, false, 0)
-            """);
-        Peer.Send(Frame("""{"result":0,"content":{"level":7}}""", serial: ReadRequest().Serial, module: 11));
-        Game.StepUntil(() => Game.Lua<bool>("return Kept ~= nil"));
-        Game.Step();
-
-        Assert.Equal("7 mine", Game.Lua<string>("collectgarbage('collect') return Kept.serverData.content.level .. ' ' .. Kept.clientData.tag"));
-        Game.Lua("Kept = nil collectgarbage('collect')");
-        Game.Step();
-        Assert.Equal(0, Game.Lua<int>("collectgarbage('collect') return (Weak[1] and 1 or 0) + (Weak[2] and 1 or 0)"));
-    }
 }

@@ -17,8 +17,6 @@ public sealed class Instruction(
     double sysTime = 0,
     string? sName = "")
 {
-    private bool _isHandled;
-
     public int moduleId { get; set; } = mId;
 
     public int cmd { get; set; } = key;
@@ -32,11 +30,7 @@ public sealed class Instruction(
     public bool sended { get; set; }
 
     /// <summary>The request's data, or the decoded body of the reply.</summary>
-    public object? serverData
-    {
-        get => Alive(field);
-        set;
-    } = serverData;
+    public object? serverData { get; set; } = serverData;
 
     public SocketClientVO socketClientVO
     {
@@ -47,7 +41,7 @@ public sealed class Instruction(
     /// <summary>Whatever the sender wants back with the reply. It never travels.</summary>
     public object? clientData
     {
-        get => Alive(socketClientVO.clientData);
+        get => socketClientVO.clientData;
         set => socketClientVO.clientData = value;
     }
 
@@ -69,33 +63,23 @@ public sealed class Instruction(
     public int byteLength { get; set; }
 
     /// <summary>
-    /// Once the reply has been handled, the decoded body and the sender's context live as long as a script keeps the
-    /// envelope, and go with it; at once when none does. Main thread; once.
+    /// Lets go of the decoded body and the sender's context once the reply has been handled. Scripts that kept either
+    /// table keep it alive themselves; without this, each would wait for a finalizer and then for the script collector.
     /// </summary>
-    /// <param name="body">What the body was decoded from, for its length.</param>
-    internal void ReleaseScriptValues(CJsonVO? body)
+    internal void ReleaseScriptValues()
     {
-        if (_isHandled)
+        if (serverData is LuaValue data)
         {
-            return;
-        }
-
-        _isHandled = true;
-        if (serverData is LuaValue data && data.State.DisposeWithOwner(this, data))
-        {
-            // The collector finds the envelope unused only at the end of a cycle, and the body a cycle later. Told
-            // that the body is owed again, it keeps pace, and a flood of replies does not swell the script heap.
-            ScriptCollector.Owe(data.State, body?.byteLength ?? 0);
+            serverData = null;
+            data.Dispose();
         }
 
         if (clientData is LuaValue context)
         {
-            context.State.DisposeWithOwner(this, context);
+            clientData = null;
+            context.Dispose();
         }
     }
-
-    /// <summary>A script value that has been let go reads as nil.</summary>
-    private static object? Alive(object? value) => value is LuaValue { IsAlive: false } ? null : value;
 
     internal static Instruction ForReply(in ReplyFrame frame, CJsonVO? body, SocketClientVO? context, bool inBackground) =>
         new(frame.Module, frame.Command, body, InstructionType.TYPE_RESIVE, context?.clientData, context?.isShowLoading ?? false, -1)

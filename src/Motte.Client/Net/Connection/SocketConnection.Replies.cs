@@ -37,16 +37,7 @@ public sealed partial class SocketConnection
                         socketEventHandler?.Invoke(socketEvent);
                         break;
                     case ProtocolEvent protocolEvent:
-                        var envelope = protocolEvent.response?.instruction;
-                        try
-                        {
-                            DoProtocolEvent(protocolEvent);
-                        }
-                        finally
-                        {
-                            envelope?.ReleaseScriptValues(null);
-                        }
-
+                        DoProtocolEvent(protocolEvent);
                         break;
                 }
             }
@@ -97,36 +88,35 @@ public sealed partial class SocketConnection
 
     private void DoResponse(Response response)
     {
-        var envelope = response.instruction;
-        var body = envelope?.serverData as CJsonVO;
-        if (body is not null)
+        if (response.instruction is { serverData: CJsonVO body } envelope)
         {
-            envelope!.serverData = body.DoHandler();
+            envelope.serverData = body.DoHandler();
             envelope.byteLength = body.byteLength;
+            CJsonPool.AddVO(body);
         }
 
-        try
+        if (response.stateCode == ResponseType.RESPONSE_CODE_SUCCESS)
         {
-            if (response.stateCode == ResponseType.RESPONSE_CODE_SUCCESS)
+            try
             {
-                AppFrame.instance.SendSocketInstruction(envelope!);
-                SocketResponsePool.AddVO(response);
+                AppFrame.instance.SendSocketInstruction(response.instruction!);
             }
-            else if (protocolEventHandler is not null && ResponseType.DescribeError(response.stateCode) is { } description)
+            finally
             {
-                // Handled in its reply's place, not behind what was queued after it: a maintenance reply comes before
-                // the close that follows it.
-                DoProtocolEvent(new ProtocolEvent(ProtocolEvent.PROTOCOL_STATE_ERROR, response.stateCode, description, response));
+                response.instruction?.ReleaseScriptValues();
             }
+
+            SocketResponsePool.AddVO(response);
         }
-        finally
+        else if (protocolEventHandler is not null && ResponseType.DescribeError(response.stateCode) is { } description)
         {
-            // The body's bytes serve to decode it again, should a script that kept the envelope read it later.
-            envelope?.ReleaseScriptValues(body);
-            if (body is not null)
-            {
-                CJsonPool.AddVO(body);
-            }
+            // Handled in its reply's place, not behind what was queued after it: a maintenance reply comes before the
+            // close that follows it.
+            DoProtocolEvent(new ProtocolEvent(ProtocolEvent.PROTOCOL_STATE_ERROR, response.stateCode, description, response));
+        }
+        else
+        {
+            response.instruction?.ReleaseScriptValues();
         }
     }
 
@@ -135,7 +125,15 @@ public sealed partial class SocketConnection
         GameCommandBase.ClearWait();
         if (protocolEventHandler is { } handler)
         {
-            handler(protocolEvent);
+            try
+            {
+                handler(protocolEvent);
+            }
+            finally
+            {
+                protocolEvent.response?.instruction?.ReleaseScriptValues();
+            }
+
             SocketResponsePool.AddVO(protocolEvent.response);
         }
     }
