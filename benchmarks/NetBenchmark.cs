@@ -28,7 +28,7 @@ internal sealed class NetBenchmark() : Benchmark("net")
     /// <summary>
     /// Beyond the queue's ceiling, in resident memory: the garbage of inflating and decoding 1.6 GiB, which the managed
     /// collector takes back in its own time, and what the last chunk read inflates to. Without the ceiling the same
-    /// flood takes 1.8 to 2.3 GiB.
+    /// flood takes 1.3 GiB, 624 MiB of it live.
     /// </summary>
     private const double FloodMarginMib = 704;
 
