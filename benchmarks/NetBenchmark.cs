@@ -1,6 +1,8 @@
+using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using Motte.Client.App;
 using Motte.Client.Net.Commands;
 using Motte.Client.Net.Connection;
 using Motte.Client.Script;
@@ -9,11 +11,26 @@ using Sample.Server.Game;
 
 namespace Motte.Benchmarks;
 
-/// <summary>A burst of replies over loopback into a Lua handler, against a bare loop that reads and decodes the same stream.</summary>
+/// <summary>
+/// A burst of replies over loopback into a Lua handler, against a bare loop that reads and decodes the same stream; then
+/// a flood of replies that inflate far beyond what they take on the wire, and the memory that the game needs for it.
+/// </summary>
 internal sealed class NetBenchmark() : Benchmark("net")
 {
     private const int Replies = 100_000;
     private const int BodyLength = 200;
+
+    // As a broken or hostile server might send them: 40 KiB on the wire that inflate to 4 MiB, 1.6 GiB in all.
+    private const int FloodReplies = 400;
+    private const int FloodBodyLength = 4 << 20;
+    private const double Mebibyte = 1 << 20;
+
+    /// <summary>
+    /// Beyond the queue's ceiling, in resident memory: the garbage of inflating and decoding 1.6 GiB, which the managed
+    /// collector takes back in its own time, and what the last chunk read inflates to. Without the ceiling the same
+    /// flood takes 1.3 GiB, 624 MiB of it live.
+    /// </summary>
+    private const double FloodMarginMib = 704;
 
     private const string Handlers = """
         Received = 0
@@ -56,6 +73,41 @@ internal sealed class NetBenchmark() : Benchmark("net")
 
         Note($"{Replies} replies in {subject * 1000:0} ms; the bare loop takes {baseline * 1000:0} ms");
         Report("ratio", subject / baseline, 3);
+        MeasureFlood(game, toGame);
+    }
+
+    private static long StatusKib(string field) =>
+        long.Parse(File.ReadLines("/proc/self/status").First(line => line.StartsWith(field + ":", StringComparison.Ordinal))[(field.Length + 1)..].Trim().Split(' ')[0], CultureInfo.InvariantCulture);
+
+    /// <summary>Handled at the frame's own pace, 30 replies a frame, while the server would send all of them at once.</summary>
+    private void MeasureFlood(TestGame game, Socket toGame)
+    {
+        game.Lua("""
+            Flooded = 0
+            GameLuaCommand(10):LuaRegisterHandler(5, function(reply) Flooded = Flooded + 1 + reply.serverData.result end, nil, nil)
+            """);
+        var body = Encoding.UTF8.GetBytes($$"""{"result":0,"pad":"{{new string('0', FloodBodyLength)}}"}""");
+        var flood = Enumerable.Repeat(Wire.Frame(0, 10, 5, new Reply(body, IsCompressed: true)), FloodReplies).SelectMany(frame => frame).ToArray();
+
+        var (managedBefore, residentBefore) = (GC.GetTotalMemory(forceFullCollection: true), StatusKib("VmRSS"));
+        File.WriteAllText("/proc/self/clear_refs", "5");
+        var sending = Task.Run(() => toGame.Send(flood));
+        long managedPeak = 0;
+        while (game.Lua<int>("return Flooded") < FloodReplies)
+        {
+            if (SocketConnection.instance.GetResponsesCount > 0)
+            {
+                managedPeak = Math.Max(managedPeak, GC.GetTotalMemory(forceFullCollection: true) - managedBefore);
+            }
+
+            game.Step();
+        }
+
+        sending.Wait();
+        var ceiling = GameSettings.Current.ReplyQueueLimit / Mebibyte;
+        Note($"{FloodReplies} replies of {FloodBodyLength / Mebibyte:0} MiB inflated, {flood.Length / Mebibyte:0.0} MiB on the wire; the queue holds {ceiling:0} MiB at most");
+        Report("flood-live-growth-mib", managedPeak / Mebibyte, ceiling + 8);
+        Report("flood-resident-growth-mib", (StatusKib("VmHWM") - residentBefore) / 1024.0, ceiling + FloodMarginMib);
     }
 
     private static byte[] MakeStream()

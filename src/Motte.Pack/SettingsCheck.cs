@@ -53,6 +53,7 @@ internal static partial class SettingsCheck
         Require(game.SlowestDownload >= 1, "slowestDownload", "it must be at least 1 byte a second");
         Require(game.CatalogueLimit >= 1 << 10, "catalogueLimit", "it must be at least 1024 bytes");
         Require(game.ExpandedCatalogueLimit >= game.CatalogueLimit, "expandedCatalogueLimit", $"it must be at least \"catalogueLimit\" ({game.CatalogueLimit})");
+        Require(game.ReplyQueueLimit >= 1 << 20, "replyQueueLimit", "it must be at least 1048576 bytes");
         Require(game.CrashAppKey.Length == 0 || game.CrashAppKey.Length == game.CrashAppId.Length + 33 && game.CrashAppKey.StartsWith(game.CrashAppId + "_", StringComparison.Ordinal),
             "crashAppKey", $"it must be \"crashAppId\" ({game.CrashAppId}), an underscore and 32 characters");
     }

@@ -92,6 +92,12 @@ public sealed record GameSettings
     /// <summary>The longest server catalogue, in bytes, once it is expanded.</summary>
     public int ExpandedCatalogueLimit { get; init; } = 32 << 20;
 
+    /// <summary>
+    /// In bytes, bodies inflated: what the game server's replies may hold while they wait for the scripts. Past it the
+    /// game reads no more from the server until the scripts have handled some, so that the server has to wait.
+    /// </summary>
+    public int ReplyQueueLimit { get; init; } = 64 << 20;
+
     /// <summary>Not the members, which would put the keys into a log.</summary>
     public override string ToString() => $"{AppId} {AppVersion}";
 

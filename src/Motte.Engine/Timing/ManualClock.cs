@@ -6,7 +6,8 @@ public sealed class ManualClock : Clock
     // Not 0, which the game reads as "no time yet".
     private double _now = 1;
 
-    public DateTime StartUtc { get; init; } = new(2030, 1, 1, 12, 0, 0, DateTimeKind.Utc);
+    /// <summary>Moving it moves the wall clock alone, as a player who sets the system's clock does.</summary>
+    public DateTime StartUtc { get; set; } = new(2030, 1, 1, 12, 0, 0, DateTimeKind.Utc);
 
     public override double Now => Volatile.Read(ref _now);
 

@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using Motte.Client.Net.Commands;
 using Motte.Client.Net.Connection;
+using Motte.Client.Net.Latency;
 using Motte.Client.Net.Replies;
 
 namespace Motte.Client.Tests.Net;
@@ -188,6 +189,50 @@ public sealed class ConnectionTests : LinkTest
         Peer.Send(Frame("tick"));
         Await(() => !Connection.connected);
         Assert.Equal((SocketEvent.DISCONNECT, SocketEvent.SOCKET_BACK_TYPE_TIME_OUT), NextEvent());
+    }
+
+    [Fact]
+    public void A_wall_clock_jump_neither_stops_the_probe_nor_drops_the_link()
+    {
+        var pings = 0;
+        PingManager.instance!.StartPing = _ =>
+        {
+            pings++;
+            return new FixedPing(40);
+        };
+        Game.Lua("GameFrameWork.PingManager.instance:StartGetIp('127.0.0.1')");
+        Connect();
+        Connection.backType = true;
+
+        foreach (var days in new[] { 0, 1, -2 })
+        {
+            Game.Clock.StartUtc += TimeSpan.FromDays(days);
+            var (pingsBefore, repliesBefore) = (pings, Replies.Count);
+            Peer.Send(Frame("tick"));
+            Game.WaitFor(() => Replies.Count > repliesBefore);
+            Game.StepUntil(() =>
+            {
+                Game.Clock.Advance(1);
+                return pings > pingsBefore + 1;
+            });
+        }
+
+        Assert.True(Connection.connected);
+        Assert.Empty(Events);
+    }
+
+    [Fact]
+    public void A_link_has_the_system_probe_a_silent_peer_so_that_one_that_died_without_a_word_ends_it()
+    {
+        Connect();
+        var socket = Connection.socket!.Client;
+
+        int Option(SocketOptionLevel level, SocketOptionName name) => (int)socket.GetSocketOption(level, name)!;
+        Assert.NotEqual(0, Option(SocketOptionLevel.Socket, SocketOptionName.KeepAlive));
+        Assert.Equal(
+            (30, 10, 5),
+            (Option(SocketOptionLevel.Tcp, SocketOptionName.TcpKeepAliveTime), Option(SocketOptionLevel.Tcp, SocketOptionName.TcpKeepAliveInterval),
+                Option(SocketOptionLevel.Tcp, SocketOptionName.TcpKeepAliveRetryCount)));
     }
 
     [Fact]

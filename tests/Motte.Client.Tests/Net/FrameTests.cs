@@ -57,16 +57,27 @@ public sealed class FrameTests : LinkTest
             JsonNode.DeepEquals(JsonNode.Parse(pair.First), JsonNode.Parse(pair.Second.Body)), Encoding.UTF8.GetString(pair.Second.Body)));
     }
 
-    [Fact]
-    public void A_stream_cut_at_any_byte_delivers_every_reply_once_and_in_order()
+    [Theory]
+    [InlineData("whole frames")]
+    [InlineData("stray bytes before frames")]
+    [InlineData("eight bytes where no frame starts")]
+    public void A_stream_gives_the_same_replies_and_the_same_end_wherever_it_is_cut(string kind)
     {
-        byte[] stream = [.. Frame("one"), .. Frame("two", compressed: true), .. Frame("three")];
-        for (var cut = 1; cut < stream.Length; cut++)
+        byte[] stream = kind switch
         {
-            Feed(stream[..cut]);
-            Feed(stream[cut..]);
+            "whole frames" => [.. Frame("one"), .. Frame("two", compressed: true), .. Frame("three")],
+            "stray bytes before frames" => [0x91, .. Frame("one"), 0x91, 0x20, 0x13, .. Frame("two", compressed: true), 7, .. Frame("three")],
+            _ => [.. Frame("one"), .. "no frame"u8, .. Frame("two")],
+        };
+        var (replies, isBroken) = kind.StartsWith("eight", StringComparison.Ordinal) ? ("one", true) : ("one two three", false);
+
+        // Cut 0 is the whole stream in one chunk. After a broken chunk the link is closed, and nothing more is read.
+        for (var cut = 0; cut < stream.Length; cut++)
+        {
+            byte[][] chunks = cut == 0 ? [stream] : [stream[..cut], stream[cut..]];
+            var broke = chunks.Any(IsBroken);
             Connection.DispatchResponse();
-            Assert.Equal(["one", "two", "three"], Replies.Select(reply => reply.serverData));
+            Assert.Equal((cut, replies, isBroken), (cut, string.Join(' ', Replies.Select(reply => reply.serverData)), broke));
             Replies.Clear();
         }
     }

@@ -17,8 +17,10 @@ public abstract class LinkTest : IDisposable
 
     private Socket? _peer;
 
-    protected LinkTest()
+    /// <param name="files">Content files beside the error texts, such as a "settings.json".</param>
+    protected LinkTest(params (string Path, string Text)[] files)
     {
+        Game = TestGame.Start([("GameData/language_F/en/ErrorCode.txt", "key,text\n-1_-3,Common\n101_-20001,Own\n2500_-3,High module\n"), .. files]);
         Listener.Start();
         Connection.socketEventHandler = each => Events.Add((each.type, each.errorCodeId));
         AppFrame.instance.RegisterSender(Module, Command, _ => { });
@@ -27,8 +29,7 @@ public abstract class LinkTest : IDisposable
 
     protected static SocketConnection Connection => SocketConnection.instance;
 
-    protected TestGame Game { get; } = TestGame.Start(
-        ("GameData/language_F/en/ErrorCode.txt", "key,text\n-1_-3,Common\n101_-20001,Own\n2500_-3,High module\n"));
+    protected TestGame Game { get; }
 
     protected TcpListener Listener { get; } = new(IPAddress.Loopback, 0);
 
@@ -54,11 +55,14 @@ public abstract class LinkTest : IDisposable
     /// <summary>Waits without running frames, so that nothing is dispatched meanwhile.</summary>
     protected static void Await(Func<bool> condition) => Assert.True(SpinWait.SpinUntil(condition, TimeSpan.FromSeconds(30)));
 
-    protected static void Feed(byte[] chunk)
+    protected static void Feed(byte[] chunk) => Assert.False(IsBroken(chunk));
+
+    /// <summary>Parses the bytes as the next chunk of the link. True when the link would close for them.</summary>
+    protected static bool IsBroken(byte[] chunk)
     {
         var stream = new SocketStream();
         stream.CopyIn(chunk);
-        Assert.False(Connection.OnResponse(stream));
+        return Connection.OnResponse(stream);
     }
 
     protected void Connect()

@@ -49,11 +49,4 @@ public sealed class PingTests
 
         Assert.Equal(isAllowed, SpinWait.SpinUntil(() => ping.RoundTripTime is not null, isAllowed ? 30_000 : 100));
     }
-
-    private sealed record FixedPing(int? RoundTripTime) : IPlatformPing
-    {
-        public void Dispose()
-        {
-        }
-    }
 }

@@ -110,6 +110,7 @@ public sealed class PackerTests : IDisposable
     [InlineData("settings.json", """{"gameHost":"127.0.0.1"}""", "\"gamePort\"")]
     [InlineData("settings.json", """{"downloadSeconds":0}""", "\"downloadSeconds\": 0 must be from 1 to 3600 seconds")]
     [InlineData("settings.json", """{"catalogueLimit":4096,"expandedCatalogueLimit":2048}""", "\"expandedCatalogueLimit\": it must be at least \"catalogueLimit\" (4096)")]
+    [InlineData("settings.json", """{"replyQueueLimit":4096}""", "\"replyQueueLimit\": it must be at least 1048576 bytes")]
     [InlineData("settings.json", "[]", "settings.json: this must be a JSON object")]
     [InlineData("pack.json", "// the version\n3", "pack.json: this must be a JSON object")]
     [InlineData("settings.json", """{"title":" "}""", "\"title\"")]

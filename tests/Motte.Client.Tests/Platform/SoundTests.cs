@@ -73,6 +73,18 @@ public sealed class SoundTests
         Assert.Contains(problem, error.Message);
     }
 
+    [Fact]
+    public void A_script_cannot_hand_the_bank_completion_a_memory_address()
+    {
+        using var game = Start();
+        game.Lua("""
+            local ok, message = pcall(function() SoundEngineManager.LoadBankCallBack(7, 4096, 0, nil) end)
+            assert(not ok and message:find("LoadBankCallBack"), message)
+            """);
+
+        Assert.Empty(SoundEngineManager.loadedBankId);
+    }
+
     private static TestGame Start()
     {
         var game = TestGame.Start(Content);

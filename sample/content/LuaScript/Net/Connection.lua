@@ -10,7 +10,14 @@ local WAIT_KEY = "Connecting"
 
 local Connection = {}
 
+-- How long a request that wants its reply waits for it. A server that took the request and stays silent past this,
+-- frozen or cut off where the link cannot tell, gets a new link, on which the game signs in again.
+Connection.replySeconds = 10
+
 local onConnected, retry
+
+-- The deadlines of the requests that wait for their replies, oldest first, by "module_command".
+local deadlines = {}
 
 -- False when the package names no server. The sample then plays offline.
 function Connection.hasServer()
@@ -34,8 +41,39 @@ local function connectSoon()
     retry = Timers.After(SECONDS_BEFORE_RETRY, connect, true)
 end
 
+local function keyOf(module, command)
+    return module .. "_" .. command
+end
+
+-- Nothing is answered on a link that has changed.
+local function dropDeadlines()
+    for _, waiting in pairs(deadlines) do
+        for _, deadline in ipairs(waiting) do
+            deadline:Cancel()
+        end
+    end
+    deadlines = {}
+end
+
+-- The given deadline, or the oldest of the key when the reply could not say which (an error state carries no context).
+local function settle(key, deadline)
+    local waiting = deadlines[key] or {}
+    for index = 1, #waiting do
+        if deadline == nil or waiting[index] == deadline then
+            table.remove(waiting, index):Cancel()
+            return
+        end
+    end
+end
+
+local function giveUp()
+    dropDeadlines()
+    socket:Disconnect(true, true, SocketEvent.SOCKET_ERROR_LONG_TIME_NO_RECEIVE)
+end
+
 -- Every waiting panel has been closed by the time an event arrives.
 local function onSocketEvent(event)
+    dropDeadlines()
     if event.type == SocketEvent.CONNECT then
         onConnected()
     elseif event.type == SocketEvent.RE_CONECT_FAIL then
@@ -52,7 +90,10 @@ end
 function Connection.open(connected)
     onConnected = connected
     socket.socketEventHandler = onSocketEvent
-    socket.protocolEventHandler = function(event) Ui.toast(Ui.text("Connection.txt", "failed", event.state)) end
+    socket.protocolEventHandler = function(event)
+        settle(keyOf(event.response.dest, event.response.cmd))
+        Ui.toast(Ui.text("Connection.txt", "failed", event.state))
+    end
     if socket.connected then
         connected()
     else
@@ -82,7 +123,11 @@ local function register(self, command)
     end
     self.registered[command] = true
     self.native:LuaRegisterHandler(command, function(reply)
-        local handler = reply.clientData and reply.clientData.done or self.pushHandlers[command]
+        local context = reply.clientData
+        if context then
+            settle(keyOf(self.id, command), context.deadline)
+        end
+        local handler = context and context.done or self.pushHandlers[command]
         if self.native:FlyErrorCode(reply.serverData.result, true) and handler then
             handler(reply.serverData.content, reply)
         end
@@ -92,7 +137,14 @@ end
 local function request(self, command, data, done, showsWait)
     register(self, command)
     if socket.connected then
-        LuaManager.SimpleInstrSend(self.id, command, data, { done = done }, showsWait, 0)
+        local context = { done = done }
+        if done then
+            local key = keyOf(self.id, command)
+            context.deadline = Timers.After(Connection.replySeconds, giveUp, true)
+            deadlines[key] = deadlines[key] or {}
+            table.insert(deadlines[key], context.deadline)
+        end
+        LuaManager.SimpleInstrSend(self.id, command, data, context, showsWait, 0)
     elseif showsWait and onConnected then
         connect()
     end

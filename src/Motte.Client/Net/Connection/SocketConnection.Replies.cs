@@ -80,7 +80,7 @@ public sealed partial class SocketConnection
                 unclaimed = context;
             }
 
-            responese.Enqueue(response);
+            responese.Enqueue(response, body?.HeldBytes ?? 0);
         }
 
         LuaValue.Release(unclaimed?.clientData);

@@ -19,6 +19,12 @@ public sealed partial class SocketConnection
     private const int SocketBufferSize = 65000;
     private const int SendTimeoutMilliseconds = 5000;
 
+    // A peer that is silent for 30 s is asked whether it is still there, every 10 s; five unanswered questions end the
+    // link. A live server that only stops answering is the scripts' to judge; a dead one, or a lost network, is not.
+    private const int KeepAliveSeconds = 30;
+    private const int KeepAliveIntervalSeconds = 10;
+    private const int KeepAliveProbes = 5;
+
     /// <summary>
     /// Guards the client, the thread pair, the parser, the serials, the client contexts and the failure count.
     /// Re-entrant, because a send can end in a disconnect. No script runs while it is held.
@@ -205,6 +211,10 @@ public sealed partial class SocketConnection
             ReceiveBufferSize = SocketBufferSize,
             SendTimeout = SendTimeoutMilliseconds,
         };
+        client.Client.SetSocketOption(SocketOptionLevel.Socket, SocketOptionName.KeepAlive, true);
+        client.Client.SetSocketOption(SocketOptionLevel.Tcp, SocketOptionName.TcpKeepAliveTime, KeepAliveSeconds);
+        client.Client.SetSocketOption(SocketOptionLevel.Tcp, SocketOptionName.TcpKeepAliveInterval, KeepAliveIntervalSeconds);
+        client.Client.SetSocketOption(SocketOptionLevel.Tcp, SocketOptionName.TcpKeepAliveRetryCount, KeepAliveProbes);
 
         client.ConnectAsync(address, _serverPort).ContinueWith(attempt => OnConnect(client, attempt), TaskScheduler.Default);
     }

@@ -24,9 +24,12 @@ internal sealed class SocketThread
     private readonly Thread _sendThread;
     private readonly Thread _receiveThread;
     private readonly BlockingCollection<SocketSendState> _sendQueue = [];
+    private readonly Func<bool> _isRunning;
 
     private volatile SocketThreadState _state = SocketThreadState.INIT;
-    private DateTime? _backTime;
+
+    /// <summary>On the host's clock, which a change of the system's clock does not move.</summary>
+    private double? _backTime;
 
     public SocketThread(SocketConnection connection, Socket socket, ReplyParser parser)
     {
@@ -35,6 +38,7 @@ internal sealed class SocketThread
         _parser = parser;
         _sendThread = new Thread(SenddThreadHandler) { Name = "Socket send", IsBackground = true };
         _receiveThread = new Thread(ReceiveThread) { Name = "Socket receive", IsBackground = true };
+        _isRunning = () => IsRunning;
     }
 
     public bool IsRunning => _state == SocketThreadState.RUNNING;
@@ -47,11 +51,12 @@ internal sealed class SocketThread
         _receiveThread.Start();
     }
 
-    /// <summary>Ends the send thread. The receive thread ends when the connection closes the socket.</summary>
+    /// <summary>Ends the send thread. The receive thread ends when the connection closes the socket, or as it waits for room.</summary>
     public void Destroy()
     {
         _state = SocketThreadState.DESTROY;
         _sendQueue.CompleteAdding();
+        _connection.responese.WakeWaiters();
     }
 
     /// <summary>Queues a frame, or closes the connection when this pair cannot serve it. Under the connection's lock.</summary>
@@ -132,6 +137,13 @@ internal sealed class SocketThread
                 return SocketEvent.SOCKET_BACK_TYPE_TIME_OUT;
             }
 
+            // Not read while the scripts have enough waiting: the server's writes then wait for the game.
+            _connection.responese.WaitForRoom(GameSettings.Current.ReplyQueueLimit, _isRunning);
+            if (!IsRunning)
+            {
+                break;
+            }
+
             var count = _mSocket.Receive(chunk);
             if (count <= 0)
             {
@@ -155,8 +167,8 @@ internal sealed class SocketThread
             return false;
         }
 
-        var now = Time.UtcNow;
+        var now = Time.Clock.Now;
         _backTime ??= now;
-        return now - _backTime > BackgroundLimit;
+        return now - _backTime > BackgroundLimit.TotalSeconds;
     }
 }

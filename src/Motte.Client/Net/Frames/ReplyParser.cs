@@ -67,7 +67,7 @@ internal sealed class ReplyParser(Action<ReplyParser, ReplyFrame> intake)
         _dest = _cmd = 0;
         _buf.CopyIn(chunk, _buf.realLength, chunkLength, 0);
         _buf.position = 0;
-        while (_buf.Remaining >= PrefixLength)
+        while (SkipToMagic() && _buf.Remaining >= PrefixLength)
         {
             var length = ReadPrefix();
             if (_buf.Remaining < length)
@@ -88,20 +88,42 @@ internal sealed class ReplyParser(Action<ReplyParser, ReplyFrame> intake)
         _buf.DiscardRead();
     }
 
-    /// <summary>Skips to the next magic number and gives the length that follows it.</summary>
-    private int ReadPrefix()
+    /// <summary>
+    /// Moves to the next magic number; false when the bytes so far cannot tell where it is, and they wait for the next
+    /// chunk. A few stray bytes before a frame are skipped, but eight in which no frame starts mean that the stream is
+    /// lost. Whether it is depends on the bytes alone, never on where the chunks were cut.
+    /// </summary>
+    private bool SkipToMagic()
     {
-        while (_buf.ReadInt() != ResponseType.PACKET_HEAD_ID)
+        const int MostStrayBytes = PrefixLength - sizeof(int);
+        var skipped = 0;
+        for (; _buf.Remaining >= sizeof(int); skipped++)
         {
-            _buf.position -= sizeof(int) - 1;
-            if (_buf.Remaining < PrefixLength)
+            if (_buf.ReadInt() == ResponseType.PACKET_HEAD_ID)
+            {
+                _buf.position -= sizeof(int);
+                return true;
+            }
+
+            if (skipped == MostStrayBytes)
             {
                 const string NoHeader = "读取不到数据头";
                 LogManager.instance.LogError(NoHeader);
                 throw new InvalidDataException(NoHeader);
             }
+
+            _buf.position -= sizeof(int) - 1;
         }
 
+        // Kept from the first stray byte, so that the next chunk counts on from there.
+        _buf.position -= skipped;
+        return false;
+    }
+
+    /// <summary>Reads the magic number and gives the length that follows it.</summary>
+    private int ReadPrefix()
+    {
+        _ = _buf.ReadInt();
         var length = _buf.ReadInt();
         return length is >= 0 and <= MaxFrameLength ? length : throw new InvalidDataException($"A frame claims {length} bytes.");
     }

@@ -12,7 +12,7 @@ internal sealed class CustomPing : IDisposable
     private readonly List<PingVO> _samples = [];
 
     private IPlatformPing _ping;
-    private long _startTime = Time.UtcNow.Ticks;
+    private long _startTime = PingManager.Now;
 
     public CustomPing(PingManager owner, string ip)
     {
@@ -23,7 +23,7 @@ internal sealed class CustomPing : IDisposable
     /// <summary>The number of pings before the current one.</summary>
     public int pingTime { get; private set; }
 
-    private long TimeSinceCreation => Time.UtcNow.Ticks - _startTime;
+    private long TimeSinceCreation => PingManager.Now - _startTime;
 
     /// <summary>Takes a sample if the current ping has been answered or has timed out.</summary>
     public bool UpdatePing()
@@ -45,7 +45,7 @@ internal sealed class CustomPing : IDisposable
         pingTime++;
         _ping.Dispose();
         _ping = _owner.StartPing(_ip);
-        _startTime = Time.UtcNow.Ticks;
+        _startTime = PingManager.Now;
     }
 
     /// <summary>Ends the series, and reports it if any ping was answered. Gives whether one was.</summary>

@@ -14,7 +14,8 @@ public sealed class PingManager : Behaviour
     private string _ip = "";
     private string? _extraIp = "";
     private CustomPing? _ping;
-    private long _preTime;
+    // Null when the next step is due at once.
+    private long? _preTime;
 
     public static PingManager? instance { get; set; }
 
@@ -32,12 +33,15 @@ public sealed class PingManager : Behaviour
     /// <summary>The sample times of the last series, joined by "|".</summary>
     public StringBuilder allPing { get; } = new(200);
 
+    /// <summary>In ticks of 100 ns, on the host's clock, which a change of the system's clock does not move.</summary>
+    internal static long Now => (long)(Time.Clock.Now * TimeSpan.TicksPerSecond);
+
     internal Func<string, IPlatformPing> StartPing { get; set; } = ip => new IcmpPing(ip, TimeSpan.FromTicks((long)TIMEOUT));
 
     /// <summary>Starts probing the host's first IPv4 address. Once there is a target, it only brings the next step forward.</summary>
     public void StartGetIp(string serverIp)
     {
-        _preTime = 0;
+        _preTime = null;
         if (_ip.Length > 0)
         {
             return;
@@ -74,7 +78,7 @@ public sealed class PingManager : Behaviour
 
     protected override void OnFrame()
     {
-        var now = Time.UtcNow.Ticks;
+        var now = Now;
         if (now - _preTime < updateTime)
         {
             return;

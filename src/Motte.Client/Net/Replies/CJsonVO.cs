@@ -16,6 +16,9 @@ internal sealed class CJsonVO
 
     public bool isPool { get; init; } = true;
 
+    /// <summary>What the holder takes, which a waiting reply keeps from being collected.</summary>
+    public int HeldBytes => _bytes.Length;
+
     public static bool CheckIsJson(byte[] bytes, int byteLength) => byteLength > 0 && bytes[0] is (byte)'{' or (byte)'[';
 
     public void Init(in ReplyFrame frame)

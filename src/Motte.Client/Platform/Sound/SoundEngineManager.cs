@@ -27,7 +27,8 @@ public sealed class SoundEngineManager
 
     private static SoundEngine Engine => Host.Current.Get<SoundEngine>();
 
-    public static void LoadBankCallBack(uint bankID, IntPtr memory, int result, object? cookie)
+    /// <summary>The completion of an asynchronous load. Not for scripts, which could hand it an address of their choosing.</summary>
+    internal static void LoadBankCallBack(uint bankID, IntPtr memory, int result, object? cookie)
     {
         if (bankID != 0)
         {
