@@ -7,11 +7,9 @@ namespace Motte.Testing;
 
 public sealed partial class TestGame
 {
-    // A wait that steps the clock gives up after this much game time, which a busy machine does not bring forward.
-    private const double GameTimePatience = 20 * 60;
-
-    // Real time, and generous: a last guard that only ends a test that has already failed. It stays below the test
-    // runner's own limit for a hung test, so that the failure names what it waited for.
+    // Real time, and generous: a last guard that only ends a test that has already failed, which a busy machine must
+    // not bring forward. It stays below the test runner's own limit for a hung test, so that the failure names what
+    // it waited for. Game time cannot serve: a wait that steps at full speed for another thread's work races through it.
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(4);
 
     /// <summary>Runs frames of 1/30 s. The per-frame worker does each frame's work between it and the next.</summary>
@@ -76,10 +74,9 @@ public sealed partial class TestGame
     private void Repeat(Action step, Func<bool> condition, string what)
     {
         var start = Stopwatch.GetTimestamp();
-        var end = Clock.Now + GameTimePatience;
         while (!condition())
         {
-            if (Host.HasQuit || Clock.Now > end || Stopwatch.GetElapsedTime(start) > Patience)
+            if (Host.HasQuit || Stopwatch.GetElapsedTime(start) > Patience)
             {
                 throw new TimeoutException($"{(Host.HasQuit ? "The game quit while" : "Gave up")} waiting for {what}.\n{Report()}");
             }
