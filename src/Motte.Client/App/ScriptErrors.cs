@@ -2,8 +2,9 @@ namespace Motte.Client.App;
 
 /// <summary>
 /// Shows the scripts' errors where a developer looks, in a run of a package that is not shipped: until the scripts' start
-/// is complete, in the failure window over the loading screen; after it, as one line at the bottom of the window. The
-/// console and the day's log have them either way; a shipped game shows neither. Main thread.
+/// is complete, in the failure window over the loading screen; after it, as one line at the bottom of the window, which
+/// also shows the failures of the framework's guarded steps. The console and the day's log have them either way; a
+/// shipped game shows neither. Main thread.
 /// </summary>
 internal static class ScriptErrors
 {
@@ -27,19 +28,26 @@ internal static class ScriptErrors
     private static void Note(LogEntry entry, bool isRepeat)
     {
         // The lines that count repeats are the log's own; the repeats themselves come through OnRepeated.
-        if (entry.Level < LogLevel.Error || entry.Repeats > 0 || GameSettings.Current.Shipped
-            || !entry.Text.Contains(ScriptError.Traceback, StringComparison.Ordinal) || GameStart.Current is not { } start)
+        if (entry.Repeats > 0 || GameSettings.Current.Shipped || GameStart.Current is not { } start)
         {
             return;
         }
 
+        // A guarded step's failure is shown whatever the level of its site's line, and a plain line only as a script's error.
+        var fault = entry.Fault;
+        var text = fault?.Text ?? entry.Text;
+        var isScriptError = text.Contains(ScriptError.Traceback, StringComparison.Ordinal);
         if (start.HasStartedScripts && !StartUpFailure.IsStarting)
         {
-            ScriptErrorLine.Show(ScriptError.Of(entry.Text), isRepeat);
+            if (fault is not null || (isScriptError && entry.Level >= LogLevel.Error))
+            {
+                var error = ScriptError.Of(text);
+                ScriptErrorLine.Show(error.Place.Length == 0 && fault is not null ? error with { Place = fault.Step } : error, isRepeat);
+            }
         }
-        else
+        else if (isScriptError && (fault is not null || entry.Level >= LogLevel.Error))
         {
-            StartUpFailure.ShowScriptError(entry.Text, isRepeat);
+            StartUpFailure.ShowScriptError(text, isRepeat);
         }
     }
 
