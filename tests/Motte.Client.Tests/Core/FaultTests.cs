@@ -100,7 +100,13 @@ public sealed class FaultTests : IDisposable
         // What the worker wrote arrives with the next frame.
         _game.Step(2);
 
-        Assert.Single(_game.Console, line => line.Contains(fault, StringComparison.Ordinal) && !line.StartsWith("Came back", StringComparison.Ordinal));
+        var written = Assert.Single(_game.Console, line => line.Contains(fault, StringComparison.Ordinal) && !line.StartsWith("Came back", StringComparison.Ordinal));
+        if (place.EndsWith("update", StringComparison.Ordinal))
+        {
+            // The main loop's line names its step.
+            Assert.StartsWith(place == "update" ? "The scripts' Update failed: LuaException:" : "The scripts' LateUpdate failed: LuaException:", written, StringComparison.Ordinal);
+        }
+
         Assert.Equal(Times - 1, _repeats.Count(text => text.Contains(fault, StringComparison.Ordinal)));
         Assert.Single(CrashTitles(), title => title.Contains(fault, StringComparison.Ordinal));
         var line = SceneObject.Find("UI Root/Layer_TIPS/ScriptErrorLine")!.GetComponent<ScriptErrorLine>()!;
