@@ -135,17 +135,11 @@ public sealed partial class GameStartProgress : Windows
         }
     }
 
-    private static void InitProgressEnd()
-    {
-        try
-        {
-            EventManager.instance.SendEvent(GameEventType.INIT_GAME_START_PROGRESS, null, []);
-        }
-        catch (Exception error)
-        {
-            Log.Error($"GameStartProgress.InitProgressEnd:{error.Message},{error.StackTrace}");
-        }
-    }
+    private static readonly FaultSite Announcing = new("Announcing the loading screen", static error =>
+        Log.Error($"GameStartProgress.InitProgressEnd:{error.Message},{error.StackTrace}"));
+
+    private static void InitProgressEnd() =>
+        Log.Guard(Announcing, GameEventType.INIT_GAME_START_PROGRESS, static name => EventManager.instance.SendEvent(name, null, []));
 
     private static void FixGameClick()
     {
