@@ -18,6 +18,9 @@ public class FaultSite
 
     public string Step { get; }
 
+    /// <summary>What tells this failure from the same one for other state; empty where the line does not depend on it.</summary>
+    internal virtual string Distinct(object? state) => "";
+
     /// <summary>Writes the failure's line, as its first occurrence only.</summary>
     internal virtual void Write(object? state, Exception exception, Fault fault)
     {

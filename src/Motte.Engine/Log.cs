@@ -144,7 +144,9 @@ public static class Log
     internal static void Report(FaultSite site, object? state, Exception exception)
     {
         var fault = Fault.Of(exception, site.Step);
-        var counted = new LogEntry(LogKind.Exception, site.Step.Length == 0 ? fault.Text : $"{site.Step}: {fault.Text}", fault.Trace) { Level = LogLevel.Error };
+        var distinct = site.Distinct(state);
+        var place = distinct.Length == 0 ? site.Step : $"{site.Step} ({distinct})";
+        var counted = new LogEntry(LogKind.Exception, place.Length == 0 ? fault.Text : $"{place}: {fault.Text}", fault.Trace) { Level = LogLevel.Error };
         var due = new List<LogEntry>(0);
         var repeats = Repeats.Count(counted, Time.Clock.Now, due);
         due.ForEach(WriteSummary);

@@ -34,9 +34,10 @@ internal static class ScriptErrors
         }
 
         // A guarded step's failure is shown whatever the level of its site's line, and a plain line only as a script's error.
+        // A site's line may add the traceback of the script that called it, which the failure itself lacks.
         var fault = entry.Fault;
-        var text = fault?.Text ?? entry.Text;
-        var isScriptError = text.Contains(ScriptError.Traceback, StringComparison.Ordinal);
+        var text = fault is null || (!IsScriptError(fault.Text) && IsScriptError(entry.Text)) ? entry.Text : fault.Text;
+        var isScriptError = IsScriptError(text);
         if (start.HasStartedScripts && !StartUpFailure.IsStarting)
         {
             if (fault is not null || (isScriptError && entry.Level >= LogLevel.Error))
@@ -50,6 +51,8 @@ internal static class ScriptErrors
             StartUpFailure.ShowScriptError(text, isRepeat);
         }
     }
+
+    private static bool IsScriptError(string text) => text.Contains(ScriptError.Traceback, StringComparison.Ordinal);
 
     [OnShutdown]
     private static void Shutdown()

@@ -117,7 +117,7 @@ public sealed partial class WinsManager
     }
 
     private static readonly FaultSite<WindowOpening> Opening = new("Opening a window", static (opening, error) =>
-        Log.Info($"WinsManager.instance:ReadyOpen加载回调出错--prefab:{opening.Request.path}\n{error.Message},{error.StackTrace}"));
+        Log.Info($"WinsManager.instance:ReadyOpen加载回调出错--prefab:{opening.Request.path}\n{error.Message},{error.StackTrace}"), static opening => opening.Request.path);
 
     private Windows? TryCreate(object loaded, WindowsOperData request)
     {

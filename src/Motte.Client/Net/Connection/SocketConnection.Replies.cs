@@ -22,7 +22,7 @@ public sealed partial class SocketConnection
     {
         var context = connection._lastReply is var (dest, cmd) ? $"【Socket 派发消息错误】:{dest}_{cmd},解析出现问题 请检查" : "Socket 派发消息错误: ";
         LogManager.instance.LogWarning($"{context}{error.Message},{error.StackTrace}");
-    });
+    }, static connection => connection._lastReply is var (dest, cmd) ? $"{dest}_{cmd}" : "");
 
     // Copied out, because a record that has gone back to its pool may be refilled at any moment. Main thread.
     private (int Dest, int Cmd)? _lastReply;

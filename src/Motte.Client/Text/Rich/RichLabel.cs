@@ -128,7 +128,7 @@ public sealed partial class RichLabel : Widget
     public int GetSpaceIndex(string childString) => childString.LastIndexOf(' ');
 
     private static readonly FaultSite<(string Url, SceneObject Data, RichLabel Label)> LinkClick = new("A link's click", static (click, error) =>
-        LogManager.instance.LogWarning($"Richlabel.LabelClickHandler:{error.Message},{error.StackTrace},string:{click.Url}"));
+        LogManager.instance.LogWarning($"Richlabel.LabelClickHandler:{error.Message},{error.StackTrace},string:{click.Url}"), static click => click.Url);
 
     /// <summary>Hands the link under the last hit to its handler.</summary>
     /// <param name="data">The child that was clicked.</param>
