@@ -7,6 +7,10 @@ public static class Log
     [ThreadStatic]
     private static bool _isNotifying;
 
+    // The failure whose site is writing its line, on this thread.
+    [ThreadStatic]
+    private static Fault? _pendingFault;
+
     private static readonly RepeatedEntries Repeats = new();
 
     /// <summary>Raised on the main thread for every message, except those that its own handlers write.</summary>
@@ -38,26 +42,21 @@ public static class Log
     [ScriptHidden]
     public static bool Plain(object? message, LogLevel level) => Write(new LogEntry(LogKind.Info, $"{message}") { Level = level });
 
-    /// <summary>
-    /// A script error is told by its message and traceback, as the script's developer reads it; the managed frames that
-    /// called the script, and any managed failure that it began with, are the trace, which the console leaves out.
-    /// </summary>
+    /// <summary>Reports a failure that was caught outside the guard, as the guard does.</summary>
     [ScriptHidden]
-    public static void Exception(Exception exception)
-    {
-        var cause = exception.InnerException is { } inner ? $"\nCaused by {inner}" : "";
-        var isScript = exception.Message.Contains(LogEntry.ScriptTraceback, StringComparison.Ordinal);
-        var text = isScript ? exception.Message : $"{exception.GetType().Name}: {exception.Message}";
-        Write(new LogEntry(LogKind.Exception, text, exception.StackTrace + cause) { Level = LogLevel.Error, IsScriptError = isScript });
-    }
+    public static void Exception(Exception exception) => Report(FaultSite.Unnamed, null, exception);
 
-    /// <summary>Runs the action, if there is one, and logs its exception in place of passing it on.</summary>
+    /// <summary>Runs the action, if there is one, and reports its exception in place of passing it on.</summary>
     [ScriptHidden]
-    public static void Guard(Action? action) => Guard(action, static action => action?.Invoke());
+    public static void Guard(Action? action) => Guard(FaultSite.Unnamed, action, static action => action?.Invoke());
 
     /// <inheritdoc cref="Guard(Action)"/>
     [ScriptHidden]
-    public static void Guard<T>(T state, Action<T> action)
+    public static void Guard<T>(T state, Action<T> action) => Guard(FaultSite.Unnamed, state, action);
+
+    /// <summary>Runs the action and reports its exception, with the site's name and line, in place of passing it on.</summary>
+    [ScriptHidden]
+    public static void Guard<T>(FaultSite site, T state, Action<T> action)
     {
         try
         {
@@ -65,7 +64,52 @@ public static class Log
         }
         catch (Exception exception)
         {
-            Exception(exception);
+            Report(site, state, exception);
+        }
+    }
+
+    /// <summary>The function's answer; the fallback when it fails, whose exception is reported.</summary>
+    [ScriptHidden]
+    public static TResult Guard<TResult>(Func<TResult> function, TResult fallback) =>
+        Guard(FaultSite.Unnamed, function, static function => function(), fallback);
+
+    /// <inheritdoc cref="Guard{TResult}(Func{TResult}, TResult)"/>
+    [ScriptHidden]
+    public static TResult Guard<T, TResult>(T state, Func<T, TResult> function, TResult fallback) =>
+        Guard(FaultSite.Unnamed, state, function, fallback);
+
+    /// <inheritdoc cref="Guard{TResult}(Func{TResult}, TResult)"/>
+    [ScriptHidden]
+    public static TResult Guard<T, TResult>(FaultSite site, T state, Func<T, TResult> function, TResult fallback)
+    {
+        try
+        {
+            return function(state);
+        }
+        catch (Exception exception)
+        {
+            Report(site, state, exception);
+            return fallback;
+        }
+    }
+
+    /// <summary>Calls each subscriber of the event on its own, so that one that fails keeps it from none of the others.</summary>
+    [ScriptHidden]
+    public static void GuardEach<T>(Action<T>? handlers, T argument)
+    {
+        foreach (var handler in Delegate.EnumerateInvocationList(handlers))
+        {
+            Guard((handler, argument), static call => call.handler(call.argument));
+        }
+    }
+
+    /// <inheritdoc cref="GuardEach{T}(Action{T}, T)"/>
+    [ScriptHidden]
+    public static void GuardEach<T1, T2>(Action<T1, T2>? handlers, T1 first, T2 second)
+    {
+        foreach (var handler in Delegate.EnumerateInvocationList(handlers))
+        {
+            Guard((handler, first, second), static call => call.handler(call.first, call.second));
         }
     }
 
@@ -92,25 +136,72 @@ public static class Log
         Repeats.Clear();
     }
 
+    /// <summary>
+    /// The one reporter behind the guard. A failure that came back while it was fresh is only counted, whatever the level
+    /// of its site's line; else the site writes its line, and its first line carries the failure to the crash reporter
+    /// and the developer's error line. Any thread.
+    /// </summary>
+    internal static void Report(FaultSite site, object? state, Exception exception)
+    {
+        var fault = Fault.Of(exception, site.Step);
+        var distinct = site.Distinct(state);
+        var place = distinct.Length == 0 ? site.Step : $"{site.Step} ({distinct})";
+        var counted = new LogEntry(LogKind.Exception, place.Length == 0 ? fault.Text : $"{place}: {fault.Text}", fault.Trace) { Level = LogLevel.Error };
+        var due = new List<LogEntry>(0);
+        var repeats = Repeats.Count(counted, Time.Clock.Now, due);
+        due.ForEach(WriteSummary);
+        if (repeats > 0)
+        {
+            Announce(new LogEntry(LogKind.Exception, fault.Text, fault.Trace) { Level = LogLevel.Error, Fault = fault }, repeats);
+            return;
+        }
+
+        var outer = _pendingFault;
+        _pendingFault = fault;
+        try
+        {
+            site.Write(state, exception, fault);
+        }
+        catch (Exception writing)
+        {
+            // A line that cannot be made must not hide the failure.
+            _pendingFault = null;
+            WriteLine(fault.Line);
+            WriteLine(new LogEntry(LogKind.Exception, $"{site.Step}: its line failed: {writing.Message}", writing.StackTrace ?? "") { Level = LogLevel.Error });
+        }
+        finally
+        {
+            var unwritten = _pendingFault;
+            _pendingFault = outer;
+            if (unwritten is not null)
+            {
+                // The site wrote nothing: the failure still goes where failures go, only not to the console.
+                Announce(fault.Line);
+            }
+        }
+    }
+
+    /// <summary>Writes a line that is not counted on its own: the reporter counts the failure that it reports.</summary>
+    internal static void WriteLine(LogEntry entry) => Write(entry);
+
     private static bool Write(LogEntry entry)
     {
+        if (_pendingFault is { } fault)
+        {
+            // The first line of a failing site's report carries the failure; its lines are counted as that failure.
+            _pendingFault = null;
+            entry = entry with { Fault = fault };
+        }
+
         var level = entry.Level;
-        if (level >= LogLevel.Warning && entry.Repeats == 0)
+        if (entry.Fault is null && level >= LogLevel.Warning && entry.Repeats == 0)
         {
             var due = new List<LogEntry>(0);
             var repeats = Repeats.Count(entry, Time.Clock.Now, due);
             due.ForEach(WriteSummary);
             if (repeats > 0)
             {
-                if (Host.CurrentOrNull is { IsMainThread: false } other)
-                {
-                    other.Post(() => NotifyRepeat(entry, repeats));
-                }
-                else
-                {
-                    NotifyRepeat(entry, repeats);
-                }
-
+                Announce(entry, repeats);
                 return false;
             }
         }
@@ -118,7 +209,8 @@ public static class Log
         if (level >= ConsoleLevel)
         {
             var label = entry.Kind switch { LogKind.Info => "", LogKind.Warning => "warning: ", _ => "error: " };
-            Output.WriteLine(entry.Trace.Length == 0 || entry.IsScriptError ? label + entry.Text : $"{label}{entry.Text}\n{entry.Trace}");
+            // The managed frames that called a script are for the day's file.
+            Output.WriteLine(entry.Trace.Length == 0 || entry.Fault is { IsScriptError: true } ? label + entry.Text : $"{label}{entry.Text}\n{entry.Trace}");
         }
 
         if (_isNotifying)
@@ -126,6 +218,12 @@ public static class Log
             return true;
         }
 
+        Announce(entry);
+        return true;
+    }
+
+    private static void Announce(LogEntry entry)
+    {
         if (Host.CurrentOrNull is { IsMainThread: false } host)
         {
             host.Post(() => Notify(entry));
@@ -134,8 +232,18 @@ public static class Log
         {
             Notify(entry);
         }
+    }
 
-        return true;
+    private static void Announce(LogEntry entry, int repeats)
+    {
+        if (Host.CurrentOrNull is { IsMainThread: false } other)
+        {
+            other.Post(() => NotifyRepeat(entry, repeats));
+        }
+        else
+        {
+            NotifyRepeat(entry, repeats);
+        }
     }
 
     private static void WriteSummary(LogEntry summary) => Write(summary);
@@ -148,17 +256,7 @@ public static class Log
         }
 
         _isNotifying = true;
-        foreach (var handler in Delegate.EnumerateInvocationList(Repeated))
-        {
-            try
-            {
-                handler(entry, repeats);
-            }
-            catch (Exception exception)
-            {
-                Exception(exception);
-            }
-        }
+        GuardEach(Repeated, entry, repeats);
 
         _isNotifying = false;
     }
@@ -166,10 +264,7 @@ public static class Log
     private static void Notify(LogEntry entry)
     {
         _isNotifying = true;
-        foreach (var handler in Delegate.EnumerateInvocationList(Written))
-        {
-            Guard(entry, handler);
-        }
+        GuardEach(Written, entry);
 
         _isNotifying = false;
     }

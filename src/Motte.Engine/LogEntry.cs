@@ -15,6 +15,9 @@ public sealed record LogEntry(LogKind Kind, string Text, string Trace = "")
     /// <summary>How much it matters: a plain message may be an error that the console shows as a plain line.</summary>
     public LogLevel Level { get; init; }
 
-    /// <summary>An exception that a script raised: the text is the script's own, and the trace is for the day's file.</summary>
-    public bool IsScriptError { get; init; }
+    /// <summary>
+    /// The failure that this line reports, on the first line that a guarded step wrote about it. The crash reporter and
+    /// the developer's error line go by it, not by the line's level.
+    /// </summary>
+    public Fault? Fault { get; init; }
 }

@@ -59,7 +59,9 @@ public sealed partial class GameManager
         _restaring = true;
         _useTime = 0;
         _restartTime++;
-        SetOverlayShown(true);
+
+        // Once waiting, only the check ends the wait: nothing before it may keep it from being scheduled.
+        Log.Guard(this, static manager => manager.SetOverlayShown(true));
         Log.Info("重启游戏-----------------------------------------------");
         ScheduleCheck();
     }
@@ -90,19 +92,62 @@ public sealed partial class GameManager
         SiegeTroopBase.onClientSimulateSearchTarget = null;
     }
 
-    private static void ReleaseResources()
-    {
-        PoolManager.instance.ClearPool();
-        CommonAssetManager.DestroyAll();
-        if (LuaManager.OPEN_DYNAMIC_DOWN)
+    // The teardown of a soft restart in its order.
+    private static readonly (FaultSite Site, Action<GameManager> Run)[] TeardownSteps =
+    [
+        (new("Dropping the scripts' callbacks"), static _ => DropScriptCallbacks()),
+        (new("APPLICATION_RESTART"), static _ => EventManager.instance.SendEvent(GameEventType.APPLICATION_RESTART)),
+        (new("Dropping the buttons' press listener"), static _ => ExtendButton.onPublicPressEvent = null),
+        (new("Clearing the web atlases"), static _ =>
         {
-            DynamicDownManager.instance.StopThread();
-        }
+            Teardown.Announce("WebUIAtlasManager");
+            WebUIAtlasManager.instance.DestroyAll();
+        }),
+        (new("Destroying the windows"), static _ =>
+        {
+            Teardown.Announce("WinsManager");
+            WinsManager.instance.KillAllWin();
+        }),
+        (new("Destroying the scenes"), static manager =>
+        {
+            Teardown.Announce("LevelManager");
+            manager.levelManager.Destroy();
 
-        DecompressionAndWriteFileUtil.DestoryUtilObj();
-        Teardown.Announce("AssetManager");
-        AssetManager.DestroyAll();
-    }
+            // Or it would keep the handlers of the old scripts, and refuse those of the new.
+            LevelManagerAddMode.Existing?.Destroy();
+        }),
+        (new("Destroying the start object"), static manager => Destroy(ref manager.gameStart)),
+        (new("Destroying the UI root"), static manager => Destroy(ref manager.uiRoot)),
+        (new("Cancelling the timers"), static _ => Timers.CancelAll()),
+        (new("Dropping the event registrations"), static _ => EventManager.instance.Init()),
+        (new("Clearing the object pools"), static _ => PoolManager.instance.ClearPool()),
+        (new("Releasing the common assets"), static _ => CommonAssetManager.DestroyAll()),
+        (new("Stopping the on-demand downloads"), static _ =>
+        {
+            if (LuaManager.OPEN_DYNAMIC_DOWN)
+            {
+                DynamicDownManager.instance.StopThread();
+            }
+        }),
+        (new("Stopping the file writer"), static _ => DecompressionAndWriteFileUtil.DestoryUtilObj()),
+        (new("Releasing the assets"), static _ =>
+        {
+            Teardown.Announce("AssetManager");
+            AssetManager.DestroyAll();
+        }),
+        (new("Clearing the update worker's components"), static _ => ThreadMonoBehavior.ClearAll()),
+        (new("Clearing the right-to-left flags"), static _ => XLocalizationManager.instance.ClearAllTransFlag()),
+        (new("Loading the start scene"), static manager => manager.levelManager.ResetLoginScene()),
+        (new("Emptying the map atlases"), static _ => WorldMapBaseQuad.configTable.Clear()),
+        (new("Closing the connection"), static _ => SocketConnection.instance.Disconnect(false, true, 0)),
+        (new("Clearing the rich labels"), static _ =>
+        {
+            RichLabelManager.intance.ClearAll();
+            RichLabelManager.intance.ForgetSubstitutions();
+        }),
+        (new("Clearing the baked meshes"), static _ => DynamicBakeMesh.ClearBakeMeshCache()),
+        (new("Stopping the start's tasks"), static _ => AssetManager.gameStartMono?.StopAllTasks()),
+    ];
 
     private void SetOverlayShown(bool shown)
     {
@@ -117,7 +162,7 @@ public sealed partial class GameManager
     private void CheckCanRestartGame()
     {
         _useTime += CheckSeconds;
-        if (AssetManager.GetAssetBundleLoadingCount() > 0 && _useTime <= LongestWaitSeconds)
+        if (Log.Guard(static () => AssetManager.GetAssetBundleLoadingCount(), 0) > 0 && _useTime <= LongestWaitSeconds)
         {
             ScheduleCheck();
         }
@@ -132,38 +177,12 @@ public sealed partial class GameManager
         Log.Info("等待资源耗时:" + NumberText.Of(_useTime));
         LuaManager.AddCrashSceneData("RestartGameTime", NumberText.Of(_useTime));
         _restaring = false;
-        DropScriptCallbacks();
 
-        // A restart is often the way out of broken scripts, so a listener that fails must not stop it.
-        Log.Guard(() => EventManager.instance.SendEvent(GameEventType.APPLICATION_RESTART));
-        DestroyWindowsAndScenes();
-        Timers.CancelAll();
-        EventManager.instance.Init();
-        ReleaseResources();
-        ThreadMonoBehavior.ClearAll();
-        XLocalizationManager.instance.ClearAllTransFlag();
-        levelManager.ResetLoginScene();
-        WorldMapBaseQuad.configTable.Clear();
-        SocketConnection.instance.Disconnect(false, true, 0);
-        RichLabelManager.intance.ClearAll();
-        RichLabelManager.intance.ForgetSubstitutions();
-        DynamicBakeMesh.ClearBakeMeshCache();
-        AssetManager.gameStartMono?.StopAllTasks();
-    }
-
-    private void DestroyWindowsAndScenes()
-    {
-        ExtendButton.onPublicPressEvent = null;
-        Teardown.Announce("WebUIAtlasManager");
-        WebUIAtlasManager.instance.DestroyAll();
-        Teardown.Announce("WinsManager");
-        WinsManager.instance.KillAllWin();
-        Teardown.Announce("LevelManager");
-        levelManager.Destroy();
-
-        // Or it would keep the handlers of the old scripts, and refuse those of the new.
-        LevelManagerAddMode.Existing?.Destroy();
-        Destroy(ref gameStart);
-        Destroy(ref uiRoot);
+        // A restart is often the way out of broken scripts or a broken state: a step that fails is logged with its name,
+        // and the others still run, so that the start scene loads again whatever failed.
+        foreach (var (site, step) in TeardownSteps)
+        {
+            Log.Guard(site, this, step);
+        }
     }
 }

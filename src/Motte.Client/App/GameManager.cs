@@ -63,20 +63,18 @@ public sealed partial class GameManager
         PersistentFileUtil.WriteFile(PathData.URL_FIXGAME_FILE, "fixgame");
     }
 
+    private static readonly FaultSite Repair = new("Deleting the cache", static e => Log.Info($"FixGame:{e.Message},{e.StackTrace}"));
+
     /// <summary>Deletes everything downloaded or unpacked, now.</summary>
     public void FixGame(bool restart = true)
     {
         Log.Info("执行 FixGame");
-        try
+        Log.Guard(Repair, this, static manager =>
         {
-            ClearAllCache();
+            manager.ClearAllCache();
             PersistentFileUtil.DeleteFile(PathData.URL_COMPRESS_ASSET);
             PersistentFileUtil.DeleteFile(PathData.URL_CUSTOM_ASSET);
-        }
-        catch (Exception e)
-        {
-            Log.Info($"FixGame:{e.Message},{e.StackTrace}");
-        }
+        });
 
         PersistentFileUtil.DeleteFile(GameVersion.RecordPath);
         PersistentFileUtil.InitDirectory();

@@ -73,34 +73,57 @@ public sealed partial class GameStart
 
     private static bool IsMachineReady => LuaManager.luaSvr is not null && !LuaManager.isInitLua;
 
-    // Each part of the frame is guarded on its own: one that fails, however often, is logged with its trace and must
-    // not keep the units, the map or the game server's replies from their steps.
+    // The main loop's steps in their order. Each is guarded on its own: one that fails, however often, is logged with
+    // its name and trace and must not keep the units, the map or the game server's replies from their steps.
+    private static readonly (FaultSite Site, Action<GameStart> Run)[] FrameSteps =
+    [
+        (new("The window queue"), static _ => WinsManager.instance.Update()),
+        (new("The asset loads"), static _ => AssetManager.Update()),
+        (new("The frame-rate overlay"), static start => start._frameRate?.Update(LuaManager.isShowFPS)),
+        (new("The tap effect"), static _ => PlayTapEffect()),
+        (new("The scripts' Update"), static start => StepScripts(start.ReadBackKey())),
+        (new("The update worker's components"), static _ => ThreadMonoBehavior.StaticUpdate()),
+        (new("The GPU-skinned players"), static _ => GpuSkinPlayerMono.StaticUpdate()),
+        (new("The map quads"), static _ => WorldMapUpdateManager.Update()),
+        (new("The game server's replies"), static start => start.StepConnection()),
+    ];
+
+    // Also while the scripts have not taken over: a start that fails there must leave the loading screen and its
+    // Repair button working.
+    private static readonly (FaultSite Site, Action<GameStart> Run)[] LateSteps =
+    [
+        (new("The widgets' layout"), static _ => UIRect.StaticUpdate()),
+        (new("The panels' batching"), static _ => UIPanel.StaticLateUpdate()),
+    ];
+
+    private static readonly (FaultSite Site, Action<GameStart> Run)[] LateScriptSteps =
+    [
+        (new("The scripts' LateUpdate"), static _ => LuaManager.mainLateUpdate?.Invoke()),
+        (new("The atlas check"), static _ => WebUIAtlasManager.instance.LoopCheck()),
+    ];
+
     protected override void OnFrame()
     {
         var time = Time.Unscaled;
         Shader.Globals.SetVector(RealTimeId, new Vector4(time / 20, time, time * 2, time * 3));
         TimeUtil.Refresh();
-        Log.Guard(static () => WinsManager.instance.Update());
-        Log.Guard(static () => AssetManager.Update());
-        Log.Guard(this, static start => start._frameRate?.Update(LuaManager.isShowFPS));
-        Log.Guard(static () => PlayTapEffect());
-        Log.Guard(ReadBackKey(), StepScripts);
-        Log.Guard(static () => ThreadMonoBehavior.StaticUpdate());
-        Log.Guard(static () => GpuSkinPlayerMono.StaticUpdate());
-        Log.Guard(static () => WorldMapUpdateManager.Update());
-        Log.Guard(this, static start => start.StepConnection());
+        Run(FrameSteps);
     }
 
     protected override void OnLateFrame()
     {
-        // Also while the scripts have not taken over: a start that fails there must leave the loading screen and its
-        // Repair button working.
-        Log.Guard(static () => UIRect.StaticUpdate());
-        Log.Guard(static () => UIPanel.StaticLateUpdate());
+        Run(LateSteps);
         if (IsMachineReady && LuaManager.mainUpdate is not null)
         {
-            Log.Guard(static () => LuaManager.mainLateUpdate?.Invoke());
-            Log.Guard(static () => WebUIAtlasManager.instance.LoopCheck());
+            Run(LateScriptSteps);
+        }
+    }
+
+    private void Run((FaultSite Site, Action<GameStart> Run)[] steps)
+    {
+        foreach (var (site, run) in steps)
+        {
+            Log.Guard(site, this, run);
         }
     }
 

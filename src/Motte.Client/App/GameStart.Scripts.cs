@@ -167,7 +167,7 @@ public sealed partial class GameStart
     {
         // The machine reports a script's error to the log, and the failure must name it.
         string? error = null;
-        void Note(LogEntry entry) => error ??= entry.Kind is LogKind.Error or LogKind.Exception ? entry.Text : null;
+        void Note(LogEntry entry) => error ??= entry.Fault?.Text ?? (entry.Kind is LogKind.Error ? entry.Text : null);
         Log.Written += Note;
         try
         {

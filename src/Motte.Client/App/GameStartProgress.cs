@@ -135,17 +135,18 @@ public sealed partial class GameStartProgress : Windows
         }
     }
 
-    private static void InitProgressEnd()
-    {
-        try
+    private static readonly FaultSite<(string Name, (int Count, string What) Needs, Action<object?[]> Handler, object?[] Args)> Hearing =
+        new("The loading screen's listener", static (heard, error) =>
         {
-            EventManager.instance.SendEvent(GameEventType.INIT_GAME_START_PROGRESS, null, []);
-        }
-        catch (Exception error)
-        {
-            Log.Error($"GameStartProgress.InitProgressEnd:{error.Message},{error.StackTrace}");
-        }
-    }
+            var message = $"The loading screen ignores \"{heard.Name}\": {error.Message}";
+            LogManager.instance.LogError(LuaManager.luaSvr?.State.Traceback(message) ?? message + "\n" + error.StackTrace);
+        }, static heard => heard.Name);
+
+    private static readonly FaultSite Announcing = new("Announcing the loading screen", static error =>
+        Log.Error($"GameStartProgress.InitProgressEnd:{error.Message},{error.StackTrace}"));
+
+    private static void InitProgressEnd() =>
+        Log.Guard(Announcing, GameEventType.INIT_GAME_START_PROGRESS, static name => EventManager.instance.SendEvent(name, null, []));
 
     private static void FixGameClick()
     {
@@ -169,23 +170,16 @@ public sealed partial class GameStartProgress : Windows
     /// An event that lacks an argument, or has one that is no number where a number belongs, is ignored with an error
     /// that names the sending script: the sender and the listeners after this one go on.
     /// </summary>
-    private static void Hear(string name, (int Count, string What) needs, Action<object?[]> handler, object?[] args)
-    {
-        try
+    private static void Hear(string name, (int Count, string What) needs, Action<object?[]> handler, object?[] args) =>
+        Log.Guard(Hearing, (Name: name, Needs: needs, Handler: handler, Args: args), static heard =>
         {
-            if (args.Length < needs.Count)
+            if (heard.Args.Length < heard.Needs.Count)
             {
-                throw new ArgumentException($"it needs {needs.What}, and came with {args.Length} argument{(args.Length == 1 ? "" : "s")}.");
+                throw new ArgumentException($"it needs {heard.Needs.What}, and came with {heard.Args.Length} argument{(heard.Args.Length == 1 ? "" : "s")}.");
             }
 
-            handler(args);
-        }
-        catch (Exception error)
-        {
-            var message = $"The loading screen ignores \"{name}\": {error.Message}";
-            LogManager.instance.LogError(LuaManager.luaSvr?.State.Traceback(message) ?? message + "\n" + error.StackTrace);
-        }
-    }
+            heard.Handler(heard.Args);
+        });
 
     private void Listen()
     {

@@ -85,25 +85,21 @@ public sealed partial class WebUIAtlasManager
     }
 
     /// <summary>Takes a placeholder back into the pool, or destroys it.</summary>
-    public void Recovery(WebLoadingUI placeholder, bool dispose)
-    {
-        try
-        {
-            if (dispose || _cache.Count >= MaxPooled || !placeholder.Exists())
-            {
-                placeholder.SceneObject.Destroy();
-                return;
-            }
+    public void Recovery(WebLoadingUI placeholder, bool dispose) =>
+        Log.Guard(RecoverySite, (manager: this, placeholder, dispose), static call => call.manager.TakeBack(call.placeholder, call.dispose));
 
-            placeholder.Transform.SetParent(LayerManager.instance.LAYER_POOL?.Transform, keepWorldPlacement: false);
-            placeholder.Transform.LocalScale = Vector3.Zero;
-            placeholder.SceneObject.SetActive(false);
-            _cache.Enqueue(placeholder);
-        }
-        catch (Exception error)
+    private void TakeBack(WebLoadingUI placeholder, bool dispose)
+    {
+        if (dispose || _cache.Count >= MaxPooled || !placeholder.Exists())
         {
-            Report(nameof(Recovery), error);
+            placeholder.SceneObject.Destroy();
+            return;
         }
+
+        placeholder.Transform.SetParent(LayerManager.instance.LAYER_POOL?.Transform, keepWorldPlacement: false);
+        placeholder.Transform.LocalScale = Vector3.Zero;
+        placeholder.SceneObject.SetActive(false);
+        _cache.Enqueue(placeholder);
     }
 
     /// <summary>False when the placeholder is on the retire list already.</summary>

@@ -131,22 +131,23 @@ public sealed partial class WebUIAtlasManager : IAtlasLoader
     {
         var arrived = UIAtlas.atlasLoadCompleteMap.Where(entry => entry.Value.Exists()).ToList();
         UIAtlas.atlasLoadCompleteMap.Clear();
-        try
+        if (!Log.Guard(RefreshSite, arrived, static arrived =>
         {
             UIAtlas.MarkAtlasesChangedByUI(arrived.ConvertAll(entry => entry.Value));
-        }
-        catch (Exception error)
+            return true;
+        }, false))
         {
             foreach (var (path, atlas) in arrived.Where(entry => entry.Value.Exists()))
             {
                 UIAtlas.atlasLoadCompleteMap.TryAdd(path, atlas);
             }
-
-            Report("MarkAtlasesChangedByUI", error);
         }
     }
 
-    private static void Report(string step, Exception error) => Log.Error($"WebUIAtlasManager.{step}{error.Message},{error.StackTrace}");
+    private static FaultSite Reported(string step) => new(step, error => Log.Error($"WebUIAtlasManager.{step}{error.Message},{error.StackTrace}"));
+
+    private static readonly FaultSite RefreshSite = Reported("MarkAtlasesChangedByUI");
+    private static readonly FaultSite RecoverySite = Reported(nameof(Recovery));
 
     [OnShutdown]
     private static void Shutdown()

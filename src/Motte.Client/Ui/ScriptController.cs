@@ -73,18 +73,8 @@ internal sealed class ScriptController
     }
 
     // One faulty script must not leave its window half closed, or cut the frame or a soft restart short.
-    private static object? Guarded(LuaFunction? function, object?[] arguments)
-    {
-        try
-        {
-            return function is { IsAlive: true } ? function.Call(arguments) : null;
-        }
-        catch (LuaException error)
-        {
-            Log.Exception(error);
-            return null;
-        }
-    }
+    private static object? Guarded(LuaFunction? function, object?[] arguments) =>
+        Log.Guard((function, arguments), static call => call.function is { IsAlive: true } live ? live.Call(call.arguments) : null, null);
 
     private void Tell(LuaFunction? list, string name, bool withFunction)
     {

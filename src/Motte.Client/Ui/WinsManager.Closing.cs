@@ -79,19 +79,15 @@ public sealed partial class WinsManager
         }
     }
 
+    private static readonly FaultSite<Windows> Disposing = new("Disposing a window", static (window, error) =>
+        Log.Info($"销毁出现了异常 请检查：{window.winName},msg:{error.Message},stack:{error.StackTrace}"), static window => window.winName);
+
     /// <summary>Destroys the window at once, open or not, and lets go of its template.</summary>
     public void KillWin(Windows window)
     {
         _winDepot.Remove(window.winId);
         SnManager.instance.DisposeSn(window.winId);
-        try
-        {
-            window.Dispose();
-        }
-        catch (Exception error)
-        {
-            Log.Info($"销毁出现了异常 请检查：{window.winName},msg:{error.Message},stack:{error.StackTrace}");
-        }
+        Log.Guard(Disposing, window, static window => window.Dispose());
 
         window.SceneObject.Destroy();
         AssetManager.DestroyAsset(window.winName);

@@ -116,30 +116,29 @@ public sealed partial class WinsManager
         }
     }
 
+    private static readonly FaultSite<WindowOpening> Opening = new("Opening a window", static (opening, error) =>
+        Log.Info($"WinsManager.instance:ReadyOpen加载回调出错--prefab:{opening.Request.path}\n{error.Message},{error.StackTrace}"), static opening => opening.Request.path);
+
     private Windows? TryCreate(object loaded, WindowsOperData request)
     {
-        SceneObject? created = null;
-        try
+        var opening = new WindowOpening(this, (Template)loaded, request);
+        if (Log.Guard(Opening, opening, static opening => opening.Create(), null) is { } window)
         {
-            created = ((Template)loaded).Instantiate(request.layerType?.Transform);
-            return Register(created, request);
+            return window;
         }
-        catch (Exception error)
-        {
-            Log.Info($"WinsManager.instance:ReadyOpen加载回调出错--prefab:{request.path}\n{error.Message},{error.StackTrace}");
-            RealyCloseWin(request.path, true, null);
-            if (!HasInstance(request.path))
-            {
-                // Switched off first, or it would still get a first frame and open itself.
-                created?.SetActive(false);
-                created?.Destroy();
-            }
 
-            return null;
+        RealyCloseWin(request.path, true, null);
+        if (!HasInstance(request.path))
+        {
+            // Switched off first, or it would still get a first frame and open itself.
+            opening.Created?.SetActive(false);
+            opening.Created?.Destroy();
         }
+
+        return null;
     }
 
-    private Windows Register(SceneObject windowObject, WindowsOperData request)
+    internal Windows Register(SceneObject windowObject, WindowsOperData request)
     {
         var window = windowObject.GetComponent<Windows>()
             ?? throw new InvalidOperationException($"The root of {request.path} has no window component.");

@@ -100,17 +100,8 @@ public sealed partial class WinsManager
 
     // A listener that fails is logged here: the step that announces must not be left half done, or the next one
     // would find the window, or its load, in between.
-    private static void Announce(string eventName, params object?[] arguments)
-    {
-        try
-        {
-            EventManager.instance.SendEvent(eventName, null, arguments);
-        }
-        catch (Exception exception)
-        {
-            Log.Exception(exception);
-        }
-    }
+    private static void Announce(string eventName, params object?[] arguments) =>
+        Log.Guard((eventName, arguments), static call => EventManager.instance.SendEvent(call.eventName, null, call.arguments));
 
     private static bool NeedsBackground(string path, SceneObject? layer)
     {

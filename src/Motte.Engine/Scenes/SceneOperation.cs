@@ -20,15 +20,11 @@ public sealed class SceneOperation : IPending
 
     internal void Run()
     {
-        try
+        Failed = !Log.Guard(_work, static work =>
         {
-            _work();
-        }
-        catch (Exception exception)
-        {
-            Failed = true;
-            Log.Exception(exception);
-        }
+            work();
+            return true;
+        }, false);
 
         IsDone = true;
         Log.Guard(Completed);

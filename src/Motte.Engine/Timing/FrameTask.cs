@@ -42,15 +42,7 @@ public sealed class FrameTask : IPending
     {
         _lastFrame = Time.FrameCount;
         _isRunning = true;
-        try
-        {
-            IsDone |= !RunToNextPause();
-        }
-        catch (Exception exception)
-        {
-            IsDone = true;
-            Log.Exception(exception);
-        }
+        IsDone |= !Log.Guard(this, static task => task.RunToNextPause(), false);
 
         _isRunning = false;
         if (IsDone)

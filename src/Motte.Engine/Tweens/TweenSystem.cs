@@ -46,16 +46,12 @@ internal sealed class TweenSystem : HostSystem
         for (int i = 0, count = Tweens.Count; i < count; i++)
         {
             var tween = Tweens[i];
-            try
+            if (tween.Settings.Phase == phase && !Log.Guard((tween, scaled, unscaled), static step =>
             {
-                if (tween.Settings.Phase == phase)
-                {
-                    tween.Advance(tween.Settings.IsUnscaled ? unscaled : scaled);
-                }
-            }
-            catch (Exception exception)
+                step.tween.Advance(step.tween.Settings.IsUnscaled ? step.unscaled : step.scaled);
+                return true;
+            }, false))
             {
-                Log.Exception(exception);
                 tween.Kill();
             }
         }

@@ -69,18 +69,8 @@ public sealed partial class UIPanel
         }
     }
 
-    private WidgetChange RefreshGuarded(Widget widget)
-    {
-        try
-        {
-            return widget.Refresh(Transform);
-        }
-        catch (Exception exception)
-        {
-            Log.Exception(exception);
-            return WidgetChange.None;
-        }
-    }
+    private WidgetChange RefreshGuarded(Widget widget) =>
+        Log.Guard((widget, panel: Transform), static call => call.widget.Refresh(call.panel), WidgetChange.None);
 
     private void SortWidgets()
     {
@@ -187,15 +177,8 @@ public sealed partial class UIPanel
                 queue++;
             }
 
-            try
-            {
-                manager.FillDrawCall(queue);
-            }
-            catch (Exception exception)
-            {
-                // The panels above still need their queues, and the frame its late steps.
-                Log.Exception(exception);
-            }
+            // The panels above still need their queues, and the frame its late steps.
+            Log.Guard((manager, queue), static call => call.manager.FillDrawCall(call.queue));
         }
 
         return queue + 1;

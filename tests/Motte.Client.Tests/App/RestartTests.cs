@@ -1,6 +1,7 @@
 using Motte.Client.App;
 using Motte.Client.Core.Clocks;
 using Motte.Client.Core.Events;
+using Motte.Client.Core.Levels;
 using Motte.Client.Resources;
 using Motte.Engine.Inputs;
 using Motte.Engine.Rendering;
@@ -50,6 +51,29 @@ public sealed class RestartTests
         game.SoftRestart();
 
         Assert.Null(game.Lua("return Leftover"));
+    }
+
+    [Fact]
+    public void A_teardown_step_that_fails_is_logged_and_the_restart_completes_and_can_come_again()
+    {
+        using var game = TestGame.Start(TestContent.Minimal);
+        var scenes = GameManager.instance.levelManager;
+        GameManager.instance.levelManager = new FailingToDestroy(scenes);
+        try
+        {
+            var old = GameStart.Current;
+            game.SoftRestart();
+            Assert.True(old!.IsDestroyed);
+            Assert.Single(game.Errors, error => error.Contains(FailingToDestroy.Failure, StringComparison.Ordinal));
+
+            GameManager.instance.levelManager = scenes;
+            game.SoftRestart();
+            Assert.False(IsOverlayShown);
+        }
+        finally
+        {
+            GameManager.instance.levelManager = scenes;
+        }
     }
 
     [Fact]
@@ -112,5 +136,16 @@ public sealed class RestartTests
         Assert.DoesNotContain(stale, File.Exists);
         Assert.False(File.Exists(data["FixGame.txt"]));
         Assert.Empty(game.Errors);
+    }
+
+    private sealed class FailingToDestroy(ILevelManager scenes) : ILevelManager
+    {
+        public const string Failure = "The scenes cannot be destroyed.";
+
+        public void AddSVO(string? name, IScene? scene) => scenes.AddSVO(name, scene);
+
+        public void Destroy() => throw new InvalidOperationException(Failure);
+
+        public void ResetLoginScene() => scenes.ResetLoginScene();
     }
 }

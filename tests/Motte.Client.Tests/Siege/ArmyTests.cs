@@ -131,6 +131,21 @@ public sealed class ArmyTests
         Assert.Equal((false, false, -1f), (army.isChangingMotion, army.isResetTime, army.curMotionSpeed));
     }
 
+    [Theory]
+    [MemberData(nameof(BackEnds))]
+    public void A_request_made_as_a_motion_starts_is_played_with_its_speed(string unit)
+    {
+        using var game = StartWithModels();
+        var army = (SiegeAnimatedArmy)Troop(Home, 1, unit).armyList[0];
+        army.SetMotionInCallBack(SiegeMotionType.attack, static (_, army) => army.UpdateAnim(SiegeMotionType.hit, true, 0.25f));
+        game.Step(2);
+
+        army.UpdateAnim(SiegeMotionType.attack, true, -1);
+        game.Step(3);
+
+        Assert.Equal(0.25f, army.moviePlaySpeed);
+    }
+
     [Fact]
     public void A_push_back_without_a_tween_ends_at_once()
     {

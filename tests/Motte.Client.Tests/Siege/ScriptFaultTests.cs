@@ -67,5 +67,61 @@ public sealed class ScriptFaultTests
         Assert.False(bullet?.Enabled ?? false);
     }
 
+    [Theory]
+    [InlineData("army.onImpact")]
+    [InlineData("army.onImpactEnd")]
+    [InlineData("army.onDead")]
+    [InlineData("bullet.onRecycleHandler")]
+    [InlineData("a first subscriber of army.onAttack")]
+    [InlineData("army.onMoveEnd set during a troop's wait")]
+    public void A_callback_that_fails_leaves_nothing_half_done_and_hides_nothing_from_the_others(string callback)
+    {
+        using var game = Start();
+        var troop = Troop(Aside);
+        var army = troop.armyList[0];
+        var (heard, arrived) = (0, false);
+        Func<bool> isDone = () => true;
+        switch (callback)
+        {
+            case "army.onImpact":
+                army.onImpact = (_, _, _) => Fail();
+                army.DamageHandler(1, Vector3.One, 2, isDefaultImpact: false);
+                isDone = () => !army.isImpacting;
+                break;
+            case "army.onImpactEnd":
+                army.onImpactEnd = (_, _) => Fail();
+                army.DamageHandler(1, Vector3.One, 2, isDefaultImpact: true);
+                isDone = () => !army.isImpacting;
+                break;
+            case "army.onDead":
+                army.onDead = (_, _) => Fail();
+                army.Dead();
+                isDone = () => army is { isDead: true, myTroop: null };
+                break;
+            case "bullet.onRecycleHandler":
+                var bullet = BulletTests.Fire(Troop(new Vector3(0, 0, 1)).armyList[0]);
+                bullet.onRecycleHandler = () => Fail();
+                bullet.Recycle();
+                isDone = () => SiegeBulletBase.bulletBuff["Arrow"].Contains(bullet);
+                break;
+            case "a first subscriber of army.onAttack":
+                army.onAttack = (_, _) => Fail();
+                army.onAttack += (_, _) => heard++;
+                army.Attack(false);
+                isDone = () => heard == 1;
+                break;
+            case "army.onMoveEnd set during a troop's wait":
+                troop.MoveToAndAllEndCallBack(Aside + Vector3.Forward, _ => arrived = true, null);
+                army.onMoveEnd = (_, _) => Fail();
+                isDone = () => arrived;
+                break;
+        }
+
+        game.StepFor(2);
+
+        Assert.True(isDone());
+        Assert.Contains(game.Errors, error => error.Contains(Failure, StringComparison.Ordinal));
+    }
+
     private static int Fail() => throw new InvalidOperationException(Failure);
 }

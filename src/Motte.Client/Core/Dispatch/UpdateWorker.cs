@@ -93,20 +93,21 @@ internal sealed class UpdateWorker(Func<bool> hasClients)
         }
     }
 
+    private static readonly FaultSite Unit = new("A unit of the update worker", static e =>
+    {
+        LogManager.instance.LogNormal("ThreadMonoBehavior异常：" + e.Message);
+        LogManager.instance.LogNormal("ThreadMonoBehavior异常：" + e.StackTrace);
+    });
+
     private static void RunUnit(ThreadUpdateData unit)
     {
-        try
+        Log.Guard(Unit, unit, static unit =>
         {
             if (!unit.target.IsDestroyed)
             {
                 unit.onUpdateFun(unit.deltaTime, unit.unscaledDeltaTime);
             }
-        }
-        catch (Exception e)
-        {
-            LogManager.instance.LogNormal("ThreadMonoBehavior异常：" + e.Message);
-            LogManager.instance.LogNormal("ThreadMonoBehavior异常：" + e.StackTrace);
-        }
+        });
     }
 
     private void Run()

@@ -28,6 +28,13 @@ public sealed class TestLogManager
     private const int MostInBatch = 500;
     private const int LongestBatch = 256 << 10;
 
+    // On the thread that logs through this store, while the console takes the line.
+    [ThreadStatic]
+    private static bool _isLogging;
+
+    [ThreadStatic]
+    private static bool _heardFault;
+
     private readonly Lock _gate = new();
     private readonly Queue<LogVO> _errorLogList = [];
     private long _queuedLength;
@@ -100,16 +107,34 @@ public sealed class TestLogManager
 
         // Plain severity at every level, or the entry would come back as an engine error. A warning or error that
         // comes back every frame is only counted by the console, which writes a line with the count now and then.
-        var isWritten = Engine.Log.Plain(text, logType switch
+        var isOuterLogging = _isLogging;
+        _isLogging = true;
+        bool isWritten;
+        try
         {
-            LogManager.INFO => LogLevel.Info,
-            LogManager.WARNING => LogLevel.Warning,
-            LogManager.ERROR => LogLevel.Error,
-            _ => LogLevel.Detail,
-        });
+            isWritten = Engine.Log.Plain(text, logType switch
+            {
+                LogManager.INFO => LogLevel.Info,
+                LogManager.WARNING => LogLevel.Warning,
+                LogManager.ERROR => LogLevel.Error,
+                _ => LogLevel.Detail,
+            });
+        }
+        finally
+        {
+            _isLogging = isOuterLogging;
+        }
+
         if (isWritten && logType is LogManager.INFO or LogManager.WARNING or LogManager.ERROR)
         {
             WriteToLog(text, logType);
+        }
+
+        if (_heardFault && !isOuterLogging)
+        {
+            // The failure's line goes out with the failure, in one upload.
+            _heardFault = false;
+            WriteLog(rightWrite: true);
         }
     }
 
@@ -235,6 +260,20 @@ public sealed class TestLogManager
         {
             WriteToLog(entry.Text, entry.Kind == LogKind.Warning ? LogManager.WARNING : LogManager.ERROR);
             IlvoCrashManager.instance.AddSystemLog(entry.Text, entry.Kind);
+        }
+        else if (entry.Fault is { } fault)
+        {
+            // A guarded step's failure reaches the crash reporter whatever the level of its site's line; a line that
+            // this store is writing waits to be queued, so that both are uploaded together.
+            if (_isLogging)
+            {
+                WriteToLog($"Type:{LogKind.Exception},Log:{fault.Text},stackTrace:{fault.Trace}", ENIGNE_LOG);
+                _heardFault = true;
+            }
+            else
+            {
+                EngineLogHandler(fault.Text, fault.Trace, LogKind.Exception);
+            }
         }
         else
         {

@@ -17,35 +17,41 @@ public sealed partial class SocketConnection
     /// <summary>Parses the stream's bytes up to its position as a received chunk. True means that they were broken.</summary>
     public bool OnResponse(SocketStream stream) => !_parser.TryParse(stream.srcBuf, stream.position);
 
+    // Names the reply taken last in the call, the failing one or the one before a failing event handler.
+    private static readonly FaultSite<SocketConnection> Dispatch = new("The dispatch of the game server's replies", static (connection, error) =>
+    {
+        var context = connection._lastReply is var (dest, cmd) ? $"【Socket 派发消息错误】:{dest}_{cmd},解析出现问题 请检查" : "Socket 派发消息错误: ";
+        LogManager.instance.LogWarning($"{context}{error.Message},{error.StackTrace}");
+    }, static connection => connection._lastReply is var (dest, cmd) ? $"{dest}_{cmd}" : "");
+
+    // Copied out, because a record that has gone back to its pool may be refilled at any moment. Main thread.
+    private (int Dest, int Cmd)? _lastReply;
+
     /// <summary>Hands queued replies and events to the scripts. An error in a handler leaves the rest for the next call.</summary>
     public void DispatchResponse()
     {
-        // Copied out, because a record that has gone back to its pool may be refilled at any moment.
-        (int Dest, int Cmd)? lastReply = null;
-        try
+        _lastReply = null;
+        Log.Guard(Dispatch, this, static connection => connection.DispatchSome());
+    }
+
+    private void DispatchSome()
+    {
+        for (var taken = 0; taken < MAX_RESPONSE_HANDLE_NUM && responese.TryDequeue(out var item); taken++)
         {
-            for (var taken = 0; taken < MAX_RESPONSE_HANDLE_NUM && responese.TryDequeue(out var item); taken++)
+            switch (item)
             {
-                switch (item)
-                {
-                    case Response response:
-                        lastReply = (response.dest, response.cmd);
-                        DoResponse(response);
-                        break;
-                    case SocketEvent socketEvent:
-                        GameCommandBase.ClearWait();
-                        socketEventHandler?.Invoke(socketEvent);
-                        break;
-                    case ProtocolEvent protocolEvent:
-                        DoProtocolEvent(protocolEvent);
-                        break;
-                }
+                case Response response:
+                    _lastReply = (response.dest, response.cmd);
+                    DoResponse(response);
+                    break;
+                case SocketEvent socketEvent:
+                    GameCommandBase.ClearWait();
+                    socketEventHandler?.Invoke(socketEvent);
+                    break;
+                case ProtocolEvent protocolEvent:
+                    DoProtocolEvent(protocolEvent);
+                    break;
             }
-        }
-        catch (Exception error)
-        {
-            var context = lastReply is var (dest, cmd) ? $"【Socket 派发消息错误】:{dest}_{cmd},解析出现问题 请检查" : "Socket 派发消息错误: ";
-            LogManager.instance.LogWarning($"{context}{error.Message},{error.StackTrace}");
         }
     }
 

@@ -84,14 +84,7 @@ public sealed partial class ABAsset
         _pending.Clear();
         foreach (var (name, action, parm) in batch)
         {
-            try
-            {
-                action?.Invoke(GetAssetByName(name), parm);
-            }
-            catch (Exception error)
-            {
-                Log.Exception(error);
-            }
+            Log.Guard((bundle: this, name, action, parm), static call => call.action?.Invoke(call.bundle.GetAssetByName(call.name), call.parm));
         }
     }
 

@@ -97,17 +97,9 @@ public sealed class DownQueuest
         _ => 0,
     };
 
-    private void CompleteEmptyBatch()
-    {
-        try
-        {
-            _completeFunc?.Invoke(new ResCompleteVO(true, 0, group, this), null);
-        }
-        catch (Exception error)
-        {
-            LogManager.instance.LogWarning("exception:" + error.Message);
-        }
-    }
+    private static readonly FaultSite EmptyBatch = new("The completion of an empty download batch", static error => LogManager.instance.LogWarning("exception:" + error.Message));
+
+    private void CompleteEmptyBatch() => Log.Guard(EmptyBatch, this, static queue => queue._completeFunc?.Invoke(new ResCompleteVO(true, 0, queue.group, queue), null));
 
     private void DownAsset(string url, ResVO resVO, string ip)
     {

@@ -51,11 +51,13 @@ public partial class SiegeArmyBehaviorBase
 
             isImpacting = true;
             Transform.LookAt(impactCenter with { Y = Transform.Position.Y });
-            if (!isDefaultImpact && onImpact is not null)
+            // A script's push-back that fails gives way to the built-in one, or the army would stay pushed for good.
+            if (!isDefaultImpact && onImpact is not null && BattleScripts.Tell(onImpact, parmSelf, this, distance))
             {
-                onImpact(parmSelf, this, distance);
+                return;
             }
-            else if (impactTween.Exists())
+
+            if (impactTween.Exists())
             {
                 ImpactTween(distance);
             }
@@ -73,13 +75,10 @@ public partial class SiegeArmyBehaviorBase
     {
         lock (SiegeBattleData.battleLock)
         {
-            if (onImpactEnd is null)
+            // When the scripts' end fails, the built-in one ends the push-back in its place.
+            if (onImpactEnd is null || (!BattleScripts.Tell(onImpactEnd, parmSelf, this) && isImpacting))
             {
                 ImpactEnd();
-            }
-            else
-            {
-                onImpactEnd(parmSelf, this);
             }
         }
     }
@@ -113,7 +112,7 @@ public partial class SiegeArmyBehaviorBase
 
             // Nothing ends the push-back of the dead, and it would keep the body from sinking.
             (isDead, isImpacting) = (true, false);
-            onDead?.Invoke(parmSelf, this);
+            BattleScripts.Tell(onDead, parmSelf, this);
             (attackTargetArmy, myTroop) = (null, null);
         }
     }
@@ -133,7 +132,7 @@ public partial class SiegeArmyBehaviorBase
         {
             if (!isDead)
             {
-                onImpact?.Invoke(parmSelf, this, distance);
+                BattleScripts.Tell(onImpact, parmSelf, this, distance);
             }
         }
     }

@@ -211,18 +211,9 @@ public partial class SiegeArmyBehaviorBase
         }
     }
 
-    private SiegeMotionType AttackMotion(bool isSkill)
-    {
-        try
-        {
-            return getAttackMotion?.Invoke(parmSelf, this, isSkill) ?? SiegeMotionType.attack;
-        }
-        catch (Exception exception)
-        {
-            Log.Exception(exception);
-            return SiegeMotionType.attack;
-        }
-    }
+    private SiegeMotionType AttackMotion(bool isSkill) => getAttackMotion is null
+        ? SiegeMotionType.attack
+        : Log.Guard((army: this, isSkill), static call => call.army.getAttackMotion!(call.army.parmSelf, call.army, call.isSkill), SiegeMotionType.attack);
 
     private void Manoeuvre(SiegeTroopBase troop, SiegeArmyBehaviorBase enemy, SiegeTroopBase enemyTroop)
     {

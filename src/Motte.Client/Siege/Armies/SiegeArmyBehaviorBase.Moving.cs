@@ -7,6 +7,9 @@ public partial class SiegeArmyBehaviorBase
 {
     public ArmyCallback? onMoveEnd;
 
+    /// <summary>Told of an arrival after the scripts' <see cref="onMoveEnd"/>, which they may replace: a troop's wait for its armies.</summary>
+    internal ArmyCallback? onArrived;
+
     public float moveSpeedDampTime = 2;
     public float turnSmoothing = 5;
 
@@ -149,6 +152,7 @@ public partial class SiegeArmyBehaviorBase
         {
             (isMoveEnd, isBeseting) = (false, false);
             BattleScripts.Tell(onMoveEnd, parmSelf, this);
+            BattleScripts.Tell(onArrived, parmSelf, this);
         }
 
         if (isRandom)

@@ -162,6 +162,7 @@ public partial class SiegeArmyBehaviorBase : ThreadMonoBehavior
 
             // Script values that refer back to the army would keep both alive for good.
             (parmSelf, onAttack, onDead, onMoveEnd, onImpact, onImpactEnd, getAttackMotion) = (null, null, null, null, null, null, null);
+            onArrived = null;
         }
     }
 

@@ -149,14 +149,15 @@ public class SiegeCompatibleAnimatorBehavior : SiegeAnimatedArmy
     {
         if (isChangingMotion)
         {
-            (isChangingMotion, isUpdateRunSpeed) = (false, false);
-            if (curMotionSpeed >= 0)
+            // Taken before it plays: playing calls the scripts, and a request they make then waits for the next step.
+            var (motion, fromStart, speed) = (curMotionChange, isResetTime, curMotionSpeed);
+            (isChangingMotion, isUpdateRunSpeed, isResetTime, curMotionSpeed) = (false, false, false, Keep);
+            if (speed >= 0)
             {
-                PlayerSpeed = curMotionSpeed;
+                PlayerSpeed = speed;
             }
 
-            PlayerMotion(curMotionChange, isResetTime);
-            (isResetTime, curMotionSpeed) = (false, Keep);
+            PlayerMotion(motion, fromStart);
         }
         else if (isUpdateRunSpeed)
         {

@@ -1,5 +1,6 @@
 using Motte.Client.Core.Collections;
 using Motte.Client.Core.Dispatch;
+using Motte.Client.Siege.Battle;
 using Motte.Engine.Animation;
 using Motte.Engine.Rendering;
 
@@ -66,7 +67,7 @@ public sealed partial class DynamicBakeMesh : ThreadMonoBehavior
         ShowCurrentFrame(meshRenderer);
         if (onAnimEvent is { } listeners && TakeEvent() is { } message)
         {
-            listeners(this, message);
+            BattleScripts.Tell(listeners, this, message);
         }
     }
 

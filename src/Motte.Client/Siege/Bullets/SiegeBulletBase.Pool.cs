@@ -48,7 +48,7 @@ public partial class SiegeBulletBase
     public static SiegeBulletBase? GetBullet(string bulletType)
     {
         var bullet = TakeFirst(PoolOf(bulletType)).OrNull() ?? CopyOf(bulletSrcMap.GetValueOrDefault(bulletType));
-        bullet?.onUsedHandler?.Invoke();
+        BattleScripts.Tell(bullet?.onUsedHandler);
         return bullet;
     }
 
@@ -58,7 +58,7 @@ public partial class SiegeBulletBase
         // Pooled twice, one bullet would be handed to two shooters. The pool itself is asked, since scripts may fill it too.
         if (SiegeBattleData.isBattling && !PoolOf(bullet.bulletType).Contains(bullet))
         {
-            bullet.onRecycleHandler?.Invoke();
+            BattleScripts.Tell(bullet.onRecycleHandler);
             bullet.JoinPool();
         }
     }

@@ -105,7 +105,7 @@ public partial class SiegeBulletBase : ThreadMonoBehavior
 
         tweens.ForEach(static tween => tween.Pause());
         Enabled = true;
-        onReadyHandler?.Invoke();
+        BattleScripts.Tell(onReadyHandler);
         isAlive = true;
     }
 
@@ -239,21 +239,10 @@ public partial class SiegeBulletBase : ThreadMonoBehavior
         {
             Recycle();
         }
-        else
+        else if (!BattleScripts.Tell(onDamageHandler) && Enabled && !isAlive)
         {
-            try
-            {
-                onDamageHandler();
-            }
-            catch (Exception exception)
-            {
-                // The scripts were to deal the damage and recycle the bullet: it must not hang in the air for good.
-                Log.Exception(exception);
-                if (Enabled && !isAlive)
-                {
-                    Recycle();
-                }
-            }
+            // The scripts were to deal the damage and recycle the bullet: it must not hang in the air for good.
+            Recycle();
         }
     }
 

@@ -112,7 +112,7 @@ public class SiegeSimpleAnimatorControl : Behaviour
         {
             (Transform.Position, moveTargetPos) = (moveTargetPos, Vector3.Zero);
             PlayerMotion(SiegeMotionType.stand, false);
-            onMoveEnd?.Invoke(parmSelf, this);
+            BattleScripts.Tell(onMoveEnd, parmSelf, this);
         }
         else
         {

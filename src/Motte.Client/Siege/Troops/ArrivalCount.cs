@@ -11,7 +11,7 @@ internal sealed class ArrivalCount(SiegeTroopBase troop, Action onAllArrived)
     {
         if (isUnderWay)
         {
-            army.onMoveEnd += Report;
+            army.onArrived += Report;
         }
         else
         {
@@ -28,7 +28,7 @@ internal sealed class ArrivalCount(SiegeTroopBase troop, Action onAllArrived)
 
         foreach (var army in troop.armyList)
         {
-            army.onMoveEnd -= Report;
+            army.onArrived -= Report;
         }
 
         onAllArrived();

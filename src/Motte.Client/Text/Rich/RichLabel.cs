@@ -127,6 +127,9 @@ public sealed partial class RichLabel : Widget
 
     public int GetSpaceIndex(string childString) => childString.LastIndexOf(' ');
 
+    private static readonly FaultSite<(string Url, SceneObject Data, RichLabel Label)> LinkClick = new("A link's click", static (click, error) =>
+        LogManager.instance.LogWarning($"Richlabel.LabelClickHandler:{error.Message},{error.StackTrace},string:{click.Url}"), static click => click.Url);
+
     /// <summary>Hands the link under the last hit to its handler.</summary>
     /// <param name="data">The child that was clicked.</param>
     public void LabelClickHandler(SceneObject data)
@@ -137,15 +140,11 @@ public sealed partial class RichLabel : Widget
         }
 
         LogManager.instance.LogNormal(url);
-        try
+        Log.Guard(LinkClick, (Url: url, Data: data, Label: this), static click =>
         {
-            var link = JSONNode.Parse(url) ?? throw new FormatException("The link holds no JSON object.");
-            RichLabelManager.intance.SendLinkKeyHandler(link["key"]?.Value ?? "", link["params"]?.Value, data, _addInfo);
-        }
-        catch (Exception error)
-        {
-            LogManager.instance.LogWarning($"Richlabel.LabelClickHandler:{error.Message},{error.StackTrace},string:{url}");
-        }
+            var link = JSONNode.Parse(click.Url) ?? throw new FormatException("The link holds no JSON object.");
+            RichLabelManager.intance.SendLinkKeyHandler(link["key"]?.Value ?? "", link["params"]?.Value, click.Data, click.Label._addInfo);
+        });
     }
 
     protected override void OnCreate()

@@ -14,15 +14,10 @@ internal static class Hooks
             return false;
         }
 
-        try
+        return Log.Guard((hook, argument, call), static hooked =>
         {
-            call(hook, argument);
+            hooked.call(hooked.hook, hooked.argument);
             return true;
-        }
-        catch (Exception exception)
-        {
-            Log.Exception(exception);
-            return false;
-        }
+        }, false);
     }
 }
