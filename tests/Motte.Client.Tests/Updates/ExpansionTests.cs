@@ -143,7 +143,7 @@ public sealed class ExpansionTests : IDisposable
 
         AssertFails("Failed to load. Please try again. Error info: ");
 
-        Assert.Contains("announces 101024 bytes, more than the 100000", Window.DescLabel2!.text);
+        Assert.Contains("announces 98.7 KiB, more than the 97.7 KiB allowed for it", Window.DescLabel2!.text);
         Assert.Equal(1, _server.Count(Name));
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(Target)!, Name));
     }

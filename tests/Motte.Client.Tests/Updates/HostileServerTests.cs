@@ -87,12 +87,8 @@ public sealed class HostileServerTests : UpdateTest
         for (var second = 0; second < 200 && errors.Count + Outcomes.Count == 0; second++)
         {
             // Dripped again while waiting: an attempt that has been given up may still take a drop before its connection closes.
-            var (sent, received) = (Server.BytesSent, HttpTransfer.ReceivedInAll);
+            var sent = Server.BytesSent;
             Game.WaitFor(() => Server.BytesSent > sent || errors.Count + Outcomes.Count > 0 || !Server.Drip());
-
-            // Read before the clock moves on, or a busy machine would show a stall; a drop to an attempt that has been
-            // given up is never read.
-            SpinWait.SpinUntil(() => HttpTransfer.ReceivedInAll > received, TimeSpan.FromSeconds(1));
             Game.StepFor(1);
         }
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.IO.Compression;
 using Motte.Client.Platform.Facade;
 using Motte.Client.Resources;
+using Motte.Client.Resources.Downloads;
 using Motte.Client.Resources.Http;
 using Motte.Engine.Web;
 
@@ -71,9 +72,13 @@ public sealed class LogUpLoadManager
     {
         form.AddField("uuid", PlatformManager.instance.getHardWareUniqueCode);
         // The collector's answer is not read; a short one is all that it has to say.
-        using var post = HttpTransfer.Post(url, form.ToContent(), ceiling: 64 << 10);
-        yield return DownloadDeadline.Await(post);
-        if (post.Error is { } error)
+        using var post = HttpTransfer.Post(url, form.ToContent(), DownloadLimits.Of(64 << 10));
+        while (!post.IsDone)
+        {
+            yield return null;
+        }
+
+        if (DownloadFailure.Text(post) is { } error)
         {
             LogManager.instance.LogNormal("上报信息接口WWWUpLoadInfo：" + error);
         }
