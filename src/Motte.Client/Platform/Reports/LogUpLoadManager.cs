@@ -3,6 +3,7 @@ using System.Globalization;
 using System.IO.Compression;
 using Motte.Client.Platform.Facade;
 using Motte.Client.Resources;
+using Motte.Client.Resources.Compression;
 using Motte.Client.Resources.Downloads;
 using Motte.Client.Resources.Http;
 using Motte.Engine.Web;
@@ -13,6 +14,9 @@ namespace Motte.Client.Platform.Reports;
 public sealed class LogUpLoadManager
 {
     private const int CopyBlockLength = 2000;
+
+    // Scripts inflate what a transfer of theirs brought, so no more than such a transfer takes by default.
+    private const int InflatedCeiling = (int)HttpTransfer.DefaultCeiling;
 
     private LogUpLoadManager()
     {
@@ -33,12 +37,14 @@ public sealed class LogUpLoadManager
     public static byte[] zipCompress(byte[] bytes) => Pack(bytes, packed => new GZipStream(packed, CompressionMode.Compress));
 
     /// <exception cref="InvalidDataException">The bytes are not a whole gzip stream.</exception>
-    public static byte[] zipDecompress(byte[] sourceByte) => Unpack(new GZipStream(new MemoryStream(sourceByte), CompressionMode.Decompress));
+    /// <exception cref="IOException">They inflate to more than <see cref="HttpTransfer.DefaultCeiling"/> bytes.</exception>
+    public static byte[] zipDecompress(byte[] sourceByte) => BoundedInflate.Gzip(sourceByte, InflatedCeiling);
 
     public static byte[] compressBytes(byte[] bytes) => Pack(bytes, packed => new ZLibStream(packed, CompressionMode.Compress));
 
     /// <exception cref="InvalidDataException">The bytes are not a whole zlib stream.</exception>
-    public static byte[] deCompressBytes(byte[] bytes) => Unpack(new ZLibStream(new MemoryStream(bytes), CompressionMode.Decompress));
+    /// <exception cref="IOException">They inflate to more than <see cref="HttpTransfer.DefaultCeiling"/> bytes.</exception>
+    public static byte[] deCompressBytes(byte[] bytes) => BoundedInflate.Zlib(bytes, InflatedCeiling);
 
     /// <summary>Reports an error. The address and the key are not used.</summary>
     /// <param name="date">The report's title.</param>
@@ -93,15 +99,5 @@ public sealed class LogUpLoadManager
         }
 
         return packed.ToArray();
-    }
-
-    private static byte[] Unpack(Stream unpacker)
-    {
-        using (unpacker)
-        {
-            var bytes = new MemoryStream();
-            unpacker.CopyTo(bytes);
-            return bytes.ToArray();
-        }
     }
 }
