@@ -65,13 +65,21 @@ public sealed class LogUpLoadManager
         }
     }
 
-    /// <summary>Posts the form, with the device id added as "uuid".</summary>
+    /// <summary>Posts the form, with the device id added as "uuid", over HTTPS or to this machine only.</summary>
     public void UpLoadInfo(string? url, WebForm form)
     {
-        if (!string.IsNullOrEmpty(url))
+        if (string.IsNullOrEmpty(url))
         {
-            AssetManager.gameStartMono?.StartTask(PostInfo(url, form));
+            return;
         }
+
+        if (!BigDataManager.SendsPrivately(url))
+        {
+            Log.Warning($"No form is posted to \"{url}\": give it an \"https://\" address, since the form carries the device's id; \"http://\" is only for this machine.");
+            return;
+        }
+
+        AssetManager.gameStartMono?.StartTask(PostInfo(url, form));
     }
 
     private static IEnumerator PostInfo(string url, WebForm form)
