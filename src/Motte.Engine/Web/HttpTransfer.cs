@@ -6,7 +6,7 @@ namespace Motte.Engine.Web;
 
 /// <summary>
 /// An HTTP request that runs on pool threads and is polled. It never throws: a failure is its <see cref="Error"/>, and its
-/// kind is its <see cref="Fault"/>. It is held to its <see cref="Limits"/>: its body never grows past the ceiling, and its
+/// kind is its <see cref="Fault"/>. It is held to limits set before it starts: its body never grows past the ceiling, and its
 /// times are checked on the host's clock whenever it is asked whether it is done, so that it fails in that very call.
 /// </summary>
 [ScriptVisible]
