@@ -9,6 +9,8 @@ namespace Motte.Client.Resources.Compression;
 /// </summary>
 internal static class BoundedInflate
 {
+    // Blocks grow with what has come, so that a small reply costs a small block and a large one few blocks.
+    private const int FirstBlockLength = 8 << 10;
     private const int BlockLength = 1 << 20;
 
     /// <exception cref="InvalidDataException">It is no whole gzip stream.</exception>
@@ -30,7 +32,7 @@ internal static class BoundedInflate
             while (true)
             {
                 // No larger than what is left of the limit and a byte, which tells a result that is too long from one that just fits.
-                var block = GC.AllocateUninitializedArray<byte>((int)Math.Min(BlockLength, limit + 1L - length));
+                var block = GC.AllocateUninitializedArray<byte>((int)Math.Min(Math.Clamp(length, FirstBlockLength, BlockLength), limit + 1L - length));
                 var filled = 0;
                 while (filled < block.Length && inflating.Read(block, filled, block.Length - filled) is > 0 and var count)
                 {
