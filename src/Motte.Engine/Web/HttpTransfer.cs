@@ -5,8 +5,9 @@ using System.Text;
 namespace Motte.Engine.Web;
 
 /// <summary>
-/// An HTTP request that runs on pool threads and is polled. It never throws: a failure is its <see cref="Error"/>.
-/// Its body has a ceiling, known before it starts: a longer one is cut off there and fails, and the buffer never grows past it.
+/// An HTTP request that runs on pool threads and is polled. It never throws: a failure is its <see cref="Error"/>, and its
+/// kind is its <see cref="Fault"/>. It is held to limits set before it starts: its body never grows past the ceiling, and its
+/// times are checked on the host's clock whenever it is asked whether it is done, so that it fails in that very call.
 /// </summary>
 [ScriptVisible]
 public sealed class HttpTransfer : IPending, IDisposable
@@ -24,34 +25,52 @@ public sealed class HttpTransfer : IPending, IDisposable
     };
 
     private readonly CancellationTokenSource _abort = new();
+    private readonly TransferWatch _watch;
     private volatile bool _isDone;
-    private static long _receivedInAll;
 
-    private long _received;
+    // 1 once the outcome is settled, by the reader or by a check of the limits, whichever comes first.
+    private int _settled;
     private long _announced;
-    private volatile string? _abortReason;
 
-    private HttpTransfer(HttpMethod method, string url, HttpContent? body, long ceiling)
+    private HttpTransfer(HttpMethod method, string url, HttpContent? body, TransferLimits limits, double quietSince = double.PositiveInfinity)
     {
         Url = url;
-        Ceiling = Math.Clamp(ceiling, 0, Array.MaxLength - 1);
+        Limits = limits with { Ceiling = Math.Clamp(limits.Ceiling, 0, Array.MaxLength - 1) };
+        _watch = new TransferWatch(Limits, Time.Clock, quietSince);
         _ = Task.Run(() => RunAsync(method, body));
     }
 
     public string Url { get; }
 
+    [ScriptHidden]
+    public TransferLimits Limits { get; }
+
     /// <summary>The longest body that it takes, in bytes.</summary>
-    public long Ceiling { get; }
+    public long Ceiling => Limits.Ceiling;
 
     /// <summary>Failed because the body was longer than <see cref="Ceiling"/>, or said it would be.</summary>
-    public bool IsTooLong { get; private set; }
+    public bool IsTooLong => Fault == TransferFault.TooLong;
 
-    public bool IsDone => _isDone;
+    public bool IsDone
+    {
+        get
+        {
+            if (!_isDone && _watch.Check(out var reason) is var fault and not TransferFault.None)
+            {
+                Settle(fault, reason, []);
+                _abort.Cancel();
+            }
+
+            return _isDone;
+        }
+    }
 
     /// <summary>Done, with a whole body and a status below 400.</summary>
     public bool Succeeded => _isDone && Error is null;
 
     public string? Error { get; private set; }
+
+    public TransferFault Fault { get; private set; }
 
     /// <summary>0 until the response has begun.</summary>
     public int StatusCode { get; private set; }
@@ -61,23 +80,30 @@ public sealed class HttpTransfer : IPending, IDisposable
 
     public string Text => Encoding.UTF8.GetString(AssetData.WithoutByteOrderMark(Bytes).Span);
 
-    public long ReceivedBytes => Volatile.Read(ref _received);
-
-    /// <summary>The bytes that every transfer of the process has read so far, for a test that must know they came.</summary>
-    internal static long ReceivedInAll => Interlocked.Read(ref _receivedInAll);
+    public long ReceivedBytes => _watch.Received;
 
     /// <summary>From 0 to 1. Without an announced length it still creeps up as data comes.</summary>
     public float Progress => _isDone ? 1 : Volatile.Read(ref _announced) is var total and > 0
         ? (float)ReceivedBytes / total
         : (float)(Math.Log2(1 + ReceivedBytes / 65536.0) / 20);
 
-    public static HttpTransfer Get(string url) => new(HttpMethod.Get, url, null, DefaultCeiling);
+    public static HttpTransfer Get(string url) => new(HttpMethod.Get, url, null, TransferLimits.Within(DefaultCeiling));
 
     /// <param name="ceiling">The longest body taken, in bytes.</param>
-    public static HttpTransfer Get(string url, long ceiling) => new(HttpMethod.Get, url, null, ceiling);
+    public static HttpTransfer Get(string url, long ceiling) => new(HttpMethod.Get, url, null, TransferLimits.Within(ceiling));
 
     [ScriptHidden]
-    public static HttpTransfer Post(string url, HttpContent body, long ceiling) => new(HttpMethod.Post, url, body, ceiling);
+    public static HttpTransfer Get(string url, TransferLimits limits) => new(HttpMethod.Get, url, null, limits);
+
+    /// <param name="quietSince">
+    /// On the host's clock, for an attempt that goes on from one that brought nothing: its stall is counted from then
+    /// until the first byte comes.
+    /// </param>
+    [ScriptHidden]
+    public static HttpTransfer Get(string url, TransferLimits limits, double quietSince) => new(HttpMethod.Get, url, null, limits, quietSince);
+
+    [ScriptHidden]
+    public static HttpTransfer Post(string url, HttpContent body, TransferLimits limits) => new(HttpMethod.Post, url, body, limits);
 
     /// <summary>A length in bytes as a person reads it: "512 bytes", "4 KiB", "1.5 MiB".</summary>
     [ScriptHidden]
@@ -91,14 +117,6 @@ public sealed class HttpTransfer : IPending, IDisposable
     /// <summary>Gives up; the transfer ends with an error shortly afterwards.</summary>
     public void Abort() => _abort.Cancel();
 
-    /// <summary>Gives up, for a reason that becomes its <see cref="Error"/>.</summary>
-    [ScriptHidden]
-    public void Abort(string reason)
-    {
-        _abortReason ??= reason;
-        _abort.Cancel();
-    }
-
     public void Dispose() => Abort();
 
     private async Task RunAsync(HttpMethod method, HttpContent? body)
@@ -107,28 +125,40 @@ public sealed class HttpTransfer : IPending, IDisposable
         {
             using var request = new HttpRequestMessage(method, Url) { Content = body };
             using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, _abort.Token);
-            StatusCode = (int)response.StatusCode;
+            if (Volatile.Read(ref _settled) == 0)
+            {
+                StatusCode = (int)response.StatusCode;
+            }
+
             if (response.StatusCode >= HttpStatusCode.BadRequest)
             {
-                Error = $"HTTP/{response.Version} {StatusCode} {response.ReasonPhrase}";
+                Settle(TransferFault.Refused, $"HTTP/{response.Version} {(int)response.StatusCode} {response.ReasonPhrase}", []);
             }
             else
             {
-                Bytes = await ReadAsync(response.Content);
+                Settle(TransferFault.None, null, await ReadAsync(response.Content));
             }
         }
         catch (TooLongException tooLong)
         {
-            (Error, IsTooLong) = (tooLong.Message, true);
+            Settle(TransferFault.TooLong, tooLong.Message, []);
         }
         catch (Exception exception)
         {
-            Error = _abort.IsCancellationRequested ? _abortReason ?? "Request aborted" : Describe(exception);
+            var isAborted = _abort.IsCancellationRequested;
+            Settle(isAborted ? TransferFault.Aborted : TransferFault.Broken, isAborted ? "Request aborted" : Describe(exception), []);
         }
-
-        _isDone = true;
     }
 
+    /// <summary>Only the first outcome counts: a check of the limits may settle it while the reader is still at work.</summary>
+    private void Settle(TransferFault fault, string? error, byte[] bytes)
+    {
+        if (Interlocked.Exchange(ref _settled, 1) == 0)
+        {
+            (Fault, Error, Bytes) = (fault, error, bytes);
+            _isDone = true;
+        }
+    }
     // The outer message of a failed connection only points to the inner ones, which say what went wrong: a reset, a
     // refused certificate, a body cut short.
     private static string Describe(Exception exception)
@@ -147,7 +177,7 @@ public sealed class HttpTransfer : IPending, IDisposable
         var announced = content.Headers.ContentLength;
         if (announced > Ceiling)
         {
-            throw new TooLongException($"it announces {DescribeLength(announced.Value)}, more than the {DescribeLength(Ceiling)} allowed for it");
+            throw new TooLongException("it " + TransferWatch.Announces(announced.Value, Ceiling));
         }
 
         Volatile.Write(ref _announced, announced ?? 0);
@@ -161,7 +191,7 @@ public sealed class HttpTransfer : IPending, IDisposable
         {
             if (length == most)
             {
-                throw new TooLongException($"more than the {DescribeLength(Ceiling)} allowed for it came, and it was cut off there");
+                throw new TooLongException(TransferWatch.CutOff(Ceiling));
             }
 
             if (length == buffer.Length)
@@ -176,8 +206,7 @@ public sealed class HttpTransfer : IPending, IDisposable
                 break;
             }
 
-            Volatile.Write(ref _received, length += count);
-            Interlocked.Add(ref _receivedInAll, count);
+            _watch.Advance(length += count);
         }
 
         return length == buffer.Length ? buffer : buffer[..length];

@@ -94,6 +94,25 @@ public sealed class BridgeTests : IDisposable
         Assert.DoesNotContain(_game.Console, line => line.Contains(Secret));
     }
 
+    [Fact]
+    public void A_message_to_a_launcher_that_has_gone_says_which_one_failed()
+    {
+        var bridge = new SceneObject("StandaloneBright").AddComponent<StandaloneBright>();
+        using var toGame = new AnonymousPipeServerStream(PipeDirection.Out);
+        var fromGame = new AnonymousPipeServerStream(PipeDirection.In);
+        bridge.Attach(
+            new AnonymousPipeClientStream(PipeDirection.In, toGame.ClientSafePipeHandle),
+            new AnonymousPipeClientStream(PipeDirection.Out, fromGame.ClientSafePipeHandle));
+        fromGame.Dispose();
+
+        bridge.SendExitGameToIPC();
+        Assert.False(bridge.SendIPCMsg("hello"));
+        bridge.SceneObject.DestroyNow();
+
+        Assert.Single(_game.Console, line => line.Contains("SendExitGameToIPC Error:", StringComparison.Ordinal) && line.Contains(nameof(StandaloneBright), StringComparison.Ordinal));
+        Assert.DoesNotContain(_game.Console, line => line.Contains("发送IPC消息失败: ", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("CustomDatas/OpenPlot.mp4", "film")]
     [InlineData("CustomDatas/Missing.txt", null)]

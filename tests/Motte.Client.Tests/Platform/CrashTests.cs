@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
 using Motte.Client.Platform.Reports;
+using Motte.Client.Resources.Compression;
 using Motte.Desktop.Device;
+using Motte.Engine.Web;
 using Motte.Testing;
 
 namespace Motte.Client.Tests.Platform;
@@ -108,6 +110,26 @@ public sealed class CrashTests
         Assert.Equal([bytes, bytes], new[] { LogUpLoadManager.zipDecompress(gzip), LogUpLoadManager.deCompressBytes(zlib) });
         Assert.Throws<InvalidDataException>(() => LogUpLoadManager.zipDecompress(gzip[..^10]));
         Assert.Throws<InvalidDataException>(() => LogUpLoadManager.deCompressBytes(zlib[..^6]));
+    }
+
+    // Scripts inflate what their transfers bring, so a few kilobytes from outside must not become gigabytes.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Compressed_bytes_inflate_no_further_than_a_transfer_takes(bool isGzip)
+    {
+        var bomb = new byte[HttpTransfer.DefaultCeiling + 1];
+        var packed = isGzip ? LogUpLoadManager.zipCompress(bomb) : LogUpLoadManager.compressBytes(bomb);
+
+        var refusal = Assert.ThrowsAny<IOException>(() => isGzip ? LogUpLoadManager.zipDecompress(packed) : LogUpLoadManager.deCompressBytes(packed));
+
+        Assert.Equal("it inflates to more than the 64 MiB allowed", refusal.Message);
+        foreach (var length in new[] { 0, 1000, 1001 })
+        {
+            var again = isGzip ? LogUpLoadManager.zipCompress(new byte[length]) : LogUpLoadManager.compressBytes(new byte[length]);
+            var inflated = Record.Exception(() => Assert.Equal(length, (isGzip ? BoundedInflate.Gzip(again, 1000) : BoundedInflate.Zlib(again, 1000)).Length));
+            Assert.Equal(length > 1000, inflated is InflatedTooLongException);
+        }
     }
 
     private static void Crash(Exception error)

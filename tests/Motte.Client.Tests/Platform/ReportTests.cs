@@ -127,6 +127,20 @@ public sealed class ReportTests : IDisposable
         Assert.Equal("a=b%26c&uuid=" + PlatformManager.instance.getHardWareUniqueCode, Posts(1)[0]);
     }
 
+    // The form carries the device id, so it goes where reports may go.
+    [Theory]
+    [InlineData("http://reports.example.com/info")]
+    [InlineData("ftp://127.0.0.1/info")]
+    public void A_script_s_form_goes_in_the_clear_to_this_machine_only(string address)
+    {
+        _game.Lua("LogUpLoadManager.instance:UpLoadInfo(..., WebForm())", address);
+        _game.Step(2);
+
+        var refusal = Assert.Single(_game.Console, line => line.Contains("No form is posted", StringComparison.Ordinal));
+        Assert.Contains($"\"{address}\": give it an \"https://\" address", refusal, StringComparison.Ordinal);
+        Assert.DoesNotContain(_game.Console, line => line.Contains("上报信息接口WWWUpLoadInfo", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_form_whose_collector_never_answers_is_given_up_at_its_deadline()
     {

@@ -53,6 +53,32 @@ public sealed class CompressionTests : IDisposable
         }
     }
 
+    // The length field rules: a stream that goes on past it still gives exactly that many bytes.
+    [Theory]
+    [InlineData(600, true)]
+    [InlineData(600, false)]
+    [InlineData(0, false)]
+    [InlineData(-1, false)]
+    public void Lzma_gives_exactly_the_length_that_it_states(long stated, bool fromFile)
+    {
+        var source = WriteSource(1000, 4);
+        CompressAgent.CompressLzmaFile(_folder["source"], _folder["packed"]);
+        var packed = File.ReadAllBytes(_folder["packed"]);
+        BitConverter.TryWriteBytes(packed.AsSpan(5, 8), stated);
+        _folder.Write("packed", packed);
+
+        if (fromFile)
+        {
+            CompressAgent.DecompressLzmaFilePath(_folder["packed"], _folder["out"]);
+        }
+        else
+        {
+            CompressAgent.DecompressLzmaFile(packed, _folder["out"]);
+        }
+
+        Assert.Equal(source[..(stated < 0 ? source.Length : (int)stated)], File.ReadAllBytes(_folder["out"]));
+    }
+
     [Theory]
     [InlineData("cut in half", true)]
     [InlineData("cut in half", false)]

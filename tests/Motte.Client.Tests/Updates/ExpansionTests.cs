@@ -109,6 +109,24 @@ public sealed class ExpansionTests : IDisposable
         Assert.Equal(isServed ? 1 : 0, _server.Count(file));
     }
 
+    // A whole file, just fetched or already there, is checked and moved into place by the download itself.
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(100_000, true)]
+    [InlineData(0, false)]
+    public void A_whole_download_is_checked_and_put_in_place(int onDisk, bool isRight)
+    {
+        (Manager.obbTempPath, Manager.obbRealPath) = (Target + ".temp", Target);
+        Manager.fileMd5 = isRight ? MD5Util.OfBytes(Body) : "0";
+        File.WriteAllBytes(Manager.obbTempPath, Body[..onDisk]);
+
+        Assert.True(Manager.DowLoadFile($"{_server.Address}cdn/{Name}", Manager.obbTempPath));
+
+        Assert.Equal((isRight, !isRight, isRight ? "" : "MD5 doesn't match. Please try again."), (Manager.loadSuccess, Manager.loadFail, Manager.errorString));
+        Assert.Equal(isRight ? Body : null, File.Exists(Target) ? File.ReadAllBytes(Target) : null);
+        Assert.False(File.Exists(Manager.obbTempPath));
+    }
+
     [Fact]
     public void A_download_gives_up_after_122_attempts()
     {
@@ -143,7 +161,7 @@ public sealed class ExpansionTests : IDisposable
 
         AssertFails("Failed to load. Please try again. Error info: ");
 
-        Assert.Contains("announces 101024 bytes, more than the 100000", Window.DescLabel2!.text);
+        Assert.Contains("announces 98.7 KiB, more than the 97.7 KiB allowed for it", Window.DescLabel2!.text);
         Assert.Equal(1, _server.Count(Name));
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(Target)!, Name));
     }

@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using Motte.Client.App;
+using Motte.Client.Resources.Http;
 using Motte.Client.Resources.Updates;
 using Motte.Client.Resources.Versions;
 using Motte.Engine.Web;
@@ -65,34 +66,31 @@ public sealed class HostileServerTests : UpdateTest
         Assert.Equal((1, "1.0.0", true), (Server.Count(file), StoredVersion, IsAlertShown));
     }
 
-    // A byte a second keeps the transfer moving, so only its deadline ends it: three attempts of 20 s.
+    // A byte a second keeps the transfer moving, so only its deadline ends it: three attempts of 20 s. The clock moves on
+    // only once the attempt has reported the byte, or a busy machine would show a stall.
     [Theory]
     [InlineData("VersionTime.txt")]
     [InlineData(Manifest)]
     public void A_trickle_fails_at_its_deadline_as_a_stall_does(string file)
     {
         Server.Break(file, Fault.Trickle);
-        var errors = Game.Listen("GAME_UPDATE_ERROR");
+        var (errors, reported) = (Game.Listen("GAME_UPDATE_ERROR"), new List<float>());
         if (file == Manifest)
         {
             Compare();
-            StartUpdate();
+            ResManager.instance.StartVersionResfresh(Server.Address, () => Outcomes.Add("done"), step => reported.Add(step.curAsynCompleteProgress), error => Outcomes.Add(error.msg));
         }
         else
         {
-            ResManager.instance.HasServerResfresh(Server.Address, (_, _) => Outcomes.Add("answered"));
+            WebRequestManager.instance.GetWithNormal(Server.Address + file, null, (error, _) => Outcomes.Add(error.error!), (progress, _) => reported.Add(progress));
         }
 
         var start = Time.Unscaled;
         for (var second = 0; second < 200 && errors.Count + Outcomes.Count == 0; second++)
         {
             // Dripped again while waiting: an attempt that has been given up may still take a drop before its connection closes.
-            var (sent, received) = (Server.BytesSent, HttpTransfer.ReceivedInAll);
-            Game.WaitFor(() => Server.BytesSent > sent || errors.Count + Outcomes.Count > 0 || !Server.Drip());
-
-            // Read before the clock moves on, or a busy machine would show a stall; a drop to an attempt that has been
-            // given up is never read.
-            SpinWait.SpinUntil(() => HttpTransfer.ReceivedInAll > received, TimeSpan.FromSeconds(1));
+            var seen = reported.Count > 0 ? reported[^1] : -1;
+            Game.WaitFor(() => (reported.Count > 0 && reported[^1] != seen) || errors.Count + Outcomes.Count > 0 || !Server.Drip());
             Game.StepFor(1);
         }
 

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Motte.Client.App;
 using Motte.Client.Platform.Reports;
 using Motte.Client.Resources;
+using Motte.Client.Resources.Downloads;
 using Motte.Client.Resources.Http;
 using Motte.Client.Resources.Layout;
 using Motte.Client.Resources.Updates;
@@ -264,6 +265,21 @@ public sealed class HotUpdateTests : UpdateTest
         Assert.Equal([true], failures);
         Assert.Equal(18.1, Time.Unscaled - request.initTime, 0.15);
         Assert.Equal(9, request.errors!.Count);
+    }
+
+    [Fact]
+    public void An_empty_body_is_tried_three_times_and_fails_with_no_text_of_its_own()
+    {
+        Server.Break("", Fault.Empty);
+        var failures = new List<RequestErorr>();
+        Game.Step();
+
+        WebRequestManager.instance.GetWithNormal(Server.Address + "VersionTime.txt", null, (error, _) => failures.Add(error));
+        Game.WaitFor(() => failures.Count > 0);
+
+        Assert.Equal(("", "", false), (failures[0].wwwError, failures[0].otherErorr, failures[0].isOverTime));
+        Assert.Equal(3, Server.Count("VersionTime.txt"));
+        Assert.Contains(Game.Console, line => line.EndsWith("VersionTime.txt failed: HTTP 200 with an empty body", StringComparison.Ordinal));
     }
 
     // A signed catalogue brings the same fault each time it is fetched, so it is refused, and the game goes on.

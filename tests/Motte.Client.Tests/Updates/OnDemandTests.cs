@@ -152,9 +152,9 @@ public sealed class OnDemandTests : UpdateTest
     [InlineData(Fault.WrongBytes, "MD5校验不一致", 4, -2)]
     [InlineData(Fault.CutShort, "文件大小下载不一致curSize:1totalSize:3", 4, -1)]
     [InlineData(Fault.NoLength, "totalSize:-1", 4, -1)]
-    [InlineData(Fault.Longer, "announces 1 KiB, more than the 3 bytes that its entry gives", 1, -1)]
-    [InlineData(Fault.Endless, "more than the 3 bytes that the entry of ", 1, -1)]
-    [InlineData(Fault.Trickle, "more than the 3 bytes that the entry of ", 1, -1)]
+    [InlineData(Fault.Longer, "announces 1 KiB, more than the 3 bytes allowed for it", 1, -1)]
+    [InlineData(Fault.Endless, ": more than the 3 bytes allowed for it came, and it was cut off there", 1, -1)]
+    [InlineData(Fault.Trickle, ": more than the 3 bytes allowed for it came, and it was cut off there", 1, -1)]
     public void Fetching_ahead_ends_in_the_error_event(Fault fault, string error, int attempts, int result)
     {
         const string Path = "CustomDatas/late.txt";

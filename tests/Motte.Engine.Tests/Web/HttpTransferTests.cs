@@ -8,26 +8,32 @@ namespace Motte.Engine.Tests.Web;
 public sealed class HttpTransferTests : IDisposable
 {
     private readonly TcpListener _server = new(IPAddress.Loopback, 0);
+    private readonly ManualClock _clock = new();
 
     public HttpTransferTests() => _server.Start();
 
     private string Url => $"http://{_server.LocalEndpoint}/file";
 
-    public void Dispose() => _server.Dispose();
+    public void Dispose()
+    {
+        _server.Dispose();
+        Time.Start(new SystemClock());
+    }
 
     [Theory]
-    [InlineData("200 OK\r\nContent-Length: 5\r\n\r\nhello", 200, "hello")]
-    [InlineData("200 OK\r\nContent-Length: 0\r\n\r\n", 200, "")]
-    [InlineData("200 OK\r\nTransfer-Encoding: chunked\r\n\r\n5\r\n\uFEFFhe\r\n3\r\nllo\r\n0\r\n\r\n", 200, "hello")]
-    [InlineData("200 OK\r\nContent-Length: 9\r\n\r\nhello", 200, null)]
-    [InlineData("404 Not Found\r\nContent-Length: 4\r\n\r\ngone", 404, null)]
-    [InlineData("nonsense\r\n\r\n", 0, null)]
-    public void Only_a_whole_body_with_a_good_status_succeeds(string response, int status, string? text)
+    [InlineData("200 OK\r\nContent-Length: 5\r\n\r\nhello", 200, "hello", TransferFault.None)]
+    [InlineData("200 OK\r\nContent-Length: 0\r\n\r\n", 200, "", TransferFault.None)]
+    [InlineData("200 OK\r\nTransfer-Encoding: chunked\r\n\r\n5\r\n\uFEFFhe\r\n3\r\nllo\r\n0\r\n\r\n", 200, "hello", TransferFault.None)]
+    [InlineData("200 OK\r\nContent-Length: 9\r\n\r\nhello", 200, null, TransferFault.Broken)]
+    [InlineData("404 Not Found\r\nContent-Length: 4\r\n\r\ngone", 404, null, TransferFault.Refused)]
+    [InlineData("nonsense\r\n\r\n", 0, null, TransferFault.Broken)]
+    public void Only_a_whole_body_with_a_good_status_succeeds(string response, int status, string? text, TransferFault fault)
     {
         using var transfer = HttpTransfer.Get(Url);
         Answer(response).Dispose();
         WaitFor(() => transfer.IsDone);
         Assert.Equal((status, text is not null, text is null, text ?? ""), (transfer.StatusCode, transfer.Succeeded, transfer.Error is not null, transfer.Text));
+        Assert.Equal(fault, transfer.Fault);
     }
 
     [Fact]
@@ -84,6 +90,33 @@ public sealed class HttpTransferTests : IDisposable
         transfer.Abort();
         WaitFor(() => transfer.IsDone);
         Assert.Equal("Request aborted", transfer.Error);
+    }
+
+    // The server drips a byte at each interval of the host's clock, and the test moves that clock only once the transfer
+    // has reported the byte. Each byte gives the stall a fresh start, but not the deadline.
+    [Theory]
+    [InlineData(100, TransferFault.Stalled, 3.5, "nothing came for 3 s, after 0 bytes")]
+    [InlineData(2, TransferFault.TooSlow, 19.5, "9 bytes came in 19.5 s, slower than the 1 bytes a second allowed after 10 s")]
+    public void A_transfer_past_its_times_fails_when_it_is_next_asked(double drip, TransferFault fault, double failsAt, string error)
+    {
+        Time.Start(_clock);
+        using var transfer = HttpTransfer.Get(Url, new TransferLimits(100, BaseSeconds: 10, SlowestRate: 1, StallSeconds: 3));
+        using var connection = Answer("200 OK\r\nContent-Length: 100\r\n\r\n");
+        var (start, sent) = (_clock.Now, 0);
+        while (!transfer.IsDone && _clock.Now - start < 60)
+        {
+            if (_clock.Now - start >= (sent + 1) * drip)
+            {
+                connection.GetStream().Write("x"u8);
+                sent++;
+                WaitFor(() => transfer.ReceivedBytes == sent);
+            }
+
+            _clock.Advance(0.5);
+        }
+
+        Assert.Equal((fault, error), (transfer.Fault, transfer.Error));
+        Assert.Equal(failsAt, _clock.Now - start, 0.01);
     }
 
     [Fact]

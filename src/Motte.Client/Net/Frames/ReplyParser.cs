@@ -1,5 +1,5 @@
-using System.IO.Compression;
 using Motte.Client.Net.Connection;
+using Motte.Client.Resources.Compression;
 
 namespace Motte.Client.Net.Frames;
 
@@ -20,24 +20,9 @@ internal sealed class ReplyParser(Action<ReplyParser, ReplyFrame> intake)
     private int _dest;
     private int _cmd;
 
-    /// <exception cref="InvalidDataException">The stream is broken, truncated or inflates beyond the bound.</exception>
-    public static byte[] Inflate(ArraySegment<byte> packed)
-    {
-        using var zlib = new ZLibStream(new MemoryStream(packed.Array!, packed.Offset, packed.Count), CompressionMode.Decompress);
-        var inflated = new MemoryStream();
-        Span<byte> block = stackalloc byte[8192];
-        for (int count; (count = zlib.Read(block)) > 0;)
-        {
-            if (inflated.Length + count > MaxFrameLength)
-            {
-                throw new InvalidDataException($"A compressed body inflates to more than {MaxFrameLength} bytes.");
-            }
-
-            inflated.Write(block[..count]);
-        }
-
-        return inflated.ToArray();
-    }
+    /// <exception cref="InvalidDataException">The stream is broken or truncated.</exception>
+    /// <exception cref="InflatedTooLongException">It inflates beyond the bound.</exception>
+    public static byte[] Inflate(ArraySegment<byte> packed) => BoundedInflate.Zlib(packed, MaxFrameLength);
 
     /// <summary>Hands over every frame that the chunk completes. On failure it logs why, and the chunk is lost.</summary>
     public bool TryParse(byte[]? chunk, int length)

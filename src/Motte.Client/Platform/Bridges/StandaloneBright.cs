@@ -31,8 +31,7 @@ public sealed class StandaloneBright : Behaviour
 
         try
         {
-            _pipeWriter.Write(Encoding.UTF8.GetBytes(content));
-            _pipeWriter.Flush();
+            Write(content);
             return true;
         }
         catch (Exception error)
@@ -81,7 +80,22 @@ public sealed class StandaloneBright : Behaviour
         }
     }
 
-    public void SendExitGameToIPC() => SendIPCMsg("""{"action":"closeMainWindow"};""");
+    public void SendExitGameToIPC()
+    {
+        if (_pipeWriter is not { IsConnected: true })
+        {
+            return;
+        }
+
+        try
+        {
+            Write("""{"action":"closeMainWindow"};""");
+        }
+        catch (Exception error)
+        {
+            Log.Warning($"SendExitGameToIPC Error:{error.Message},{error.StackTrace}");
+        }
+    }
 
     /// <summary>Takes over two connected pipes.</summary>
     internal void Attach(PipeStream reader, PipeStream writer) => (_pipeReader, _pipeWriter) = (reader, writer);
@@ -104,6 +118,12 @@ public sealed class StandaloneBright : Behaviour
 
     [OnShutdown]
     private static void Shutdown() => instance = null;
+
+    private void Write(string content)
+    {
+        _pipeWriter!.Write(Encoding.UTF8.GetBytes(content));
+        _pipeWriter.Flush();
+    }
 
     private async Task OnReadComplete(ValueTask<int> read, string funName, byte[] buffer)
     {

@@ -3,6 +3,8 @@ using System.Globalization;
 using System.IO.Compression;
 using Motte.Client.Platform.Facade;
 using Motte.Client.Resources;
+using Motte.Client.Resources.Compression;
+using Motte.Client.Resources.Downloads;
 using Motte.Client.Resources.Http;
 using Motte.Engine.Web;
 
@@ -12,6 +14,9 @@ namespace Motte.Client.Platform.Reports;
 public sealed class LogUpLoadManager
 {
     private const int CopyBlockLength = 2000;
+
+    // Scripts inflate what a transfer of theirs brought, so no more than such a transfer takes by default.
+    private const int InflatedCeiling = (int)HttpTransfer.DefaultCeiling;
 
     private LogUpLoadManager()
     {
@@ -32,12 +37,14 @@ public sealed class LogUpLoadManager
     public static byte[] zipCompress(byte[] bytes) => Pack(bytes, packed => new GZipStream(packed, CompressionMode.Compress));
 
     /// <exception cref="InvalidDataException">The bytes are not a whole gzip stream.</exception>
-    public static byte[] zipDecompress(byte[] sourceByte) => Unpack(new GZipStream(new MemoryStream(sourceByte), CompressionMode.Decompress));
+    /// <exception cref="IOException">They inflate to more than <see cref="HttpTransfer.DefaultCeiling"/> bytes.</exception>
+    public static byte[] zipDecompress(byte[] sourceByte) => BoundedInflate.Gzip(sourceByte, InflatedCeiling);
 
     public static byte[] compressBytes(byte[] bytes) => Pack(bytes, packed => new ZLibStream(packed, CompressionMode.Compress));
 
     /// <exception cref="InvalidDataException">The bytes are not a whole zlib stream.</exception>
-    public static byte[] deCompressBytes(byte[] bytes) => Unpack(new ZLibStream(new MemoryStream(bytes), CompressionMode.Decompress));
+    /// <exception cref="IOException">They inflate to more than <see cref="HttpTransfer.DefaultCeiling"/> bytes.</exception>
+    public static byte[] deCompressBytes(byte[] bytes) => BoundedInflate.Zlib(bytes, InflatedCeiling);
 
     /// <summary>Reports an error. The address and the key are not used.</summary>
     /// <param name="date">The report's title.</param>
@@ -58,22 +65,34 @@ public sealed class LogUpLoadManager
         }
     }
 
-    /// <summary>Posts the form, with the device id added as "uuid".</summary>
+    /// <summary>Posts the form, with the device id added as "uuid", over HTTPS or to this machine only.</summary>
     public void UpLoadInfo(string? url, WebForm form)
     {
-        if (!string.IsNullOrEmpty(url))
+        if (string.IsNullOrEmpty(url))
         {
-            AssetManager.gameStartMono?.StartTask(PostInfo(url, form));
+            return;
         }
+
+        if (!BigDataManager.SendsPrivately(url))
+        {
+            Log.Warning($"No form is posted to \"{url}\": give it an \"https://\" address, since the form carries the device's id; \"http://\" is only for this machine.");
+            return;
+        }
+
+        AssetManager.gameStartMono?.StartTask(PostInfo(url, form));
     }
 
     private static IEnumerator PostInfo(string url, WebForm form)
     {
         form.AddField("uuid", PlatformManager.instance.getHardWareUniqueCode);
         // The collector's answer is not read; a short one is all that it has to say.
-        using var post = HttpTransfer.Post(url, form.ToContent(), ceiling: 64 << 10);
-        yield return DownloadDeadline.Await(post);
-        if (post.Error is { } error)
+        using var post = HttpTransfer.Post(url, form.ToContent(), DownloadLimits.Of(64 << 10));
+        while (!post.IsDone)
+        {
+            yield return null;
+        }
+
+        if (DownloadFailure.Text(post) is { } error)
         {
             LogManager.instance.LogNormal("上报信息接口WWWUpLoadInfo：" + error);
         }
@@ -88,15 +107,5 @@ public sealed class LogUpLoadManager
         }
 
         return packed.ToArray();
-    }
-
-    private static byte[] Unpack(Stream unpacker)
-    {
-        using (unpacker)
-        {
-            var bytes = new MemoryStream();
-            unpacker.CopyTo(bytes);
-            return bytes.ToArray();
-        }
     }
 }

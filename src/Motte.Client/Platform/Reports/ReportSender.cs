@@ -2,6 +2,8 @@ using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
+using Motte.Client.Resources.Http;
+using Motte.Engine.Web;
 
 namespace Motte.Client.Platform.Reports;
 
@@ -14,6 +16,9 @@ internal sealed class ReportSender(Func<string> header)
 
     private static readonly TimeSpan BacklogPause = TimeSpan.FromMilliseconds(100);
     private static readonly TimeSpan IdlePause = TimeSpan.FromMilliseconds(800);
+
+    // The collector's answer is not read; its headers are all that it has to say.
+    private static readonly TimeSpan ResponseTimeout = TimeSpan.FromSeconds(100);
 
     private readonly ConcurrentQueue<(string Url, string Fields, int Repeats)> _sendQueue = new();
     private readonly CancellationTokenSource _ended = new();
@@ -42,7 +47,7 @@ internal sealed class ReportSender(Func<string> header)
 
     private void Run()
     {
-        using var client = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = MaxConnectionsPerHost });
+        using var client = new BlockingHttp(new SocketsHttpHandler { MaxConnectionsPerServer = MaxConnectionsPerHost }, ResponseTimeout);
         do
         {
             if (_sendQueue.TryDequeue(out var report))
@@ -57,11 +62,11 @@ internal sealed class ReportSender(Func<string> header)
         while (!_ended.Token.WaitHandle.WaitOne(_sendQueue.IsEmpty ? IdlePause : BacklogPause));
     }
 
-    private bool PostAsksForRepeat(HttpClient client, string url, string form)
+    private bool PostAsksForRepeat(BlockingHttp client, string url, string form)
     {
         try
         {
-            using var request = new HttpRequestMessage(HttpMethod.Post, url)
+            var request = new HttpRequestMessage(HttpMethod.Post, url)
             {
                 Version = HttpVersion.Version10,
                 Content = new ByteArrayContent(Encoding.UTF8.GetBytes(form))
@@ -69,8 +74,8 @@ internal sealed class ReportSender(Func<string> header)
                     Headers = { ContentType = new MediaTypeHeaderValue("application/x-www-form-urlencoded") },
                 },
             };
-            using var response = client.Send(request, HttpCompletionOption.ResponseHeadersRead, _ended.Token);
-            return response.StatusCode is not HttpStatusCode.OK and < HttpStatusCode.BadRequest;
+            using var response = client.Send(request, DownloadLimits.Of(64 << 10), _ended.Token);
+            return response.Status is not (int)HttpStatusCode.OK;
         }
         catch (Exception)
         {

@@ -97,29 +97,25 @@ public sealed class DownRequest
         var address = resVO.isCustomAsset ? $"{requestURL}?version={GameVersion.instance.serverVersionTime}" : requestURL;
         var startTime = LocalTicks.Now;
 
-        // The catalogue's size is signed, so a longer body is never the file.
-        using var transfer = HttpTransfer.Get(address, Math.Max(resVO.size, 0));
-        var deadline = new DownloadDeadline(Time.Unscaled);
+        // The catalogue's size is signed, so a longer body is never the file. A restart after an attempt that brought
+        // nothing goes on with that attempt's stall clock until something comes.
+        var quietSince = _lastProgress == 0 && _lastUpdateTime > 0 ? _lastUpdateTime : Time.Unscaled;
+        using var transfer = HttpTransfer.Get(address, DownloadLimits.Of(resVO.size, StallSeconds), quietSince);
 
         // Never ends in its first step, so that no queue hears of an end while it is still starting its batch.
         do
         {
-            if (HasStalled(transfer.Progress))
-            {
-                RestartOrGiveUp(RequestErorr.Stalled());
-                yield break;
-            }
-
-            if (deadline.IsPast(Time.Unscaled, transfer.ReceivedBytes))
-            {
-                RestartOrGiveUp(RequestErorr.TooSlow(deadline.Describe(Time.Unscaled, transfer.ReceivedBytes)));
-                yield break;
-            }
-
+            NoteProgress(transfer.Progress);
             Log.Guard(this, static request => request.processFunction?.Invoke(request, request._lastProgress, 1));
             yield return null;
         }
         while (!transfer.IsDone);
+
+        if (transfer.Fault is TransferFault.Stalled or TransferFault.TooSlow)
+        {
+            RestartOrGiveUp(DownloadFailure.Of(transfer));
+            yield break;
+        }
 
         _lastStatus = transfer.StatusCode;
         if (transfer.Bytes.Length == 0)
@@ -145,14 +141,13 @@ public sealed class DownRequest
         }
     }
 
-    private bool HasStalled(float progress)
+    // The transfer decides the stall; these are the request's record of it.
+    private void NoteProgress(float progress)
     {
         if (progress != _lastProgress || _lastUpdateTime <= 0)
         {
             (_lastProgress, _lastUpdateTime) = (progress, Time.Unscaled);
         }
-
-        return Time.Unscaled - _lastUpdateTime > StallSeconds;
     }
 
     private void RestartOrGiveUp(RequestErorr error)

@@ -1,11 +1,11 @@
 using System.Collections;
 using System.Collections.Concurrent;
-using System.Diagnostics;
 using System.Net;
 using System.Net.Security;
 using System.Security.Cryptography.X509Certificates;
 using Motte.Client.Resources.Downloads;
 using Motte.Client.Resources.Http;
+using Motte.Engine.Web;
 
 namespace Motte.Client.Resources.Expansion;
 
@@ -25,8 +25,7 @@ public sealed partial class ObbHttpManager
 
     private static readonly BlockingHttp Client = new(
         new SocketsHttpHandler { Credentials = CredentialCache.DefaultCredentials, SslOptions = { RemoteCertificateValidationCallback = CheckValidationResult } },
-        TimeSpan.FromMilliseconds(TimeOutWait),
-        TimeSpan.FromMilliseconds(ReadWriteTimeOut));
+        TimeSpan.FromMilliseconds(TimeOutWait));
 
     /// <summary>Failed attempts by address, for the life of the process.</summary>
     public static readonly ConcurrentDictionary<string, int> TryNumDic = new();
@@ -59,10 +58,7 @@ public sealed partial class ObbHttpManager
 
         try
         {
-            if (DowLoadFile(url, path))
-            {
-                LoadComplete();
-            }
+            DowLoadFile(url, path);
         }
         catch (Exception error)
         {
@@ -98,8 +94,7 @@ public sealed partial class ObbHttpManager
         Log.Info("获取文件大小");
         try
         {
-            using var response = Client.Head(url, _stop.Token);
-            return Math.Max(response.Length, 0);
+            return Math.Max(Client.Head(url, _stop.Token), 0);
         }
         catch (Exception error)
         {
@@ -110,10 +105,11 @@ public sealed partial class ObbHttpManager
     }
 
     /// <summary>
-    /// Downloads the file into <paramref name="savepath"/>, going on from what is there. The length of the whole file is
-    /// asked for first unless <see cref="size"/> already holds it, and the folder is made when it is missing.
+    /// Downloads the file into <paramref name="savepath"/>, going on from what is there, and once it is whole checks the
+    /// file that the download names and puts it in place. The length of the whole file is asked for first unless
+    /// <see cref="size"/> already holds it, and the folder is made when it is missing.
     /// </summary>
-    /// <returns>Whether the whole file is there; false when the download failed, stopped or could not learn the length.</returns>
+    /// <returns>Whether the whole file came; false when the download failed, stopped or could not learn the length.</returns>
     public bool DowLoadFile(string url, string savepath)
     {
         if (!_fileGate.TryEnter())
@@ -125,7 +121,13 @@ public sealed partial class ObbHttpManager
         try
         {
             CloseLeftOverFile();
-            return LearnSize(url) && Download(url, savepath);
+            if (!LearnSize(url) || !Download(url, savepath))
+            {
+                return false;
+            }
+
+            VerifyOrFail();
+            return true;
         }
         finally
         {
@@ -144,11 +146,25 @@ public sealed partial class ObbHttpManager
 
         try
         {
-            Verify();
+            VerifyOrFail();
         }
         finally
         {
             _fileGate.Exit();
+        }
+    }
+
+    // A file that cannot be read or moved is a failure that the window shows, rather than a wait without end.
+    private void VerifyOrFail()
+    {
+        try
+        {
+            Verify();
+        }
+        catch (Exception error)
+        {
+            Log.Warning(error);
+            LoadError(LoadFailed + error.Message);
         }
     }
 
@@ -176,7 +192,7 @@ public sealed partial class ObbHttpManager
                 TryNumDic.TryRemove(url, out _);
                 return true;
             }
-            catch (InvalidDataException error) when (!exitGame)
+            catch (TransferException error) when (!exitGame && error.Fault == TransferFault.TooLong)
             {
                 // The same server would send the same again.
                 TryNumDic.TryRemove(url, out _);
@@ -221,7 +237,10 @@ public sealed partial class ObbHttpManager
         }
 
         Log.Info("开始执行下载了---");
-        using var response = Client.Get(url, file.Length < size ? file.Length : 0, _stop.Token);
+
+        // The ceiling is the length that the server gave before, so a ranged answer may bring the rest of it.
+        var limits = DownloadLimits.Of(size, ReadWriteTimeOut / 1000.0);
+        using var response = Client.Get(url, file.Length < size ? file.Length : 0, limits, _stop.Token);
         if (!response.IsPartial)
         {
             file.SetLength(0);
@@ -229,26 +248,9 @@ public sealed partial class ObbHttpManager
 
         var resumedAt = file.Seek(0, SeekOrigin.End);
         var total = response.Length < 0 ? size : resumedAt + response.Length;
-        if (total > size)
-        {
-            throw new InvalidDataException($"{url} announces {total} bytes, more than the {size} that it had said it has.");
-        }
-
         var (startTime, buffer) = (LocalTicks.Now, new byte[bytebuff]);
-        var (clock, deadline) = (Stopwatch.StartNew(), new DownloadDeadline(0));
         while (file.Position < total && !exitGame && response.Read(buffer) is > 0 and var count)
         {
-            if (file.Position + count > total)
-            {
-                throw new InvalidDataException($"more than the {total} bytes that {url} has came, and it was cut off there.");
-            }
-
-            // Each read has its own time-out; this is the floor on the rate of the whole attempt.
-            if (deadline.IsPast(clock.Elapsed.TotalSeconds, file.Position - resumedAt))
-            {
-                throw new TimeoutException($"{url} has timed out: {deadline.Describe(clock.Elapsed.TotalSeconds, file.Position - resumedAt)}");
-            }
-
             file.Write(buffer, 0, count);
             speed = (int)((file.Position - resumedAt) / 1024 / Math.Max(LocalTicks.SecondsSince(startTime), 1));
             progress = (float)file.Position / total;

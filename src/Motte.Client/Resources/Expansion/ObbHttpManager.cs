@@ -157,8 +157,12 @@ public sealed partial class ObbHttpManager
     private IEnumerator FetchJson(string url, Action<Hashtable> use)
     {
         // Two small descriptions: an address, and a checksum for each file.
-        using var transfer = HttpTransfer.Get(url, ceiling: 1 << 20);
-        yield return DownloadDeadline.Await(transfer);
+        using var transfer = HttpTransfer.Get(url, DownloadLimits.Of(1 << 20));
+        while (!transfer.IsDone)
+        {
+            yield return null;
+        }
+
         if (ParseObject(transfer, out var failure) is { } document)
         {
             use(document);
@@ -172,7 +176,7 @@ public sealed partial class ObbHttpManager
 
     private static Hashtable? ParseObject(HttpTransfer transfer, out string failure)
     {
-        failure = transfer.Error ?? "it is not a JSON object";
+        failure = DownloadFailure.Text(transfer) ?? "it is not a JSON object";
         try
         {
             return transfer.Succeeded ? LuaManager.GetJsonData(transfer.Text) as Hashtable : null;

@@ -52,14 +52,13 @@ public sealed class WebRequestManager
     /// <summary>Makes the request's next failure final.</summary>
     public void SetRestartTimeOut(RequestParam param) => param.restartTimeCount = MostRetries + 1;
 
-    private static bool HasStalled(RequestParam param, float progress)
+    // The transfer decides the stall; these are the request's record of it.
+    private static void NoteProgress(RequestParam param, float progress)
     {
         if (progress != param.lastProgress || param.lastUpdaeTime <= 0)
         {
             (param.lastProgress, param.lastUpdaeTime) = (progress, Time.Unscaled);
         }
-
-        return Time.Unscaled - param.lastUpdaeTime > param.timeout;
     }
 
     private static void Trace(string text)
@@ -78,28 +77,15 @@ public sealed class WebRequestManager
 
     private IEnumerator Attempt(RequestParam param)
     {
-        using var transfer = HttpTransfer.Get(param.url, param.ceiling);
+        using var transfer = HttpTransfer.Get(param.url, DownloadLimits.Of(param.ceiling, param.timeout));
         param.startTime = param.lastUpdaeTime = Time.Unscaled;
         param.useTime = param.lastProgress = 0;
-        var deadline = new DownloadDeadline(param.startTime);
-        do
+        while (!transfer.IsDone)
         {
-            if (HasStalled(param, transfer.Progress))
-            {
-                RetryOrFail(param, RequestErorr.Stalled());
-                yield break;
-            }
-
-            if (deadline.IsPast(Time.Unscaled, transfer.ReceivedBytes))
-            {
-                RetryOrFail(param, RequestErorr.TooSlow(deadline.Describe(Time.Unscaled, transfer.ReceivedBytes)));
-                yield break;
-            }
-
+            NoteProgress(param, transfer.Progress);
             Log.Guard(param, static param => param.CallProgress(param.lastProgress));
             yield return null;
         }
-        while (!transfer.IsDone);
 
         param.lastStatus = transfer.StatusCode;
         if (transfer.Bytes.Length == 0)
@@ -109,7 +95,7 @@ public sealed class WebRequestManager
                 SetRestartTimeOut(param);
             }
 
-            RetryOrFail(param, DownloadFailure.Of(transfer));
+            RetryOrFail(param, DownloadFailure.Of(transfer, otherText: ""));
             yield break;
         }
 

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
 using Motte.Client.Resources.Downloads;
 using Motte.Client.Resources.Http;
 using Motte.Client.Resources.Layout;
@@ -16,12 +15,15 @@ internal sealed class DownloadThread
     private const int BlockLength = 10240;
     private const int MostRetries = 3;
 
+    // In seconds: how long a read may wait.
+    private const double ReadTimeout = 10;
+
     private static readonly TimeSpan RetryPause = TimeSpan.FromMilliseconds(200);
 
     // After each file, and in slow mode after each block.
     private static readonly TimeSpan Pause = TimeSpan.FromSeconds(2);
 
-    private static readonly BlockingHttp Client = new(new SocketsHttpHandler(), responseTimeout: TimeSpan.FromSeconds(100), readTimeout: TimeSpan.FromSeconds(10));
+    private static readonly BlockingHttp Client = new(new SocketsHttpHandler(), responseTimeout: TimeSpan.FromSeconds(100));
 
     private readonly CancellationTokenSource _stop = new();
     private readonly byte[] _readBytes = new byte[BlockLength];
@@ -84,7 +86,7 @@ internal sealed class DownloadThread
             Fetch(job);
             return true;
         }
-        catch (Exception error) when (job.errorCount < MostRetries && error is not TooLongException)
+        catch (Exception error) when (job.errorCount < MostRetries && error is not TransferException { Fault: TransferFault.TooLong })
         {
             job.timeOutCount += DyanamicDownVO.MentionsTimeOut(error.Message) ? 1 : 0;
             job.hasLowSpeed = false;
@@ -100,15 +102,10 @@ internal sealed class DownloadThread
 
     private void Fetch(DyanamicDownVO job)
     {
-        using var response = Client.Get(job.url, 0, _stop.Token);
+        // A longer body than its entry gives is never the file, and the same server would send the same again.
+        using var response = Client.Get(job.url, 0, DownloadLimits.Of(job.resVO.size, ReadTimeout), _stop.Token);
         var start = LocalTicks.Now;
-        var ceiling = Math.Max(job.resVO.size, 0);
-        if (response.Length > ceiling)
-        {
-            throw new TooLongException($"{job.url} announces {HttpTransfer.DescribeLength(response.Length)}, more than the {HttpTransfer.DescribeLength(ceiling)} that its entry gives");
-        }
-
-        var received = Copy(response, job, ceiling);
+        var received = Copy(response, job);
         if (received != response.Length)
         {
             throw new IOException($"文件大小下载不一致curSize:{received}totalSize:{response.Length}");
@@ -122,46 +119,21 @@ internal sealed class DownloadThread
         job.costTime = Math.Max(LocalTicks.SecondsSince(start), 1);
     }
 
-    private long Copy(BlockingResponse response, DyanamicDownVO job, long ceiling)
+    /// <summary>A body of unknown length is read to its end, which the transfer's limits bound.</summary>
+    private long Copy(BlockingResponse response, DyanamicDownVO job)
     {
         // A new file rather than the old one emptied, in case the writer is still copying an earlier fetch of it.
         using var file = AtomicFile.OpenForCopy(job.GetFileName());
-
-        // The pauses of slow mode are this side's own doing, so the deadline's clock stands still during them.
-        var clock = Stopwatch.StartNew();
-        var deadline = new DownloadDeadline(0);
         while (response.Read(_readBytes) is > 0 and var count)
         {
-            if (file.Position + count > ceiling)
-            {
-                throw new TooLongException($"more than the {HttpTransfer.DescribeLength(ceiling)} that the entry of {job.url} gives came, and it was cut off there");
-            }
-
             file.Write(_readBytes, 0, count);
-
-            // A body of unknown length is read to its end, which the ceiling and the deadline bound.
-            if (response.Length >= 0 && file.Position >= response.Length)
-            {
-                break;
-            }
-
-            if (deadline.IsPast(clock.Elapsed.TotalSeconds, file.Position))
-            {
-                throw new TimeoutException($"{job.url} has timed out: {deadline.Describe(clock.Elapsed.TotalSeconds, file.Position)}");
-            }
-
             if (_isSlow())
             {
                 job.hasLowSpeed = true;
-                clock.Stop();
-                Rest(Pause);
-                clock.Start();
+                response.Pause(() => Rest(Pause));
             }
         }
 
         return file.Position;
     }
-
-    /// <summary>Longer than its entry: the same server would send the same again.</summary>
-    private sealed class TooLongException(string message) : IOException(message);
 }

@@ -153,19 +153,17 @@ public sealed class ResManager
 
     private static IEnumerator CheckWWWVersionTime(string checkUrl, Action<bool, int>? completeAction, Action<string>? errorAction)
     {
-        using var transfer = HttpTransfer.Get(ResUpdate.PastCaches(checkUrl), ResUpdate.VersionTextCeiling);
-        var deadline = new DownloadDeadline(Time.Unscaled);
+        using var transfer = HttpTransfer.Get(ResUpdate.PastCaches(checkUrl), DownloadLimits.Of(ResUpdate.VersionTextCeiling));
         while (!transfer.IsDone)
         {
-            if (deadline.IsPast(Time.Unscaled, transfer.ReceivedBytes))
-            {
-                var detail = deadline.Describe(Time.Unscaled, transfer.ReceivedBytes);
-                LogManager.instance.LogWarning($"The download of {checkUrl} failed: {detail}");
-                errorAction?.Invoke($"version:{RequestErorr.TimedOut} ({detail})");
-                yield break;
-            }
-
             yield return null;
+        }
+
+        if (transfer.Fault == TransferFault.TooSlow)
+        {
+            LogManager.instance.LogWarning($"The download of {checkUrl} failed: {transfer.Error}");
+            errorAction?.Invoke("version:" + DownloadFailure.Text(transfer));
+            yield break;
         }
 
         if (transfer.Bytes.Length > 0)

@@ -1,4 +1,4 @@
-using System.IO.Compression;
+using Motte.Client.Resources.Compression;
 using Motte.Client.Resources.Layout;
 using Motte.Client.Resources.Versions;
 using Motte.Engine.Web;
@@ -45,45 +45,17 @@ internal static class ServerCatalogue
         return catalogue;
     }
 
-    /// <summary>
-    /// Stops at the limit, so that a few megabytes that expand to gigabytes cost no more than the limit. Read in blocks
-    /// rather than into a growing buffer, whose copies would cost as much again.
-    /// </summary>
     internal static byte[] Expand(byte[] body, int limit)
     {
-        const int BlockLength = 1 << 20;
-        using var expanding = new GZipStream(new MemoryStream(body), CompressionMode.Decompress);
-        var blocks = new List<byte[]>();
-        var length = 0L;
-        while (true)
+        try
         {
-            var block = GC.AllocateUninitializedArray<byte>(BlockLength);
-            var filled = 0;
-            while (filled < block.Length && expanding.Read(block, filled, block.Length - filled) is > 0 and var count)
-            {
-                filled += count;
-            }
-
-            if ((length += filled) > limit)
-            {
-                throw new CatalogueTooLongException(
-                    $"its catalogue expands to more than the {HttpTransfer.DescribeLength(limit)} allowed ({HttpTransfer.DescribeLength(body.Length)} as it came)");
-            }
-
-            blocks.Add(block);
-            if (filled < block.Length)
-            {
-                break;
-            }
+            return BoundedInflate.Gzip(body, limit);
         }
-
-        var whole = GC.AllocateUninitializedArray<byte>((int)length);
-        for (var i = 0; i < blocks.Count; i++)
+        catch (InflatedTooLongException)
         {
-            blocks[i].AsSpan(0, (int)Math.Min(BlockLength, length - ((long)i * BlockLength))).CopyTo(whole.AsSpan(i * BlockLength));
+            throw new CatalogueTooLongException(
+                $"its catalogue expands to more than the {HttpTransfer.DescribeLength(limit)} allowed ({HttpTransfer.DescribeLength(body.Length)} as it came)");
         }
-
-        return whole;
     }
 
     private static void CheckName(string name)
