@@ -142,7 +142,7 @@ function Window:Remove()
             if manager:GetWin(window.winName) == window and not window.isAlive then
                 manager:KillWin(window)
             end
-        end)
+        end, true)
     end
 end
 
