@@ -75,6 +75,7 @@ local function languages()
     tour.shot("login-arabic")
 
     local hud = shell.login()
+    tour.wait(function() return not manager:HasInstance(shell.LOGIN) end, "the closed login window to be destroyed")
     tour.shot("home-arabic")
     tour.click(hud:get("OpenSettings"))
     choose("English")

@@ -94,6 +94,26 @@ public sealed class CameraTests : IDisposable
         Assert.Equal(0, Graphics.DrawCalls);
     }
 
+    [Fact]
+    public void The_screen_target_of_a_hook_is_kept_while_it_runs_and_let_go_a_frame_after()
+    {
+        var hook = _camera.SceneObject.AddComponent<Copier>();
+        _host.Step();
+        var target = hook.Destination!;
+        _host.Step();
+        Assert.Same(target, hook.Destination);
+
+        hook.Enabled = false;
+        _host.Step();
+        Assert.False(target.IsDestroyed);
+        _host.Step();
+        Assert.True(target.IsDestroyed);
+
+        hook.Enabled = true;
+        _host.Step();
+        Assert.False(hook.Destination!.IsDestroyed);
+    }
+
     private static MeshRenderer Add(MeshShape shape, Material material)
     {
         var renderer = new SceneObject("Thing").AddComponent<MeshRenderer>();
@@ -108,5 +128,12 @@ public sealed class CameraTests : IDisposable
         public void OnVisibilityChanged(bool visible) => Calls.Add(visible ? "shown" : "hidden");
 
         public void OnWillRender(Camera camera) => Calls.Add("render");
+    }
+
+    private sealed class Copier : Behaviour, IImageHook
+    {
+        public RenderTarget? Destination { get; private set; }
+
+        public void OnImage(RenderTarget source, RenderTarget destination) => Graphics.Blit(source, Destination = destination);
     }
 }

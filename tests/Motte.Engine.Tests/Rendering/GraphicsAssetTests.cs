@@ -114,8 +114,8 @@ public sealed class GraphicsAssetTests
         var text = string.Concat(Enumerable.Range(0x57CE, 40).Select(char.ConvertFromUtf32));
         void Count(Font rebuilt) => notices++;
         Font.AtlasRebuilt += Count;
-        font.Prepare(text, 200);
-        var places = text.Select(letter => font.GetGlyph(letter, 200).Uv).ToList();
+        font.Prepare(text, 100);
+        var places = text.Select(letter => font.GetGlyph(letter, 100).Uv).ToList();
         Font.AtlasRebuilt -= Count;
 
         Assert.Equal((1, 1), (notices, font.AtlasVersion));

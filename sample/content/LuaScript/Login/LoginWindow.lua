@@ -9,6 +9,9 @@ local STORED_NAME = "PlayerName"
 
 local Login = Window.new()
 
+-- It comes back only with a restart, which makes every window anew.
+Login.destroyOnClose = true
+
 function Login:onCreate()
     self.nameInput = self:get("Name", "UIInput")
     self.nameInput.Value = GameFrameWork.LocalData.instance():GetData(STORED_NAME) or "Rowan"

@@ -1,7 +1,9 @@
 -- The base of every script window. It fades in and out, pops its child "Body", and closes on a child named "Close" or "Back".
 --
 -- A window may define: onCreate(), onOpen(data), onShown() (the opening effect is over), onClose(), onLocalize(),
--- onBack() (the back key) and Update(milliseconds).
+-- onBack() (the back key) and Update(milliseconds). One that sets destroyOnClose is destroyed once it has closed, where
+-- a closed window is otherwise kept hidden for its keep time with all that it shows: for a window that does not come
+-- back, such as the login's full-screen picture.
 local Sound = require "LuaScript/Device/Sound.lua"
 local Ui = require "LuaScript/Ui/Ui.lua"
 
@@ -132,6 +134,16 @@ function Window:Remove()
     Tweening.Kill(self.panel)
     hideForOpening(self)
     call(self, "onClose")
+    if self.destroyOnClose then
+        local window, manager = self.native, WinsManager.instance
+        -- Once the close is over, which goes on to hide what this destroys; unless the window has been destroyed and
+        -- made again in the meantime, as a change of language does.
+        Timers.After(0, function()
+            if manager:GetWin(window.winName) == window and not window.isAlive then
+                manager:KillWin(window)
+            end
+        end, true)
+    end
 end
 
 function Window:OnLocalize()

@@ -20,6 +20,13 @@ internal sealed class ScreenBuffers
             _buffers.Clear();
             _buffers.Add(new RenderTarget(Screen.Width, Screen.Height, hasDepth: true) { Name = "Screen", Samples = samples });
         }
+        else if (_buffers.Count > _index + 1)
+        {
+            // Those of hooks that the last frame did not run: each is a whole screen of colour and depth, which an
+            // effect that has ended, or ran for one frame, would otherwise hold for the rest of the run.
+            _buffers[(_index + 1)..].ForEach(static buffer => buffer.DestroyNow());
+            _buffers.RemoveRange(_index + 1, _buffers.Count - _index - 1);
+        }
 
         return _buffers[_index = 0];
     }

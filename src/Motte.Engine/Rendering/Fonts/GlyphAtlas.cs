@@ -3,7 +3,8 @@ namespace Motte.Engine.Rendering.Fonts;
 /// <summary>Packs glyph pictures into one texture, on shelves of similar heights.</summary>
 internal sealed class GlyphAtlas
 {
-    private const int FirstSize = 1024;
+    // Enough for the text of a screen or two in one script; a page of ideographs fills it, and it grows to hold them.
+    private const int FirstSize = 512;
     private const int LargestSize = 4096;
     private const int ShelfStep = 8;
 
