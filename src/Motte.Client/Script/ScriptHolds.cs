@@ -3,10 +3,13 @@ using Motte.Client.Net.Commands;
 using Motte.Client.Net.Connection;
 using Motte.Client.Platform.Bridges;
 using Motte.Client.Platform.Reports;
+using Motte.Client.Resources.Package;
 using Motte.Client.Siege.Armies;
+using Motte.Client.Siege.Battle;
 using Motte.Client.Siege.Troops;
 using Motte.Client.Ui.Extensions;
 using Motte.Client.Ui.Gamepads;
+using Motte.Client.World.Cells;
 using Motte.Client.World.Fog;
 using Motte.Widgets.Events;
 
@@ -38,5 +41,8 @@ internal static class ScriptHolds
         ExtendButton.onPublicPressEvent = null;
         EventCamera.ScreenResized = null;
         FogDissipater.renderCallBack = null;
+        MapCellDataManager.ForgetRequester();
+        CustomDataControler.instance.ForgetCallbacks();
+        SiegeBattleData.ForgetScriptValues();
     }
 }

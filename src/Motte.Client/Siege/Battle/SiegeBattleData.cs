@@ -1,4 +1,5 @@
 using System.Collections;
+using Motte.Lua;
 
 namespace Motte.Client.Siege.Battle;
 
@@ -30,6 +31,24 @@ public static class SiegeBattleData
             if (value != Gate)
             {
                 throw new InvalidOperationException("SiegeBattleData.battleLock cannot be replaced: the worker and the main thread share it.");
+            }
+        }
+    }
+
+    /// <summary>
+    /// Takes the scripts' tables and functions out of the two lists as their machine closes, since a value of a closed
+    /// machine cannot be read. Plain values stay, as a soft restart leaves the battle's state alone.
+    /// </summary>
+    internal static void ForgetScriptValues()
+    {
+        foreach (var list in (ArrayList?[])[defendList, attackList])
+        {
+            for (var i = (list?.Count ?? 0) - 1; i >= 0; i--)
+            {
+                if (list![i] is LuaValue)
+                {
+                    list.RemoveAt(i);
+                }
             }
         }
     }
