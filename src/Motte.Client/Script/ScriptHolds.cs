@@ -1,3 +1,4 @@
+using System.Collections;
 using Motte.Client.Core.Clocks;
 using Motte.Client.Net.Commands;
 using Motte.Client.Net.Connection;
@@ -11,6 +12,7 @@ using Motte.Client.Ui.Extensions;
 using Motte.Client.Ui.Gamepads;
 using Motte.Client.World.Cells;
 using Motte.Client.World.Fog;
+using Motte.Lua;
 using Motte.Widgets.Events;
 
 namespace Motte.Client.Script;
@@ -43,6 +45,20 @@ internal static class ScriptHolds
         FogDissipater.renderCallBack = null;
         MapCellDataManager.ForgetRequester();
         CustomDataControler.instance.ForgetCallbacks();
-        SiegeBattleData.ForgetScriptValues();
+        DropScriptValues(SiegeBattleData.defendList);
+        DropScriptValues(SiegeBattleData.attackList);
+        DropScriptValues(LuaManager.reduceStringList);
+    }
+
+    // Of a list that also holds plain values, which outlast the machine, only the scripts' tables and functions go.
+    private static void DropScriptValues(IList? list)
+    {
+        for (var i = (list?.Count ?? 0) - 1; i >= 0; i--)
+        {
+            if (list![i] is LuaValue)
+            {
+                list.RemoveAt(i);
+            }
+        }
     }
 }

@@ -1,9 +1,11 @@
 using System.Collections;
-using Motte.Lua;
 
 namespace Motte.Client.Siege.Battle;
 
-/// <summary>What holds for a whole battle. A soft restart leaves it alone: the scripts set it for each battle.</summary>
+/// <summary>
+/// What holds for a whole battle. A soft restart leaves it alone, but for the tables and functions of the closed
+/// machine in the two lists: the scripts set it for each battle.
+/// </summary>
 public static class SiegeBattleData
 {
     public static float gridSizeX;
@@ -31,24 +33,6 @@ public static class SiegeBattleData
             if (value != Gate)
             {
                 throw new InvalidOperationException("SiegeBattleData.battleLock cannot be replaced: the worker and the main thread share it.");
-            }
-        }
-    }
-
-    /// <summary>
-    /// Takes the scripts' tables and functions out of the two lists as their machine closes, since a value of a closed
-    /// machine cannot be read. Plain values stay, as a soft restart leaves the battle's state alone.
-    /// </summary>
-    internal static void ForgetScriptValues()
-    {
-        foreach (var list in (ArrayList?[])[defendList, attackList])
-        {
-            for (var i = (list?.Count ?? 0) - 1; i >= 0; i--)
-            {
-                if (list![i] is LuaValue)
-                {
-                    list.RemoveAt(i);
-                }
             }
         }
     }
