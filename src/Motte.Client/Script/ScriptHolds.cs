@@ -1,13 +1,18 @@
+using System.Collections;
 using Motte.Client.Core.Clocks;
 using Motte.Client.Net.Commands;
 using Motte.Client.Net.Connection;
 using Motte.Client.Platform.Bridges;
 using Motte.Client.Platform.Reports;
+using Motte.Client.Resources.Package;
 using Motte.Client.Siege.Armies;
+using Motte.Client.Siege.Battle;
 using Motte.Client.Siege.Troops;
 using Motte.Client.Ui.Extensions;
 using Motte.Client.Ui.Gamepads;
+using Motte.Client.World.Cells;
 using Motte.Client.World.Fog;
+using Motte.Lua;
 using Motte.Widgets.Events;
 
 namespace Motte.Client.Script;
@@ -38,5 +43,22 @@ internal static class ScriptHolds
         ExtendButton.onPublicPressEvent = null;
         EventCamera.ScreenResized = null;
         FogDissipater.renderCallBack = null;
+        MapCellDataManager.ForgetRequester();
+        CustomDataControler.instance.ForgetCallbacks();
+        DropScriptValues(SiegeBattleData.defendList);
+        DropScriptValues(SiegeBattleData.attackList);
+        DropScriptValues(LuaManager.reduceStringList);
+    }
+
+    // Of a list that also holds plain values, which outlast the machine, only the scripts' tables and functions go.
+    private static void DropScriptValues(IList? list)
+    {
+        for (var i = (list?.Count ?? 0) - 1; i >= 0; i--)
+        {
+            if (list![i] is LuaValue)
+            {
+                list.RemoveAt(i);
+            }
+        }
     }
 }

@@ -19,7 +19,15 @@ public sealed class ScriptHoldsTests
     {
         using var game = TestGame.Start(TestContent.Minimal);
         var written = WriteEveryScriptSlot(game);
-        game.Lua("ServerTimeManager.instance:AddTimeCountEvent('tick', function() end)");
+        game.Lua("""
+            ServerTimeManager.instance:AddTimeCountEvent('tick', function() end)
+            MapCellDataManager.GetInstance():Init(function(keys) end)
+            CustomDataControler.instance:StartCustomDataCheck(function() end, function(progress) end)
+            SiegeBattleData.defendList:Add({})
+            SiegeBattleData.defendList:Add(7)
+            SiegeBattleData.attackList:Add(function() end)
+            LuaManager.reduceStringList:Add({})
+            """);
         Assert.Contains("FogDissipater.renderCallBack", written);
 
         game.SoftRestart();
@@ -27,6 +35,7 @@ public sealed class ScriptHoldsTests
         var running = LuaManager.luaSvr!.State;
         var left = Holders().Where(holder => HoldsValueOf(holder.Value, state => state != running)).Select(holder => holder.Name).ToList();
         Assert.True(left.Count == 0, "Left behind: " + string.Join(", ", left));
+        Assert.Equal((7L, 2L), (game.Lua<long>("return SiegeBattleData.defendList[0]"), game.Lua<long>("return LuaManager.reduceStringList.Count")));
     }
 
     // Every public field or property, static or on a singleton, that scripts can write a function or a table into.

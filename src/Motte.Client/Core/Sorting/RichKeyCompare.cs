@@ -6,5 +6,6 @@ namespace Motte.Client.Core.Sorting;
 [ScriptVisible("GameFrameWork")]
 public sealed class RichKeyCompare : IComparer
 {
+    // Equal keys answer 0, for the reason that CommomCompare gives.
     public int Compare(object? x, object? y) => SortKeys.Exact(x).CompareTo(SortKeys.Exact(y));
 }

@@ -31,6 +31,9 @@ public sealed partial class CustomDataControler
         StartInit();
     }
 
+    /// <summary>Drops the scripts' callbacks as their machine closes; a copy still under way finishes without them.</summary>
+    internal void ForgetCallbacks() => (_completeBack, _processBack) = (null, null);
+
     private static bool NeedsCopy(ResVO packaged) =>
         !PersistentFileUtil.IsExistFile(packaged.name) && StreamingFileUtil.IsExistFile(packaged.name) && !AwaitsNewerDownload(packaged);
 

@@ -2,7 +2,10 @@ using System.Collections;
 
 namespace Motte.Client.Siege.Battle;
 
-/// <summary>What holds for a whole battle. A soft restart leaves it alone: the scripts set it for each battle.</summary>
+/// <summary>
+/// What holds for a whole battle. A soft restart leaves it alone, but for the tables and functions of the closed
+/// machine in the two lists: the scripts set it for each battle.
+/// </summary>
 public static class SiegeBattleData
 {
     public static float gridSizeX;

@@ -37,6 +37,9 @@ public sealed class MapCellDataManager
         _timer = Timers.Every(1, RequestWaitingCells);
     }
 
+    /// <summary>Drops the scripts' request function as their machine closes.</summary>
+    internal static void ForgetRequester() => _instance?._reqMapCellInfo = null;
+
     public void ClearAllData()
     {
         _waitRequestList.Clear();
