@@ -58,10 +58,10 @@ public sealed class FloodTests() : LinkTest(("settings.json", $$"""{ "replyQueue
         var flood = Enumerable.Range(1, 2 * Ceiling / BodyLength)
             .SelectMany(n => Frame($$"""{"n":{{n}},"pad":"{{new string('0', BodyLength)}}"}""", compressed: true))
             .ToArray();
-        var sending = new Thread(() => Peer.Send(flood)) { IsBackground = true };
-        sending.Start();
 
-        // A game in the background runs no frames, so nothing makes room.
+        // Compressed, it fits the system's buffers, so the send returns while the game has stopped reading. A game in the
+        // background runs no frames, so nothing makes room.
+        Peer.Send(flood);
         Await(() => Connection.GetResponsesCount >= Ceiling / BodyLength);
         Game.Clock.Advance(181);
         Await(() => !Connection.connected);
