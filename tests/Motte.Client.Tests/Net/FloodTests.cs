@@ -1,4 +1,5 @@
 using Motte.Client.Net.Commands;
+using Motte.Client.Net.Connection;
 
 namespace Motte.Client.Tests.Net;
 
@@ -47,5 +48,25 @@ public sealed class FloodTests() : LinkTest(("settings.json", $$"""{ "replyQueue
         Peer.Send(Frame("answered", serial: ReadRequest().Serial));
         Game.WaitFor(() => Replies.Count > 0);
         Assert.Equal(("answered", "after"), (Replies[0].serverData, Replies[0].clientData));
+    }
+
+    [Fact]
+    public void A_link_that_waits_for_room_in_the_background_still_closes_after_three_minutes()
+    {
+        Connect();
+        Connection.backType = true;
+        var flood = Enumerable.Range(1, 2 * Ceiling / BodyLength)
+            .SelectMany(n => Frame($$"""{"n":{{n}},"pad":"{{new string('0', BodyLength)}}"}""", compressed: true))
+            .ToArray();
+
+        // Compressed, it fits the system's buffers, so the send returns while the game has stopped reading. A game in the
+        // background runs no frames, so nothing makes room.
+        Peer.Send(flood);
+        Await(() => Connection.GetResponsesCount >= Ceiling / BodyLength);
+        Game.Clock.Advance(181);
+        Await(() => !Connection.connected);
+
+        Game.WaitFor(() => Events.Count > 0);
+        Assert.Equal((SocketEvent.DISCONNECT, SocketEvent.SOCKET_BACK_TYPE_TIME_OUT), Assert.Single(Events));
     }
 }

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.NetworkInformation;
+using Motte.Client.Core.Events;
 using Motte.Client.Net.Latency;
 using Motte.Testing;
 
@@ -14,6 +15,10 @@ public sealed class PingTests
     {
         using var game = TestGame.Start();
         var reports = game.Listen("UPLOAD_INFO");
+
+        // A series is reported before its samples go back for reuse.
+        var sparesWhenReported = new List<int>();
+        EventManager.instance.AddHandler("UPLOAD_INFO", (_, _, _) => sparesWhenReported.Add(PingManager.instance!.cacheList.Count));
         var targets = new List<string>();
         PingManager.instance!.StartPing = ip =>
         {
@@ -37,6 +42,7 @@ public sealed class PingTests
         Assert.Equal([.. Enumerable.Repeat("127.0.0.1", SeriesLength), .. Enumerable.Repeat("127.0.0.2", SeriesLength)], targets);
         Assert.Equal(["81", "-1|40" + string.Concat(Enumerable.Repeat("|-1", SeriesLength - 2)), "127.0.0.1", "127.0.0.2"], reports[0].Args);
         Assert.Equal(2 * SeriesLength * 6, game.Clock.Now - start, 5.0);
+        Assert.Equal([0], sparesWhenReported);
     }
 
     [Fact]

@@ -11,6 +11,12 @@ internal sealed class SocketThread
 
     private static readonly TimeSpan BackgroundLimit = TimeSpan.FromSeconds(180);
 
+    /// <summary>
+    /// The longest that the receive thread waits for room before it looks at the background limit again: a game in the
+    /// background runs no frames, so nothing makes room, and the limit must still end the link.
+    /// </summary>
+    private static readonly TimeSpan RoomRecheck = TimeSpan.FromSeconds(1);
+
     /// <summary>The states in which a thread does no more work, in the order they are reported.</summary>
     private static readonly ThreadState[] HaltedStates =
     [
@@ -138,10 +144,9 @@ internal sealed class SocketThread
             }
 
             // Not read while the scripts have enough waiting: the server's writes then wait for the game.
-            _connection.responese.WaitForRoom(GameSettings.Current.ReplyQueueLimit, _isRunning);
-            if (!IsRunning)
+            if (!_connection.responese.WaitForRoom(GameSettings.Current.ReplyQueueLimit, _isRunning, RoomRecheck))
             {
-                break;
+                continue;
             }
 
             var count = _mSocket.Receive(chunk);

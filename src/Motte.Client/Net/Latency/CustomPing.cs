@@ -53,11 +53,18 @@ internal sealed class CustomPing : IDisposable
     {
         var times = _owner.allPing.Clear().AppendJoin(FENGE, _samples.Select(sample => sample.ToUploadString())).ToString();
         var isAnswered = _samples.Exists(sample => !sample.isPingOut());
-        _owner.DestroyPingList(_samples);
-        Dispose();
-        if (isAnswered)
+        try
         {
-            EventManager.instance.SendEvent(GameEventType.UPLOAD_INFO, null, [BigDataType.PING_TIME, times, _owner.ipAllString, _ip]);
+            if (isAnswered)
+            {
+                EventManager.instance.SendEvent(GameEventType.UPLOAD_INFO, null, [BigDataType.PING_TIME, times, _owner.ipAllString, _ip]);
+            }
+        }
+        finally
+        {
+            // After the report, whose listeners may still look at the samples; and even when one of them fails.
+            _owner.DestroyPingList(_samples);
+            Dispose();
         }
 
         return isAnswered;

@@ -67,23 +67,29 @@ public sealed class ReplyQueue
         return true;
     }
 
-    /// <summary>Blocks while the queue holds the ceiling or more, and the caller still wants to add to it.</summary>
-    internal void WaitForRoom(long ceiling, Func<bool> isWanted)
+    /// <summary>
+    /// Blocks while the queue holds the ceiling or more and the caller still wants to add to it, until room is made, the
+    /// caller is woken, or the longest wait is over. Gives whether the caller may add now.
+    /// </summary>
+    internal bool WaitForRoom(long ceiling, Func<bool> isWanted, TimeSpan longest)
     {
         lock (_room)
         {
+            // Counted before the look at the count, so that no one who makes room meanwhile passes this waiter by.
             Interlocked.Increment(ref _waiters);
             try
             {
-                while (Interlocked.Read(ref _heldBytes) >= ceiling && isWanted())
+                if (Interlocked.Read(ref _heldBytes) >= ceiling && isWanted())
                 {
-                    Monitor.Wait(_room);
+                    Monitor.Wait(_room, longest);
                 }
             }
             finally
             {
                 Interlocked.Decrement(ref _waiters);
             }
+
+            return Interlocked.Read(ref _heldBytes) < ceiling && isWanted();
         }
     }
 
