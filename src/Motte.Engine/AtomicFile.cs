@@ -169,6 +169,13 @@ public static class AtomicFile
         File.Move(from, target.Path, overwrite: true);
     }
 
+    /// <summary>
+    /// Keeps a file that cannot be used under its name with <paramref name="suffix"/> added, out of the way of the next
+    /// write. A link stays, and the file that it leads to is moved aside beside that file.
+    /// </summary>
+    /// <returns>The name that the file has now.</returns>
+    public static string MoveAside(string path, string suffix) => FileSlot.MoveAside(Target(path).Path, suffix);
+
     /// <summary>Copies a file whole, so that a kill never leaves half of it in the copy's place.</summary>
     public static void Copy(string from, string to)
     {

@@ -109,6 +109,28 @@ public sealed class PreferencesTests : HostTest
     }
 
     [Fact]
+    public void A_damaged_file_is_moved_past_a_link_in_the_way_and_from_behind_its_own_link()
+    {
+        Host.Dispose();
+        Log.Written += Logged.Add;
+        var kept = Path.Join(Folder, "kept", "settings.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
+        File.WriteAllText(kept, "{\"volume\":");
+        var link = Path.Join(Folder, "preferences.json");
+        File.CreateSymbolicLink(link, Path.Join("kept", "settings.json"));
+        File.CreateSymbolicLink(kept + ".damaged", "nowhere");
+        using (new Host(new HostOptions { DataFolder = Folder }))
+        {
+            Preferences.SetFloat("volume", 0.75f);
+        }
+
+        Assert.Equal("{\"volume\":", File.ReadAllText(kept + ".damaged2"));
+        Assert.Contains(Logged, entry => entry.Kind == LogKind.Warning && entry.Text.Contains($"It is moved to {kept}.damaged2.", StringComparison.Ordinal));
+        Assert.Equal(Path.Join("kept", "settings.json"), new FileInfo(link).LinkTarget);
+        Assert.Contains("\"volume\":\"0.75\"", File.ReadAllText(kept), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Values_are_read_however_deep_the_file_nests()
     {
         Host.Dispose();
