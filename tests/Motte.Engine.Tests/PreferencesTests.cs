@@ -8,7 +8,7 @@ public sealed class PreferencesTests : HostTest
         Preferences.SetString("empty", "");
         Preferences.SetFloat("volume", 0.5f);
         Host.Dispose();
-        WriteAsset("preferences.json.tmp", "{\"volume\":");
+        File.WriteAllText(AtomicFile.TemporaryOf(Path.Join(Folder, "preferences.json")), "{\"volume\":");
 
         using var next = new Host(new HostOptions { DataFolder = Folder });
         Assert.Equal((true, false, 0.5f), (Preferences.Has("empty"), Preferences.Has("absent"), Preferences.GetFloat("volume")));
