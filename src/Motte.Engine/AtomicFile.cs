@@ -1,3 +1,6 @@
+using System.Buffers;
+using System.Security.Cryptography;
+
 namespace Motte.Engine;
 
 /// <summary>
@@ -13,13 +16,21 @@ public static class AtomicFile
     public delegate string? Fill<T>(FileStream file, T state)
         where T : allows ref struct;
 
+    private const string TemporaryEnd = ".tmp";
+
+    // Digits of the random part of a temporary's name.
+    private const int MarkLength = 16;
+
+    private static readonly SearchValues<char> Hex = SearchValues.Create("0123456789abcdef");
+
+    // The process id, and a random part for processes that share one, as those of two containers on one disk may.
+    private static readonly string Own = $"~{Environment.ProcessId}-{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(MarkLength / 2))}{TemporaryEnd}";
+
     /// <summary>
     /// The name under which a file is written before it is put in place: beside it, so that the move is one step, and
-    /// with this process's id, so that no other process can write it at the same time or take it for its own.
+    /// with a mark of this process, so that no other process can write it at the same time or take it for its own.
     /// </summary>
-    public static string TemporaryOf(string path) => $"{path}~{Environment.ProcessId}{TemporaryEnd}";
-
-    private const string TemporaryEnd = ".tmp";
+    public static string TemporaryOf(string path) => path + Own;
 
     /// <summary>
     /// Replaces a file so that a kill or a full disk at any moment leaves either the old or the new content. Its folder
@@ -169,6 +180,13 @@ public static class AtomicFile
         File.Move(from, target.Path, overwrite: true);
     }
 
+    /// <summary>
+    /// Keeps a file that cannot be used under its name with <paramref name="suffix"/> added, out of the way of the next
+    /// write. A link stays, and the file that it leads to is moved aside beside that file.
+    /// </summary>
+    /// <returns>The name that the file has now.</returns>
+    public static string MoveAside(string path, string suffix) => FileSlot.MoveAside(Target(path).Path, suffix);
+
     /// <summary>Copies a file whole, so that a kill never leaves half of it in the copy's place.</summary>
     public static void Copy(string from, string to)
     {
@@ -182,11 +200,10 @@ public static class AtomicFile
     /// </summary>
     public static void ClearTemporaries(string folder)
     {
-        var own = $"~{Environment.ProcessId}{TemporaryEnd}";
         var files = new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true, AttributesToSkip = FileAttributes.ReparsePoint };
-        foreach (var file in Directory.EnumerateFiles(folder, "*~*" + TemporaryEnd, files))
+        foreach (var file in Directory.EnumerateFiles(folder, "*~*-*" + TemporaryEnd, files))
         {
-            if (IsTemporary(file) && !file.EndsWith(own, StringComparison.Ordinal))
+            if (IsTemporary(file) && !file.EndsWith(Own, StringComparison.Ordinal))
             {
                 try
                 {
@@ -200,12 +217,19 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>
+    /// Only a name of the writer's own shape, so that a player's file that merely ends like one, such as "notes~2.tmp",
+    /// is never taken for one.
+    /// </summary>
     private static bool IsTemporary(string file)
     {
-        var id = file.AsSpan(0, file.Length - TemporaryEnd.Length);
-        id = id[(id.LastIndexOf('~') + 1)..];
-        return id.Length > 0 && !id.ContainsAnyExceptInRange('0', '9');
+        var mark = file.AsSpan(0, file.Length - TemporaryEnd.Length);
+        mark = mark[(mark.LastIndexOf('~') + 1)..];
+        var dash = mark.IndexOf('-');
+        return dash > 0 && !mark[..dash].ContainsAnyExceptInRange('0', '9')
+            && mark.Length - dash - 1 == MarkLength && !mark[(dash + 1)..].ContainsAnyExcept(Hex);
     }
+
 
     private static void MakeParent(string path)
     {

@@ -61,7 +61,12 @@ public static class FileSlot
         }
     }
 
-    private static void SetAside(string path, string suffix, string found)
+    /// <summary>
+    /// Moves a file or a folder to its name with <paramref name="suffix"/> added, or with a number after that when the
+    /// name is taken, also by a link that leads nowhere.
+    /// </summary>
+    /// <returns>The name it has now.</returns>
+    internal static string MoveAside(string path, string suffix)
     {
         var aside = path + suffix;
         for (var count = 2; Path.Exists(aside) || new FileInfo(aside).LinkTarget is not null; count++)
@@ -69,16 +74,24 @@ public static class FileSlot
             aside = $"{path}{suffix}{count}";
         }
 
+        if (Directory.Exists(path))
+        {
+            Directory.Move(path, aside);
+        }
+        else
+        {
+            File.Move(path, aside);
+        }
+
+        return aside;
+    }
+
+    private static void SetAside(string path, string suffix, string found)
+    {
+        string aside;
         try
         {
-            if (Directory.Exists(path))
-            {
-                Directory.Move(path, aside);
-            }
-            else
-            {
-                File.Move(path, aside);
-            }
+            aside = MoveAside(path, suffix);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

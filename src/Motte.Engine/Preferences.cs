@@ -224,16 +224,9 @@ public static class Preferences
 
     private static string SetAside(string path)
     {
-        var aside = path + ".damaged";
-        for (var count = 2; Path.Exists(aside); count++)
-        {
-            aside = $"{path}.damaged{count}";
-        }
-
         try
         {
-            File.Move(path, aside);
-            return $"It is moved to {aside}.";
+            return $"It is moved to {AtomicFile.MoveAside(path, ".damaged")}.";
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

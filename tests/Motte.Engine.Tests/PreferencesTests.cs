@@ -8,7 +8,7 @@ public sealed class PreferencesTests : HostTest
         Preferences.SetString("empty", "");
         Preferences.SetFloat("volume", 0.5f);
         Host.Dispose();
-        WriteAsset("preferences.json.tmp", "{\"volume\":");
+        File.WriteAllText(AtomicFile.TemporaryOf(Path.Join(Folder, "preferences.json")), "{\"volume\":");
 
         using var next = new Host(new HostOptions { DataFolder = Folder });
         Assert.Equal((true, false, 0.5f), (Preferences.Has("empty"), Preferences.Has("absent"), Preferences.GetFloat("volume")));
@@ -106,6 +106,28 @@ public sealed class PreferencesTests : HostTest
         Assert.Contains("preferences.json: the preferences cannot be read and start empty", warning.Text, StringComparison.Ordinal);
         Assert.Contains("preferences.json.damaged", warning.Text, StringComparison.Ordinal);
         Assert.Contains("\"volume\":\"0.75\"", File.ReadAllText(Path.Join(Folder, "preferences.json")), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_damaged_file_is_moved_past_a_link_in_the_way_and_from_behind_its_own_link()
+    {
+        Host.Dispose();
+        Log.Written += Logged.Add;
+        var kept = Path.Join(Folder, "kept", "settings.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
+        File.WriteAllText(kept, "{\"volume\":");
+        var link = Path.Join(Folder, "preferences.json");
+        File.CreateSymbolicLink(link, Path.Join("kept", "settings.json"));
+        File.CreateSymbolicLink(kept + ".damaged", "nowhere");
+        using (new Host(new HostOptions { DataFolder = Folder }))
+        {
+            Preferences.SetFloat("volume", 0.75f);
+        }
+
+        Assert.Equal("{\"volume\":", File.ReadAllText(kept + ".damaged2"));
+        Assert.Contains(Logged, entry => entry.Kind == LogKind.Warning && entry.Text.Contains($"It is moved to {kept}.damaged2.", StringComparison.Ordinal));
+        Assert.Equal(Path.Join("kept", "settings.json"), new FileInfo(link).LinkTarget);
+        Assert.Contains("\"volume\":\"0.75\"", File.ReadAllText(kept), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -48,7 +48,7 @@ public sealed class SecondCopyTests : IDisposable
         }
 
         // As a writer of a process with another id leaves it when it is killed.
-        var halfWritten = _data["preferences.json~1.tmp"];
+        var halfWritten = _data["preferences.json~1-0123456789abcdef.tmp"];
         File.WriteAllText(halfWritten, "{\"fir");
 
         using var next = Start(check: true);
