@@ -39,6 +39,12 @@ public sealed class TestLogManager
     private readonly Queue<LogVO> _errorLogList = [];
     private long _queuedLength;
     private int _dropped;
+
+    // Entries are numbered as they leave the queue's head, so that a batch written without the lock takes away only its
+    // own entries, even when newer ones pushed some of them off the full queue meanwhile.
+    private long _headNumber;
+    private long _batchEnd;
+    private int _droppedFromBatch;
     private bool _isNeedWriteLog;
     private bool _isListening;
     private DayFiles? _files;
@@ -149,7 +155,9 @@ public sealed class TestLogManager
             while (_errorLogList.Count > MostQueued || (_queuedLength > MostQueuedLength && _errorLogList.Count > 1))
             {
                 _queuedLength -= _errorLogList.Dequeue().message.Length;
-                _dropped++;
+
+                // One of the batch that is being written is lost only if that write fails.
+                _ = _headNumber++ < _batchEnd ? _droppedFromBatch++ : _dropped++;
             }
 
             _isNeedWriteLog = true;
@@ -166,7 +174,7 @@ public sealed class TestLogManager
     /// <returns>Whether the batch was written and entries are left for another.</returns>
     private bool WriteBatch(bool rightWrite)
     {
-        if (PeekBatch() is not var (batch, taken, dropped))
+        if (PeekBatch() is not var (batch, dropped))
         {
             return false;
         }
@@ -178,13 +186,19 @@ public sealed class TestLogManager
         {
             if (isWritten)
             {
-                for (var i = 0; i < taken; i++)
+                for (; _headNumber < _batchEnd; _headNumber++)
                 {
                     _queuedLength -= _errorLogList.Dequeue().message.Length;
                 }
 
                 _dropped -= dropped;
             }
+            else
+            {
+                _dropped += _droppedFromBatch;
+            }
+
+            (_batchEnd, _droppedFromBatch) = (_headNumber, 0);
 
             // A failed batch waits for the next entry, as the disk is no better for being asked every second.
             isMore = isWritten && _errorLogList.Count > 0;
@@ -285,7 +299,7 @@ public sealed class TestLogManager
     /// The oldest entries queued, as many as one batch holds, newest first, behind a line that counts those dropped;
     /// null when nothing has been queued since the last flush.
     /// </summary>
-    private (LogVO[] Batch, int Taken, int Dropped)? PeekBatch()
+    private (LogVO[] Batch, int Dropped)? PeekBatch()
     {
         lock (_gate)
         {
@@ -314,8 +328,9 @@ public sealed class TestLogManager
             }
 
             var taken = batch.Count - (_dropped > 0 ? 1 : 0);
+            (_batchEnd, _droppedFromBatch) = (_headNumber + taken, 0);
             batch.Reverse();
-            return ([.. batch], taken, _dropped);
+            return ([.. batch], _dropped);
         }
     }
 
