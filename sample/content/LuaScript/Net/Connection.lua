@@ -71,6 +71,24 @@ local function giveUp()
     socket:Disconnect(true, true, SocketEvent.SOCKET_ERROR_LONG_TIME_NO_RECEIVE)
 end
 
+-- Replies that still wait for their turn are the server's answers on their way: then the game is behind, not the
+-- server, and the deadline starts again.
+local function startDeadline()
+    local deadline = {}
+    local function check()
+        if socket.GetResponsesCount > 0 then
+            deadline.timer = Timers.After(Connection.replySeconds, check, true)
+        else
+            giveUp()
+        end
+    end
+    deadline.timer = Timers.After(Connection.replySeconds, check, true)
+    function deadline:Cancel()
+        self.timer:Cancel()
+    end
+    return deadline
+end
+
 -- Every waiting panel has been closed by the time an event arrives.
 local function onSocketEvent(event)
     dropDeadlines()
@@ -140,7 +158,7 @@ local function request(self, command, data, done, showsWait)
         local context = { done = done }
         if done then
             local key = keyOf(self.id, command)
-            context.deadline = Timers.After(Connection.replySeconds, giveUp, true)
+            context.deadline = startDeadline()
             deadlines[key] = deadlines[key] or {}
             table.insert(deadlines[key], context.deadline)
         end
