@@ -51,6 +51,11 @@ public class XUILocalize : Behaviour
         }
     }
 
+    private static readonly FaultSite<XUILocalize> Showing = new(
+        "Showing a localized text",
+        static (localized, _) => Log.Error("标签内容加载报错，标签名字为：" + localized.SceneObject.Name),
+        static localized => localized.SceneObject.Name);
+
     private static XLocalizationManager Manager => XLocalizationManager.instance;
 
     public void Text(string file, string key)
@@ -151,14 +156,8 @@ public class XUILocalize : Behaviour
         }
 
         fileName = XLocalizationManager.FileNameOf(fileName);
-        try
-        {
-            value = TableText() is { Length: > 0 } text ? text : $"missing!_{fileName}_{key}";
-        }
-        catch (Exception)
-        {
-            Log.Error("标签内容加载报错，标签名字为：" + SceneObject.Name);
-        }
+        Log.Guard(Showing, this, static localized =>
+            localized.value = localized.TableText() is { Length: > 0 } text ? text : $"missing!_{localized.fileName}_{localized.key}");
 
         if (string.IsNullOrEmpty(_replaceString))
         {

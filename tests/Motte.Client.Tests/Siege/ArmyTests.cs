@@ -120,15 +120,22 @@ public sealed class ArmyTests
         Assert.Equal(speedPercent, troop.armyList[0].GetComponentInChildren<Engine.Animation.Animator>()!.GetFloat("runMotionSpeed"), 0.01);
     }
 
-    [Fact]
-    public void An_animated_army_forgets_a_request_once_it_is_played()
+    [Theory]
+    [MemberData(nameof(BackEnds))]
+    public void An_animated_army_forgets_a_request_once_it_is_played(string unit)
     {
         using var game = StartWithModels();
-        var army = (SiegeCompatibleAnimatorBehavior)Troop(Home, 1, "SwordsmanBlueAnimator").armyList[0];
+        var army = Troop(Home, 1, unit).armyList[0];
         army.UpdateAnim(SiegeMotionType.attack, true, 50);
         game.Step(2);
 
-        Assert.Equal((false, false, -1f), (army.isChangingMotion, army.isResetTime, army.curMotionSpeed));
+        var left = army switch
+        {
+            SiegeCompatibleAnimatorBehavior animator => (animator.isChangingMotion, animator.isResetTime, animator.curMotionSpeed),
+            SiegeNamedClipArmy named => (named.curMotionChange is not null, named.isResetTime, named.pendingSpeed),
+            _ => throw new InvalidOperationException(unit + " is no animated army."),
+        };
+        Assert.Equal((false, false, -1f), left);
     }
 
     [Theory]

@@ -41,6 +41,32 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
+    public void A_label_that_fails_to_show_says_so_in_its_own_line_and_its_failure_goes_where_failures_go()
+    {
+        var owner = new SceneObject("Price");
+        owner.Transform.SetParent(LayerManager.instance.UI!.Transform, false);
+        owner.AddComponent<UILabel>();
+        var localized = owner.AddComponent<XUILocalize>();
+        List<LogEntry> heard = [];
+        Log.Written += heard.Add;
+        try
+        {
+            // A table that is broken in memory fails every label that reads it.
+            Texts.mLocalDice[XLocalizationTextPath.TableFolder + "Shop.txt"] = null!;
+            localized.Text("Shop", "buy");
+            localized.Text("Shop", "buy");
+        }
+        finally
+        {
+            Log.Written -= heard.Add;
+        }
+
+        var line = Assert.Single(heard, entry => entry.Text.Contains("标签内容加载报错", StringComparison.Ordinal));
+        Assert.Equal(("标签内容加载报错，标签名字为：Price", LogLevel.Error), (line.Text, line.Level));
+        Assert.StartsWith(nameof(NullReferenceException), line.Fault?.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_developer_is_told_once_of_each_key_that_a_table_lacks_and_a_player_never()
     {
         var owner = new SceneObject("Label");

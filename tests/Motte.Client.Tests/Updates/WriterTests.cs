@@ -41,6 +41,29 @@ public sealed class WriterTests : IDisposable
     }
 
     [Fact]
+    public void A_job_that_fails_for_no_foreseen_reason_is_reported_as_a_failure_in_the_writers_words_and_the_rest_go_on()
+    {
+        List<LogEntry> heard = [];
+        Log.Written += heard.Add;
+        try
+        {
+            var after = EntryNamed("after");
+            after.writeVersionNow = after.isUpdateCurVersioConfig = true;
+            Writer.AddResVOAndWriteFile(null!);
+            Writer.AddResVOAndWriteFile(after);
+            _game.WaitFor(() => GameVersion.instance.GetCurResVO("after") is not null && heard.Exists(entry => entry.Text.StartsWith("DecompressionAndWriteFileUtil:", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            Log.Written -= heard.Add;
+        }
+
+        var line = Assert.Single(heard, entry => entry.Text.StartsWith("DecompressionAndWriteFileUtil:", StringComparison.Ordinal));
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.StartsWith(nameof(NullReferenceException), line.Fault?.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Scripts_reach_every_form_of_job()
     {
         _game.Lua(

@@ -71,8 +71,17 @@ internal sealed class FileWorker
     /// <returns>Why the file was not written, or null.</returns>
     private static string? CheckAndWrite(FileHandleVO job, ResVO entry)
     {
-        var data = job.persistentFilePath is { } path ? File.ReadAllBytes(path) : job.srcData ?? throw new InvalidDataException("The job has no data.");
-        data = job.isZip ? CompressAgent.DecompressForByte(data) : data;
+        byte[] data;
+        try
+        {
+            data = job.persistentFilePath is { } path ? File.ReadAllBytes(path) : job.srcData ?? throw new InvalidDataException("The job has no data.");
+            data = job.isZip ? CompressAgent.DecompressForByte(data) : data;
+        }
+        catch (Exception error) when (error is InvalidDataException || PersistentFileUtil.IsFileError(error))
+        {
+            // Data that is missing, unreadable or damaged fails the job; only an unforeseen failure is the guard's.
+            return FailureOf(error);
+        }
 
         // A large file is hashed while it is written, and put in place only when its MD5 is its entry's.
         var hashing = PredefineUtil.IS_RESOURCES ? Task.FromResult("")
@@ -101,6 +110,13 @@ internal sealed class FileWorker
         return null;
     }
 
+    // A job that fails where nothing foresaw it fails alone, logged with its trace, and the writer goes on.
+    private const string UnforeseenFailure = "DecompressionAndWriteFileUtil: the job failed, and the log has its trace.";
+
+    private static readonly FaultSite Job = new("A job of the file writer", static error => LogManager.instance.LogWarning(FailureOf(error)));
+
+    private static string FailureOf(Exception error) => $"DecompressionAndWriteFileUtil:{error}，堆栈：{error.StackTrace}";
+
     private void Queue<T>(ConcurrentQueue<T> queue, T item)
     {
         Interlocked.Increment(ref _unfinished);
@@ -124,18 +140,13 @@ internal sealed class FileWorker
     {
         while (queue.TryDequeue(out var item))
         {
-            try
+            if (!Log.Guard(Job, (item, handle), static job =>
             {
-                handle(item);
-            }
-            catch (Exception error)
+                job.handle(job.item);
+                return true;
+            }, false) && item is FileHandleVO failed)
             {
-                var message = $"DecompressionAndWriteFileUtil:{error}，堆栈：{error.StackTrace}";
-                Warnings.Enqueue(message);
-                if (item is FileHandleVO job)
-                {
-                    Deliver(job, isOk: false, message);
-                }
+                Deliver(failed, isOk: false, UnforeseenFailure);
             }
 
             Interlocked.Decrement(ref _unfinished);

@@ -108,7 +108,10 @@ public abstract class SiegeAnimatedArmy : SiegeArmyBehaviorBase
     /// <summary>Read from the first player, and written to all.</summary>
     private protected abstract float PlayerSpeed { get; set; }
 
-    /// <summary>Whether a failure in the frame's step, a script's included, is dropped without a word.</summary>
+    /// <summary>
+    /// Whether a failure of the frame's step is dropped without a word, and the next frame tries again. The scripts'
+    /// callbacks of the step have their own guard, which reports theirs.
+    /// </summary>
     private protected virtual bool HidesFailures => false;
 
     /// <summary>To be called after changing the names of the shader properties.</summary>

@@ -120,8 +120,9 @@ public abstract class SiegeNamedClipArmy : SiegeAnimatedArmy
 
         if (curMotionChange is { } motion)
         {
-            curMotionChange = null;
-            PlayerMotion(motion, isResetTime);
+            var fromStart = isResetTime;
+            (curMotionChange, isResetTime) = (null, false);
+            PlayerMotion(motion, fromStart);
         }
 
         if (pendingRunSpeed is >= 0 and var runSpeed)
