@@ -136,15 +136,23 @@ public sealed class MapControllerTests
     }
 
     [Fact]
-    public void A_zlib_stream_is_inflated()
+    public void A_zlib_stream_is_inflated_within_the_ceiling_of_a_download()
     {
-        var packed = new MemoryStream();
-        using (var zlib = new ZLibStream(packed, CompressionMode.Compress))
-        {
-            zlib.Write(new byte[5000]);
-        }
+        Assert.Equal(5000, WorldMapData.deCompressStream(Packed(5000)).Position);
 
-        Assert.Equal(5000, WorldMapData.deCompressStream(new MemoryStream(packed.ToArray())).Position);
+        var bomb = Assert.ThrowsAny<IOException>(() => WorldMapData.deCompressStream(Packed((64 << 20) + 1)));
+        Assert.Contains("inflates to more than the 64 MiB allowed", bomb.Message);
+
+        static MemoryStream Packed(int length)
+        {
+            var packed = new MemoryStream();
+            using (var zlib = new ZLibStream(packed, CompressionMode.Compress))
+            {
+                zlib.Write(new byte[length]);
+            }
+
+            return new MemoryStream(packed.ToArray());
+        }
     }
 
     [Fact]

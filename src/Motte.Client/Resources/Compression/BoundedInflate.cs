@@ -21,6 +21,11 @@ internal static class BoundedInflate
     /// <exception cref="InflatedTooLongException">It inflates to more than <paramref name="limit"/> bytes.</exception>
     public static byte[] Zlib(ArraySegment<byte> packed, int limit) => Read(new ZLibStream(Open(packed), CompressionMode.Decompress), limit);
 
+    /// <summary>Reads the stream from where it stands, and leaves it open.</summary>
+    /// <exception cref="InvalidDataException">It is no whole zlib stream.</exception>
+    /// <exception cref="InflatedTooLongException">It inflates to more than <paramref name="limit"/> bytes.</exception>
+    public static byte[] Zlib(Stream packed, int limit) => Read(new ZLibStream(packed, CompressionMode.Decompress, leaveOpen: true), limit);
+
     private static MemoryStream Open(ArraySegment<byte> packed) => new(packed.Array ?? [], packed.Offset, packed.Count, writable: false);
 
     private static byte[] Read(Stream inflating, int limit)

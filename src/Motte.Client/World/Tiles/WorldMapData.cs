@@ -1,7 +1,7 @@
 using System.Collections;
-using System.IO.Compression;
 using Motte.Client.Resources;
 using Motte.Client.Resources.Compression;
+using Motte.Engine.Web;
 
 namespace Motte.Client.World.Tiles;
 
@@ -16,12 +16,12 @@ public sealed class WorldMapData
 
     public ArrayList tileDataList { get; } = [];
 
-    /// <summary>Inflates a zlib stream. The result is positioned at its end.</summary>
+    /// <summary>Inflates a zlib stream, which a script may have from anywhere. The result is positioned at its end.</summary>
+    /// <exception cref="InflatedTooLongException">It inflates to more than the ceiling of a script's own download.</exception>
     public static Stream deCompressStream(Stream sourceStream)
     {
         var inflated = new MemoryStream();
-        using var zlib = new ZLibStream(sourceStream, CompressionMode.Decompress, leaveOpen: true);
-        CopyStream(zlib, inflated);
+        inflated.Write(BoundedInflate.Zlib(sourceStream, (int)HttpTransfer.DefaultCeiling));
         return inflated;
     }
 
