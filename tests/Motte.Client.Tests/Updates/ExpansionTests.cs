@@ -106,6 +106,7 @@ public sealed class ExpansionTests : IDisposable
         Assert.Equal(isServed ? Body.Length : 0, Manager.size);
         Assert.Equal(isServed ? Body : null, File.Exists(target) ? File.ReadAllBytes(target) : null);
         Assert.StartsWith(isServed ? "" : "Unable to acquire file info.", Manager.errorString);
+        Assert.True(!isServed || (Manager.errorString, Manager.loadFail) == ("", false), "a whole file fetched by hand is no failure");
         Assert.Equal(isServed ? 1 : 0, _server.Count(file));
     }
 

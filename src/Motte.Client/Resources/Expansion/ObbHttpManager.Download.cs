@@ -106,7 +106,7 @@ public sealed partial class ObbHttpManager
 
     /// <summary>
     /// Downloads the file into <paramref name="savepath"/>, going on from what is there, and once it is whole checks the
-    /// file that the download names and puts it in place. The length of the whole file is asked for first unless
+    /// expansion file and puts it in place when that is the file it fetched. The length of the whole file is asked for first unless
     /// <see cref="size"/> already holds it, and the folder is made when it is missing.
     /// </summary>
     /// <returns>Whether the whole file came; false when the download failed, stopped or could not learn the length.</returns>
@@ -126,7 +126,13 @@ public sealed partial class ObbHttpManager
                 return false;
             }
 
-            VerifyOrFail();
+            // Only the expansion file has a digest to check and a place to go; a file fetched elsewhere by hand is whole
+            // where it was asked for.
+            if (savepath == obbTempPath)
+            {
+                VerifyOrFail();
+            }
+
             return true;
         }
         finally
